@@ -1,0 +1,247 @@
+using System.Reflection;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// Keeps the per-frame, per-step and after-frame lists and makes the lifecycle calls of every component.
+/// Components that override a callback are listed for it; the lists are walked as a snapshot, so a
+/// component added during a frame is first called in the next one.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly Runtime runtime;
+    readonly CallbackList updates = new();
+    readonly CallbackList fixedUpdates = new();
+    readonly CallbackList lateUpdates = new();
+    readonly List<Component> startQueue = new();
+    readonly List<GameObject> destroyObjects = new();
+    readonly List<Component> destroyComponents = new();
+    readonly List<Component> deferredWake = new();
+    static readonly Dictionary<Type, Overrides> overridesByType = new();
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>While a scene is being built, components are woken only when the builder is done,
+    /// so that every value the builder sets is in place when they wake.</summary>
+    public bool Deferring { get; set; }
+
+    public int UpdateCount => updates.Count;
+
+    [Flags]
+    enum Overrides { None = 0, Update = 1, Fixed = 2, Late = 4 }
+
+    static Overrides OverridesOf(Type t)
+    {
+        lock (overridesByType)
+        {
+            if (overridesByType.TryGetValue(t, out var o)) return o;
+            o = Overrides.None;
+            if (Declares(t, nameof(Component.Update))) o |= Overrides.Update;
+            if (Declares(t, nameof(Component.FixedUpdate))) o |= Overrides.Fixed;
+            if (Declares(t, nameof(Component.LateUpdate))) o |= Overrides.Late;
+            overridesByType[t] = o;
+            return o;
+        }
+    }
+
+    static bool Declares(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (Deferring) { deferredWake.Add(c); return; }
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    /// <summary>Wakes everything the builder made, in creation order: every Awake and OnEnable of the
+    /// scene runs before any Start.</summary>
+    public void FlushDeferred()
+    {
+        Deferring = false;
+        var list = deferredWake.ToArray();
+        deferredWake.Clear();
+        foreach (var c in list)
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Safe(c, static x => x.Awake());
+        }
+        if (c.Enabled && !c.IsDestroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy) NotifyEnabled(c);
+    }
+
+    void NotifyEnabled(Component c)
+    {
+        if (c.EnableNotified) return;
+        c.EnableNotified = true;
+        var o = OverridesOf(c.GetType());
+        if ((o & Overrides.Update) != 0) updates.Add(c);
+        if ((o & Overrides.Fixed) != 0) fixedUpdates.Add(c);
+        if ((o & Overrides.Late) != 0) lateUpdates.Add(c);
+        if (!c.Started && !c.StartQueued) { c.StartQueued = true; startQueue.Add(c); }
+        Safe(c, static x => x.OnEnable());
+    }
+
+    void NotifyDisabled(Component c)
+    {
+        if (!c.EnableNotified) return;
+        c.EnableNotified = false;
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        Safe(c, static x => x.OnDisable());
+    }
+
+    public void ComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || Deferring && !c.Awoken) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Wake(c);
+        else NotifyDisabled(c);
+    }
+
+    public void HierarchyActivityChanged(GameObject obj, bool active)
+    {
+        if (Deferring) return;
+        Walk(obj, active, true);
+    }
+
+    void Walk(GameObject obj, bool active, bool isRoot)
+    {
+        // a child that is itself hidden does not change
+        if (!isRoot && !obj.ActiveSelf) return;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (active) Wake(c);
+            else NotifyDisabled(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) Walk(child.GameObject, active, false);
+    }
+
+    // ---- frame phases ----
+
+    public void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var list = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var c in list)
+        {
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
+            c.Started = true;
+            Safe(c, static x => x.Start());
+        }
+    }
+
+    public void RunUpdates() => updates.Run(this, static c => c.Update());
+    public void RunFixedUpdates() => fixedUpdates.Run(this, static c => c.FixedUpdate());
+    public void RunLateUpdates() => lateUpdates.Run(this, static c => c.LateUpdate());
+
+    public void Pause(bool paused)
+    {
+        foreach (var c in runtime.AllComponents())
+            if (c.Awoken && c.GameObject.ActiveInHierarchy) Safe(c, x => x.OnApplicationPause(paused));
+    }
+
+    // ---- destruction ----
+
+    public void RequestDestroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        destroyObjects.Add(obj);
+    }
+
+    public void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        destroyComponents.Add(c);
+    }
+
+    public bool HasPendingDestroys => destroyObjects.Count > 0 || destroyComponents.Count > 0;
+
+    public void RunPendingDestroys()
+    {
+        while (HasPendingDestroys)
+        {
+            var comps = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var objs = destroyObjects.ToArray();
+            destroyObjects.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+    }
+
+    /// <summary>Ends an object and its children at once: OnDisable for the enabled, OnDestroy for the
+    /// woken, children first.</summary>
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in obj.Components.ToArray()) EndComponent(c);
+        obj.IsDestroyed = true;
+        if (obj.Transform.Parent != null) obj.Transform.DetachFromParentForDestroy();
+        else runtime.DetachRoot(obj);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        EndComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    void EndComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        NotifyDisabled(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) Safe(c, static x => x.OnDestroy());
+        deferredWake.Remove(c);
+    }
+
+    internal void Safe(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { runtime.ReportError(c, e); }
+    }
+
+    /// <summary>An ordered list of components walked as a snapshot.</summary>
+    sealed class CallbackList
+    {
+        readonly List<Component> items = new();
+        Component[] snapshot = Array.Empty<Component>();
+        bool dirty;
+
+        public int Count => items.Count;
+
+        public void Add(Component c) { items.Add(c); dirty = true; }
+
+        public void Remove(Component c) { if (items.Remove(c)) dirty = true; }
+
+        public void Run(Lifecycle owner, Action<Component> call)
+        {
+            if (dirty) { snapshot = items.ToArray(); dirty = false; }
+            var s = snapshot;
+            for (int i = 0; i < s.Length; i++)
+            {
+                var c = s[i];
+                if (!c.EnableNotified || c.IsDestroyed) continue;
+                try { call(c); }
+                catch (Exception e) { owner.runtime.ReportError(c, e); }
+            }
+        }
+    }
+}

@@ -1,0 +1,217 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// One program run of the game: the scene graph, the clock, the scheduler, the build list and the
+/// services. Frames are driven from outside with <see cref="RunFrame"/> (the desktop host, a headless
+/// run, a test), each with the unscaled seconds that passed. Creating a runtime starts a new program
+/// run: statics of the previous one are reset. A runtime belongs to the thread that created it.
+/// </summary>
+public sealed partial class Runtime
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly List<IFrameSystem> systems = new();
+    readonly List<string> errors = new();
+
+    public Runtime(BuildList buildList, Services? services = null)
+    {
+        ProgramRun.ResetAll();
+        Time = new GameTime();
+        Input = new InputState();
+        Dispatcher = new MainThreadDispatcher();
+        Services = services ?? new Services();
+        Lifecycle = new Lifecycle(this);
+        Delayed = new DelayedOperations(Time);
+        Routines = new Routines(this, Time);
+        Scenes = new SceneManager(this, buildList);
+        current = this;
+    }
+
+    /// <summary>The runtime of the calling thread (the last one created or run on it).</summary>
+    public static Runtime? Current => current;
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent()
+    {
+        current = this;
+        Dispatcher.BindToCurrentThread();
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public Services Services { get; }
+    public SceneManager Scenes { get; }
+    public DelayedOperations Delayed { get; }
+    public Routines Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Errors thrown by components, as log lines; they never stop the frame.</summary>
+    public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>Receives every engine message (component errors and the like).</summary>
+    public event Action<string>? Message;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the run after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True between the app-pause and app-resume notices.</summary>
+    public bool AppPaused { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Loads the first scene of the build list (or the named one) at once, before the first frame.</summary>
+    public void Boot(string? sceneName = null)
+    {
+        MakeCurrent();
+        var list = Scenes.BuildList;
+        if (sceneName == null)
+        {
+            if (list.Count == 0) throw new InvalidOperationException("the build list is empty");
+            Scenes.LoadNow(list[0], 0);
+        }
+        else
+        {
+            var found = list.Lookup(sceneName) ?? throw new ArgumentException($"scene \"{sceneName}\" is not in the build list");
+            Scenes.LoadNow(found.def, found.index);
+        }
+        Lifecycle.RunPendingDestroys();
+    }
+
+    /// <summary>Tells the components that the app goes to the background (true) or comes back (false).
+    /// Any thread may call it; the notice is delivered in the next frame's dispatch phase.</summary>
+    public void NotifyAppPause(bool paused) => Dispatcher.Post(() =>
+    {
+        if (AppPaused == paused) return;
+        AppPaused = paused;
+        Lifecycle.Pause(paused);
+    });
+
+    internal void ReportError(Component? c, Exception e)
+    {
+        var where = c == null ? "dispatched work" : c.ToString();
+        var line = $"error in {where}: {e.GetType().Name}: {e.Message}";
+        errors.Add(line);
+        Message?.Invoke(line);
+    }
+
+    internal void Say(string line) => Message?.Invoke(line);
+
+    // ---- scene graph queries ----
+
+    internal void AdoptRoot(GameObject obj)
+    {
+        var scene = Scenes.Building ?? Scenes.ActiveScene;
+        if (scene == null)
+        {
+            // objects made before any scene exists live with the kept objects
+            scene = Scenes.KeptObjects;
+        }
+        scene.AddRoot(obj);
+    }
+
+    internal void DetachRoot(GameObject obj)
+    {
+        obj.OwnerScene?.RemoveRoot(obj);
+        obj.OwnerScene = null;
+    }
+
+    /// <summary>Every live object, depth first, active or not.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var scene in Scenes.LiveScenes())
+            foreach (var root in scene.RootObjects.ToArray())
+                foreach (var o in Walk(root))
+                    yield return o;
+    }
+
+    static IEnumerable<GameObject> Walk(GameObject o)
+    {
+        if (o.IsDestroyed) yield break;
+        yield return o;
+        foreach (var c in o.Transform.Children.ToArray())
+            foreach (var d in Walk(c.GameObject))
+                yield return d;
+    }
+
+    internal IEnumerable<Component> AllComponents()
+    {
+        foreach (var o in AllObjects().ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (!c.IsDestroyed) yield return c;
+    }
+
+    /// <summary>First active object named exactly <paramref name="name"/>; a name with "/" is a path from a root.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            foreach (var scene in Scenes.LiveScenes())
+                foreach (var root in scene.RootObjects)
+                    if (root.Name == rootName && !root.IsDestroyed)
+                    {
+                        var t = root.Transform.Find(name[(slash + 1)..]);
+                        if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                    }
+            return null;
+        }
+        foreach (var o in AllObjects())
+            if (o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+        return null;
+    }
+
+    /// <summary>The object at a path of names from a scene root, active or not.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in Scenes.LiveScenes())
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsDestroyed || !string.Equals(root.Name, rootName, StringComparison.Ordinal)) continue;
+                if (slash < 0) return root;
+                var t = root.Transform.Find(path[(slash + 1)..]);
+                if (t != null) return t.GameObject;
+            }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+            if (o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)) return o;
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag) =>
+        AllObjects().Where(o => o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)).ToList();
+
+    /// <summary>First component of the type on an active object.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            list.AddRange(o.GetComponents<T>());
+        }
+        return list;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Furrow.Engine;
+
+/// <summary>The outside services of a run (settings store, analytics, shell, …), one per interface.</summary>
+public sealed class Services
+{
+    readonly Dictionary<Type, object> map = new();
+
+    public void Set<T>(T service) where T : class => map[typeof(T)] = service;
+
+    /// <exception cref="InvalidOperationException">No such service was registered.</exception>
+    public T Get<T>() where T : class =>
+        map.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is registered");
+
+    public T? Find<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
+}
+
+/// <summary>An engine subsystem (UI, physics, audio) hooked into fixed points of the frame.</summary>
+public interface IFrameSystem
+{
+    /// <summary>Right after input and dispatched work, before any component runs (UI events go here).</summary>
+    void BeforeFrame(Runtime runtime) { }
+
+    /// <summary>Inside each fixed step, after the components' fixed-step callbacks.</summary>
+    void FixedStep(Runtime runtime, float dt) { }
+
+    /// <summary>After the after-frame callbacks, before destroys and scene loads.</summary>
+    void AfterFrame(Runtime runtime) { }
+}

@@ -1,0 +1,83 @@
+using System.Reflection;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// Operations scheduled by a component's own operation name, due after a delay of scaled game time.
+/// Resolved once at the call; run in due order; skipped for ended components (so they end with their
+/// scene); never cancelled otherwise.
+/// </summary>
+public sealed class DelayedOperations
+{
+    readonly GameTime time;
+    readonly List<Entry> entries = new();
+    long sequence;
+    static readonly Dictionary<(Type, string, Type), MethodInfo?> methods = new();
+
+    internal DelayedOperations(GameTime time) => this.time = time;
+
+    readonly record struct Entry(Component Owner, Action Run, double Due, long Seq, string Name);
+
+    public int PendingCount => entries.Count;
+
+    internal void Schedule(Component owner, string operation, float delaySeconds)
+    {
+        var method = Resolve(owner.GetType(), operation, typeof(void))
+            ?? throw new ArgumentException($"{owner.GetType().Name} has no operation named \"{operation}\"", nameof(operation));
+        var action = (Action)method.CreateDelegate(typeof(Action), owner);
+        double delay = float.IsNaN(delaySeconds) || delaySeconds < 0 ? 0 : delaySeconds;
+        entries.Add(new Entry(owner, action, time.GameSeconds + delay, sequence++, operation));
+    }
+
+    /// <summary>Finds an instance method without arguments by exact name, on the type or its bases.</summary>
+    internal static MethodInfo? Resolve(Type type, string name, Type returnType)
+    {
+        lock (methods)
+        {
+            if (methods.TryGetValue((type, name, returnType), out var cached)) return cached;
+            var m = Find(type, name, returnType);
+            methods[(type, name, returnType)] = m;
+            return m;
+        }
+    }
+
+    static MethodInfo? Find(Type type, string name, Type returnType)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+            if (m != null && returnType.IsAssignableFrom(m.ReturnType)) return m;
+        }
+        return null;
+    }
+
+    /// <summary>Runs every operation due by now; operations scheduled while these run wait for the next frame.</summary>
+    internal void RunDue(Runtime runtime)
+    {
+        if (entries.Count == 0) return;
+        double now = time.GameSeconds;
+        List<Entry>? due = null;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Owner.IsDestroyed) { entries.RemoveAt(i); continue; }
+            if (e.Due <= now)
+            {
+                (due ??= new()).Add(e);
+                entries.RemoveAt(i);
+            }
+        }
+        if (due == null) return;
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        foreach (var e in due)
+        {
+            if (e.Owner.IsDestroyed) continue;
+            try { e.Run(); }
+            catch (Exception ex) { runtime.ReportError(e.Owner, ex); }
+        }
+    }
+
+    /// <summary>Drops the operations of ended components at once (after a scene unload).</summary>
+    internal void Prune() => entries.RemoveAll(static e => e.Owner.IsDestroyed);
+}
