@@ -36,9 +36,9 @@ internal sealed class Lifecycle
         {
             if (overridesByType.TryGetValue(t, out var o)) return o;
             o = Overrides.None;
-            if (Declares(t, nameof(Component.Update))) o |= Overrides.Update;
-            if (Declares(t, nameof(Component.FixedUpdate))) o |= Overrides.Fixed;
-            if (Declares(t, nameof(Component.LateUpdate))) o |= Overrides.Late;
+            if (Declares(t, "Update")) o |= Overrides.Update;
+            if (Declares(t, "FixedUpdate")) o |= Overrides.Fixed;
+            if (Declares(t, "LateUpdate")) o |= Overrides.Late;
             overridesByType[t] = o;
             return o;
         }
@@ -72,7 +72,7 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Safe(c, static x => x.Awake());
+            Safe(c, static x => x.CallAwake());
         }
         if (c.Enabled && !c.IsDestroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy) NotifyEnabled(c);
     }
@@ -86,7 +86,7 @@ internal sealed class Lifecycle
         if ((o & Overrides.Fixed) != 0) fixedUpdates.Add(c);
         if ((o & Overrides.Late) != 0) lateUpdates.Add(c);
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; startQueue.Add(c); }
-        Safe(c, static x => x.OnEnable());
+        Safe(c, static x => x.CallOnEnable());
     }
 
     void NotifyDisabled(Component c)
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
         updates.Remove(c);
         fixedUpdates.Remove(c);
         lateUpdates.Remove(c);
-        Safe(c, static x => x.OnDisable());
+        Safe(c, static x => x.CallOnDisable());
     }
 
     public void ComponentEnabledChanged(Component c)
@@ -139,18 +139,18 @@ internal sealed class Lifecycle
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
             c.Started = true;
-            Safe(c, static x => x.Start());
+            Safe(c, static x => x.CallStart());
         }
     }
 
-    public void RunUpdates() => updates.Run(this, static c => c.Update());
-    public void RunFixedUpdates() => fixedUpdates.Run(this, static c => c.FixedUpdate());
-    public void RunLateUpdates() => lateUpdates.Run(this, static c => c.LateUpdate());
+    public void RunUpdates() => updates.Run(this, static c => c.CallUpdate());
+    public void RunFixedUpdates() => fixedUpdates.Run(this, static c => c.CallFixedUpdate());
+    public void RunLateUpdates() => lateUpdates.Run(this, static c => c.CallLateUpdate());
 
     public void Pause(bool paused)
     {
         foreach (var c in runtime.AllComponents())
-            if (c.Awoken && c.GameObject.ActiveInHierarchy) Safe(c, x => x.OnApplicationPause(paused));
+            if (c.Awoken && c.GameObject.ActiveInHierarchy) Safe(c, x => x.CallOnApplicationPause(paused));
     }
 
     // ---- destruction ----
@@ -208,7 +208,7 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         NotifyDisabled(c);
         c.IsDestroyed = true;
-        if (c.Awoken) Safe(c, static x => x.OnDestroy());
+        if (c.Awoken) Safe(c, static x => x.CallOnDestroy());
         deferredWake.Remove(c);
     }
 

@@ -26,15 +26,15 @@ sealed class Probe : Component
 
     void Note(string what) => Journal?.Add($"{Label}.{what}");
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void Update() => Note("Update");
-    protected internal override void FixedUpdate() => Note("FixedUpdate");
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
-    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void Update() => Note("Update");
+    protected override void FixedUpdate() => Note("FixedUpdate");
+    protected override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
 }
 
 /// <summary>Schedules operations and routines by name, and counts what ran.</summary>
@@ -73,7 +73,7 @@ sealed class OnlyOne : Component
     static readonly RunStatic<OnlyOne?> instance = new(null);
     public static OnlyOne? Instance => instance.Value;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance.Value != null && instance.Value != this)
         {

@@ -15,14 +15,14 @@ public class FrameOrderTests
     sealed class Orderly : Component
     {
         public List<string> Journal = null!;
-        protected internal override void Start() => StartRoutine(Steps());
-        protected internal override void Update()
+        protected override void Start() => StartRoutine(Steps());
+        protected override void Update()
         {
             Journal.Add("c.Update");
             Invoke(nameof(Op), 0);
         }
-        protected internal override void FixedUpdate() => Journal.Add("c.FixedUpdate");
-        protected internal override void LateUpdate() => Journal.Add("c.LateUpdate");
+        protected override void FixedUpdate() => Journal.Add("c.FixedUpdate");
+        protected override void LateUpdate() => Journal.Add("c.LateUpdate");
         void Op() => Journal.Add("c.Delayed");
         System.Collections.IEnumerator Steps()
         {
@@ -163,6 +163,6 @@ public class FrameOrderTests
 
     sealed class Throws : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
