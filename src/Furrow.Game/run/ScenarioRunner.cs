@@ -1,0 +1,101 @@
+using System.Globalization;
+using Furrow.Engine;
+using Furrow.Game.Platform;
+
+namespace Furrow.Game.Run;
+
+/// <summary>
+/// Plays a scenario against a run, frame by frame, at a fixed frame time. Used by the headless command
+/// line and by the tests, in the same way.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    readonly GameHost host;
+    readonly Scenario scenario;
+    readonly double dt;
+    readonly List<Key> releaseNextFrame = new();
+    float pointerX, pointerY;
+    bool pointerDown;
+
+    public ScenarioRunner(GameHost host, Scenario scenario, double dt = 1.0 / 60)
+    {
+        this.host = host;
+        this.scenario = scenario;
+        this.dt = dt;
+    }
+
+    /// <summary>Set by a quit command, or by the game asking to quit.</summary>
+    public bool Quit { get; private set; }
+
+    /// <summary>Clicks the button at a path; false when there is none or it can't be clicked.
+    /// Filled in by the UI room.</summary>
+    public static Func<Runtime, GameObject, bool> ClickHandler = (_, _) => false;
+
+    /// <summary>Runs one frame, after carrying out the commands due at its start.</summary>
+    public void Step()
+    {
+        var rt = host.Runtime;
+        foreach (var k in releaseNextFrame) rt.Input.SetKey(k, false);
+        releaseNextFrame.Clear();
+        foreach (var c in scenario.TakeDue(rt.Time.UnscaledSeconds)) Apply(c);
+        if (Quit) return;
+        host.Frame(dt);
+        if (rt.QuitRequested) Quit = true;
+    }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames, stopping early on quit.</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames && !Quit; i++) Step();
+        // commands due at the very end (a dump at the last moment) still run
+        if (!Quit) foreach (var c in scenario.TakeDue(host.Runtime.Time.UnscaledSeconds)) Apply(c);
+    }
+
+    void Apply(ScenarioCommand c)
+    {
+        var rt = host.Runtime;
+        var log = host.Platform.Log;
+        switch (c)
+        {
+            case ClickCommand click:
+            {
+                var obj = rt.FindByPath(click.Path);
+                if (obj == null) log.Log($"scenario line {c.Line}: nothing at {click.Path}");
+                else if (!ClickHandler(rt, obj)) log.Log($"scenario line {c.Line}: {click.Path} can't be clicked");
+                break;
+            }
+            case KeyCommand key:
+                switch (key.Action)
+                {
+                    case "down": rt.Input.SetKey(key.Key, true); break;
+                    case "up": rt.Input.SetKey(key.Key, false); break;
+                    default:
+                        rt.Input.SetKey(key.Key, true);
+                        releaseNextFrame.Add(key.Key);
+                        break;
+                }
+                break;
+            case PointerCommand p:
+                pointerX = p.X;
+                pointerY = p.Y;
+                pointerDown = p.Action switch { "down" => true, "up" => false, _ => pointerDown };
+                rt.Input.SetPointer(pointerX, pointerY, pointerDown);
+                break;
+            case SetCommand set:
+                var s = host.Settings;
+                switch (set.Type)
+                {
+                    case "int": s.SetInt(set.Key, int.Parse(set.Value, CultureInfo.InvariantCulture)); break;
+                    case "float": s.SetFloat(set.Key, float.Parse(set.Value, CultureInfo.InvariantCulture)); break;
+                    default: s.SetString(set.Key, set.Value); break;
+                }
+                break;
+            case DumpCommand dump:
+                StateDump.WriteFile(host, dump.File);
+                break;
+            case QuitCommand:
+                Quit = true;
+                break;
+        }
+    }
+}
