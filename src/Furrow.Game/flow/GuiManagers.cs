@@ -8,9 +8,7 @@ public partial class GuiManagers : Component
     static readonly RunStatic<int> level = new(0);
 
     /// <summary>The current level number, 1-based; 0 until a level is chosen in this app run. Never saved.</summary>
-#pragma warning disable IDE1006
     public static int lvlNumber
-#pragma warning restore IDE1006
     {
         get => level.Value;
         set => level.Value = value;
