@@ -108,12 +108,12 @@ public sealed class AudioSource : Component
         foreach (var v in audio.VoicesOf(this).ToArray()) audio.Report(v);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -39,7 +39,7 @@ public class Bgsoundscript : Component
     /// <summary>The registered player of this run, or null before the first one wakes.</summary>
     public static Bgsoundscript? Instance => instance.Value;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance.Value != null && instance.Value != this)
         {
@@ -51,7 +51,7 @@ public class Bgsoundscript : Component
         audioSource = GameObject.GetComponent<AudioSource>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // a player that is gone answers no more calls
         if (instance.Value == this) instance.Value = null;
