@@ -10,8 +10,8 @@ namespace Furrow.Game.Platform;
 /// </summary>
 /// <remarks>
 /// Writes happen on <see cref="Save"/>, on <see cref="Flush"/> when something changed, and from
-/// <see cref="Tick"/> once a change has waited one second, so a change reaches disk within about one
-/// second plus one frame. A file that cannot be read as settings is moved aside as
+/// <see cref="Tick"/> once a change has waited one second (timed from the first tick that sees it), so a
+/// change reaches disk between one second and one second plus two frames after it was made. A file that cannot be read as settings is moved aside as
 /// <c>settings.json.damaged-YYYYMMDD-HHMMSS</c> (device-clock local time), reported once in the debug
 /// log, and the store starts empty. Nothing here throws on a file-system fault.
 /// Main thread only.
@@ -29,8 +29,7 @@ public sealed class FileSettingsStore : ISettingsStore
     readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
 
     long writtenRevision;
-    double lastTick;
-    double pendingSince;
+    double? pendingSince;
     bool tickFailing;
 
     /// <summary>Opens the store of <paramref name="dataDir"/> (created if missing) and loads its file.</summary>
@@ -79,17 +78,17 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => table.HasKey(key);
 
-    public void SetInt(string key, int v) => Changed(table.Set(key, SettingValue.FromInt(v)));
+    public void SetInt(string key, int v) => table.Set(key, SettingValue.FromInt(v));
 
-    public void SetFloat(string key, float v) => Changed(table.Set(key, SettingValue.FromFloat(v)));
+    public void SetFloat(string key, float v) => table.Set(key, SettingValue.FromFloat(v));
 
     public void SetString(string key, string v)
     {
         ArgumentNullException.ThrowIfNull(v);
-        Changed(table.Set(key, SettingValue.FromString(v)));
+        table.Set(key, SettingValue.FromString(v));
     }
 
-    public void DeleteKey(string key) => Changed(table.Delete(key));
+    public void DeleteKey(string key) => table.Delete(key);
 
     public IEnumerable<KeyValuePair<string, SettingValue>> Entries => table.Snapshot();
 
@@ -108,9 +107,18 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void Tick(double realSeconds)
     {
-        lastTick = realSeconds;
-        if (!HasPendingChanges) return;
-        if (realSeconds - pendingSince < FlushDelaySeconds && realSeconds >= pendingSince) return;
+        if (!HasPendingChanges)
+        {
+            pendingSince = null;
+            return;
+        }
+        // a change is timed from the first tick that sees it, so it never goes out early
+        if (pendingSince is not { } since)
+        {
+            pendingSince = realSeconds;
+            return;
+        }
+        if (realSeconds - since < FlushDelaySeconds && realSeconds >= since) return;
         if (Write())
         {
             if (tickFailing) log.Log($"settings: {FilePath} written again");
@@ -121,12 +129,6 @@ public sealed class FileSettingsStore : ISettingsStore
         pendingSince = realSeconds;
         if (!tickFailing) log.Log($"settings: could not write {FilePath}: {LastSaveError}");
         tickFailing = true;
-    }
-
-    void Changed(bool changed)
-    {
-        // the change happened after the last tick, so it has waited at most since then
-        if (changed && table.Revision == writtenRevision + 1) pendingSince = lastTick;
     }
 
     bool Write()
@@ -157,6 +159,7 @@ public sealed class FileSettingsStore : ISettingsStore
             return false;
         }
         writtenRevision = revision;
+        pendingSince = null;
         LastSaveError = null;
         WriteCount++;
         return true;
