@@ -32,7 +32,8 @@ public sealed class FileSettingsStore : ISettingsStore
     double? pendingSince;
     bool tickFailing;
 
-    /// <summary>Opens the store of <paramref name="dataDir"/> (created if missing) and loads its file.</summary>
+    /// <summary>Opens the store of <paramref name="dataDir"/> and loads its file; the folder is created
+    /// at the first write if missing. Never throws for a missing, unreadable or damaged file.</summary>
     public FileSettingsStore(string dataDir, IDebugLog log, IDeviceClock clock)
     {
         this.log = log;

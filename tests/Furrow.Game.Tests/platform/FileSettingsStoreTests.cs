@@ -83,6 +83,21 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.True(b.HasKey(Keys.chechstatus));
     }
 
+    [Fact]
+    public void A_string_that_is_not_valid_text_does_not_stop_the_other_values_from_saving()
+    {
+        var a = Open();
+        a.SetString("broken", "half a pair \ud800 here");
+        a.SetString("broken\udc00", "x");
+        a.SetInt(Keys.totalCash, 100);
+        Assert.True(a.Save());
+
+        var b = Open();
+        Assert.Equal(100, b.GetInt(Keys.totalCash));
+        Assert.Equal("half a pair \ufffd here", b.GetString("broken"));
+        Assert.Empty(log.Lines);
+    }
+
     // ---- when the file is written ----
 
     [Fact]
