@@ -1,3 +1,2 @@
-// Program-run statics (the registered sound-effect player and the like) are shared by the whole
-// process, so runs must not overlap.
+// Game statics (program-run values, the current runtime) are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,3 +1,4 @@
+using Furrow.Game.Flow;
 using System.Diagnostics.CodeAnalysis;
 using Furrow.Engine;
 using Furrow.Game.Platform;
@@ -14,7 +15,7 @@ namespace Furrow.Game.Sound;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "names of the game's design")]
 public class Bgsoundscript : Component
 {
-    const string VolumeKey = "soundslider";
+    const string VolumeKey = Keys.soundslider;
 
     static readonly RunStatic<Bgsoundscript?> instance = new(null);
 

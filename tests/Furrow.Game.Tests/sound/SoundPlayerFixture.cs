@@ -32,7 +32,7 @@ sealed class SoundPlayerFixture
     }
 
     public Runtime Runtime { get; }
-    public TestSettings Settings { get; } = new();
+    public MemorySettingsStore Settings { get; } = new();
     public RecordingAudioSink Sink { get; } = new();
     public AudioSystem Audio => AudioSystem.Of(Runtime);
 

@@ -1,0 +1,34 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.Platform;
+
+/// <summary>
+/// The settings store of the current runtime, for components: <c>Prefs.GetInt(Keys.totalCash)</c>.
+/// Same rules as <see cref="ISettingsStore"/>; main thread only.
+/// </summary>
+public static class Prefs
+{
+    /// <exception cref="InvalidOperationException">No runtime is current on this thread, or it has no settings store.</exception>
+    public static ISettingsStore Store =>
+        (Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread"))
+        .Services.Get<ISettingsStore>();
+
+    public static int GetInt(string key, int def = 0) => Store.GetInt(key, def);
+
+    public static void SetInt(string key, int v) => Store.SetInt(key, v);
+
+    public static float GetFloat(string key, float def = 0f) => Store.GetFloat(key, def);
+
+    public static void SetFloat(string key, float v) => Store.SetFloat(key, v);
+
+    public static string GetString(string key, string def = "") => Store.GetString(key, def);
+
+    public static void SetString(string key, string v) => Store.SetString(key, v);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <inheritdoc cref="ISettingsStore.Save"/>
+    public static bool Save() => Store.Save();
+}
