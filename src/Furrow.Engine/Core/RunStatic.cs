@@ -1,40 +1,35 @@
 namespace Furrow.Engine;
 
 /// <summary>
-/// A static value that belongs to one program run: every new <see cref="Runtime"/> puts it back to its
-/// initial value, so that a test process can boot the game many times.
+/// A static value that belongs to one program run. Each <see cref="Runtime"/> keeps its own copy,
+/// starting at the initial value, so that a new runtime starts a new program run and runs on different
+/// threads (parallel tests) never see each other's values. Read and written through the runtime current
+/// on the calling thread; with no runtime, a detached copy is used.
 /// </summary>
 public sealed class RunStatic<T>
 {
     readonly T initial;
+    T detached;
 
     public RunStatic(T initial)
     {
         this.initial = initial;
-        Value = initial;
-        ProgramRun.Register(Reset);
+        detached = initial;
     }
 
-    public T Value { get; set; }
-
-    void Reset() => Value = initial;
-}
-
-/// <summary>The reset hook of program-run statics.</summary>
-public static class ProgramRun
-{
-    static readonly List<Action> resets = new();
-
-    public static void Register(Action reset)
+    public T Value
     {
-        lock (resets) resets.Add(reset);
-    }
-
-    /// <summary>Puts every registered static back to its initial value (a new program run).</summary>
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (resets) all = resets.ToArray();
-        foreach (var r in all) r();
+        get
+        {
+            var rt = Runtime.Current;
+            if (rt == null) return detached;
+            return rt.Statics.TryGetValue(this, out var v) ? (T)v! : initial;
+        }
+        set
+        {
+            var rt = Runtime.Current;
+            if (rt == null) detached = value;
+            else rt.Statics[this] = value;
+        }
     }
 }

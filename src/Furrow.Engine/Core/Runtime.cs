@@ -4,7 +4,7 @@ namespace Furrow.Engine;
 /// One program run of the game: the scene graph, the clock, the scheduler, the build list and the
 /// services. Frames are driven from outside with <see cref="RunFrame"/> (the desktop host, a headless
 /// run, a test), each with the unscaled seconds that passed. Creating a runtime starts a new program
-/// run: statics of the previous one are reset. A runtime belongs to the thread that created it.
+/// run: its program-run statics (<see cref="RunStatic{T}"/>) start afresh. A runtime belongs to the thread that created it.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -13,9 +13,11 @@ public sealed partial class Runtime
     readonly List<IFrameSystem> systems = new();
     readonly List<string> errors = new();
 
+    /// <summary>This run's program-run statics, by their holder.</summary>
+    internal readonly Dictionary<object, object?> Statics = new(ReferenceEqualityComparer.Instance);
+
     public Runtime(BuildList buildList, Services? services = null)
     {
-        ProgramRun.ResetAll();
         Time = new GameTime();
         Input = new InputState();
         Dispatcher = new MainThreadDispatcher();
