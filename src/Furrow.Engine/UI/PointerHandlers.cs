@@ -24,7 +24,8 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEventData event
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
 
 /// <summary>The pointer pressed on this object moved, once dragging began; the object keeps the drag
-/// wherever the pointer goes until it is released.</summary>
+/// wherever the pointer goes until it is released. The frame of the release brings a pointer-up, not a
+/// drag, even when the pointer moved in it.</summary>
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 
 /// <summary>The drag of this object ended with the pointer's release.</summary>

@@ -105,7 +105,7 @@ public sealed partial class UiSystem
             st.Press = press ?? st.ClickCandidate;
             d.PointerPress = st.Press;
         }
-        else if (st.Down && pos != st.LastPosition)
+        else if (st.Down && !wentUp && pos != st.LastPosition)
         {
             if (!st.Dragging && st.Drag != null &&
                 (st.ImmediateDrag || Vector2.Distance(pos, d.PressPosition) >= DragThreshold))
