@@ -15,72 +15,86 @@ public enum Key
 
 /// <summary>
 /// Input of the current frame. The host (or a scenario, or a test) feeds raw changes at any time between
-/// frames; <see cref="BeginFrame"/> turns them into this frame's state, so "went down this frame" holds for
-/// exactly one frame, even for a press and release that both came between two frames.
+/// frames; <see cref="BeginFrame()"/> turns them into this frame's state, so "went down this frame" holds for
+/// exactly one frame, even for a press and release that both came between two frames. This holds for
+/// keys, gamepad buttons and touches alike. Screen positions are window pixels, origin top left, y growing
+/// downwards. Used on the runtime's thread only.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
-    readonly HashSet<Key> held = new();
-    readonly HashSet<Key> downEvents = new();
-    readonly HashSet<Key> upEvents = new();
-    HashSet<Key> wentDown = new();
-    HashSet<Key> wentUp = new();
-    readonly HashSet<Key> pendingRelease = new();
+    readonly ButtonTracker<Key> keys = new();
 
     bool pointerHeld, pointerDownEvent, pointerUpEvent;
     Vector3 pendingPointer;
+    bool pointerEverSet, pointerSeenLastFrame;
+    Vector2 pendingScroll;
 
     /// <summary>Raw feed: a key changed state.</summary>
-    public void SetKey(Key key, bool down)
-    {
-        if (down)
-        {
-            if (held.Add(key)) downEvents.Add(key);
-            pendingRelease.Remove(key);
-        }
-        else if (held.Contains(key))
-        {
-            // a release that arrives in the same frame as its press is kept for the next frame,
-            // so that the press is seen held for one frame
-            if (downEvents.Contains(key)) pendingRelease.Add(key);
-            else { held.Remove(key); upEvents.Add(key); }
-        }
-    }
+    public void SetKey(Key key, bool down) => keys.Set(key, down);
 
-    /// <summary>Raw feed: the main pointer (the mouse, or the first touch) moved or changed.</summary>
+    /// <summary>Raw feed: the main pointer (the mouse, or the first touch) moved or changed.
+    /// <paramref name="x"/>, <paramref name="y"/> in window pixels, origin top left, y down.</summary>
     public void SetPointer(float x, float y, bool down)
     {
         pendingPointer = new Vector3(x, y, 0);
+        pointerEverSet = true;
         if (down && !pointerHeld) { pointerHeld = true; pointerDownEvent = true; }
         else if (!down && pointerHeld) { pointerHeld = false; pointerUpEvent = true; }
     }
 
-    /// <summary>Turns the raw feed into this frame's state. Called once at the start of a frame.</summary>
+    /// <summary>Raw feed: the mouse wheel turned by this many notches since the last call (added up until
+    /// the frame starts). Positive y is the wheel rolled away from the player (scroll up); positive x scrolls right.</summary>
+    public void AddScroll(float x, float y) => pendingScroll += new Vector2(x, y);
+
+    /// <summary>Turns the raw feed into this frame's state; the keyboard axes ramp by the frame time of the
+    /// runtime this input belongs to (1/60 s when it belongs to none). Called once at the start of a frame.</summary>
     public void BeginFrame()
     {
-        wentDown = new HashSet<Key>(downEvents);
-        wentUp = new HashSet<Key>(upEvents);
-        downEvents.Clear();
-        upEvents.Clear();
-        foreach (var k in pendingRelease) { held.Remove(k); upEvents.Add(k); }
-        pendingRelease.Clear();
+        var r = Runtime.Current;
+        double dt = r != null && ReferenceEquals(r.Input, this) ? r.Time.UnscaledFrameDelta : 1.0 / 60;
+        BeginFrame(dt);
+    }
 
+    /// <summary>Turns the raw feed into this frame's state, ramping the keyboard axes by
+    /// <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void BeginFrame(double unscaledSeconds)
+    {
+        keys.BeginFrame();
+
+        var previous = PointerPosition;
         PointerPosition = pendingPointer;
         PointerWentDown = pointerDownEvent;
         PointerWentUp = pointerUpEvent;
         PointerHeld = pointerHeld || pointerDownEvent && pointerUpEvent;
         pointerDownEvent = pointerUpEvent = false;
+        PointerDelta = pointerSeenLastFrame ? new Vector2(PointerPosition.X - previous.X, PointerPosition.Y - previous.Y) : Vector2.Zero;
+        pointerSeenLastFrame = pointerEverSet;
+
+        ScrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
+
+        BeginGamepadFrame();
+        BeginTouchFrame();
+        UpdateAxes((float)Math.Max(0, unscaledSeconds));
     }
 
-    public bool GetKey(Key key) => held.Contains(key) || wentDown.Contains(key);
-    public bool GetKeyDown(Key key) => wentDown.Contains(key);
-    public bool GetKeyUp(Key key) => wentUp.Contains(key);
+    public bool GetKey(Key key) => keys.Held(key);
+    public bool GetKeyDown(Key key) => keys.Down(key);
+    public bool GetKeyUp(Key key) => keys.Up(key);
 
-    /// <summary>Main pointer position in window pixels, origin top left.</summary>
+    /// <summary>Main pointer position in window pixels, origin top left, y down.</summary>
     public Vector3 PointerPosition { get; private set; }
+
+    /// <summary>Movement of the main pointer since the last frame, window pixels, y down; zero on the
+    /// first frame the pointer is known.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
     public bool PointerHeld { get; private set; }
     public bool PointerWentDown { get; private set; }
     public bool PointerWentUp { get; private set; }
 
-    public IEnumerable<Key> HeldKeys => held;
+    /// <summary>Wheel notches of this frame; positive y is the wheel rolled away from the player.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    public IEnumerable<Key> HeldKeys => keys.HeldButtons;
 }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Furrow.Engine;
+using Raylib_cs;
+using EngineKey = Furrow.Engine.Key;
+using EnginePad = Furrow.Engine.GamepadButton;
+using RlPad = Raylib_cs.GamepadButton;
+using EngineAxis = Furrow.Engine.GamepadAxis;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// Feeds raylib's keyboard, mouse, touch and first gamepad into the runtime's input before each frame.
+/// A key or click shorter than a frame still counts (raylib's "pressed" flags are fed as a press and
+/// release). The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
+/// the game's back key; Escape no longer closes the window (raylib's exit key is switched off in
+/// <see cref="Open"/>). Main thread only.
+/// </summary>
+public sealed class InputLayer : IWindowLayer
+{
+    static readonly (EngineKey key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
+
+    static readonly (EnginePad pad, RlPad raylib)[] padMap =
+    {
+        (EnginePad.A, RlPad.RightFaceDown), (EnginePad.B, RlPad.RightFaceRight),
+        (EnginePad.X, RlPad.RightFaceLeft), (EnginePad.Y, RlPad.RightFaceUp),
+        (EnginePad.Start, RlPad.MiddleRight), (EnginePad.Back, RlPad.MiddleLeft),
+        (EnginePad.LeftShoulder, RlPad.LeftTrigger1), (EnginePad.RightShoulder, RlPad.RightTrigger1),
+        (EnginePad.DPadUp, RlPad.LeftFaceUp), (EnginePad.DPadDown, RlPad.LeftFaceDown),
+        (EnginePad.DPadLeft, RlPad.LeftFaceLeft), (EnginePad.DPadRight, RlPad.LeftFaceRight),
+        (EnginePad.LeftStick, RlPad.LeftThumb), (EnginePad.RightStick, RlPad.RightThumb),
+    };
+
+    readonly Dictionary<int, Vector2> liveTouches = new();
+    readonly HashSet<int> touchesNow = new();
+    bool leftTriggerSeenAtRest, rightTriggerSeenAtRest;
+
+    static (EngineKey, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(EngineKey, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<EngineKey>())
+        {
+            KeyboardKey? rl = k switch
+            {
+                EngineKey.None => null,
+                >= EngineKey.A and <= EngineKey.Z => KeyboardKey.A + (k - EngineKey.A),
+                >= EngineKey.Num0 and <= EngineKey.Num9 => KeyboardKey.Zero + (k - EngineKey.Num0),
+                >= EngineKey.F1 and <= EngineKey.F12 => KeyboardKey.F1 + (k - EngineKey.F1),
+                EngineKey.Escape => KeyboardKey.Escape,
+                EngineKey.Enter => KeyboardKey.Enter,
+                EngineKey.Space => KeyboardKey.Space,
+                EngineKey.Backspace => KeyboardKey.Backspace,
+                EngineKey.Tab => KeyboardKey.Tab,
+                EngineKey.Up => KeyboardKey.Up,
+                EngineKey.Down => KeyboardKey.Down,
+                EngineKey.Left => KeyboardKey.Left,
+                EngineKey.Right => KeyboardKey.Right,
+                EngineKey.LeftShift => KeyboardKey.LeftShift,
+                EngineKey.RightShift => KeyboardKey.RightShift,
+                EngineKey.LeftControl => KeyboardKey.LeftControl,
+                EngineKey.RightControl => KeyboardKey.RightControl,
+                EngineKey.LeftAlt => KeyboardKey.LeftAlt,
+                EngineKey.RightAlt => KeyboardKey.RightAlt,
+                _ => throw new InvalidOperationException($"key {k} has no raylib key"),
+            };
+            if (rl != null) list.Add((k, rl.Value));
+        }
+        return list.ToArray();
+    }
+
+    public void Open(Runtime runtime) => Raylib.SetExitKey(KeyboardKey.Null);
+
+    public void BeforeFrame(Runtime runtime)
+    {
+        var input = runtime.Input;
+        bool padOn = Raylib.IsGamepadAvailable(0);
+        bool startDown = padOn && Raylib.IsGamepadButtonDown(0, RlPad.MiddleRight);
+        bool startPressed = padOn && Raylib.IsGamepadButtonPressed(0, RlPad.MiddleRight);
+
+        foreach (var (key, rl) in keyMap)
+        {
+            bool down = Raylib.IsKeyDown(rl);
+            bool pressed = Raylib.IsKeyPressed(rl);
+            if (key == EngineKey.Escape) { down |= startDown; pressed |= startPressed; }
+            if (pressed) input.SetKey(key, true);
+            input.SetKey(key, down);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held) input.SetPointer(mouse.X, mouse.Y, true);
+        input.SetPointer(mouse.X, mouse.Y, held);
+
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(wheel.X, wheel.Y);
+
+        FeedTouches(input, mouse, held);
+        FeedGamepad(input, padOn);
+    }
+
+    /// <summary>Raylib's desktop backend mirrors the held mouse as touch point 0; that one is already the
+    /// pointer, so only other points become host touches (ids shifted to start at 1).</summary>
+    void FeedTouches(InputState input, Vector2 mouse, bool mouseHeld)
+    {
+        touchesNow.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            if (i == 0 && mouseHeld && Vector2.Distance(p, mouse) < 1f) continue;
+            int id = Raylib.GetTouchPointId(i) + 1;
+            if (id < 1) continue;
+            touchesNow.Add(id);
+            liveTouches[id] = p;
+            input.SetTouch(id, p.X, p.Y, true);
+        }
+        foreach (var (id, last) in liveTouches.ToArray())
+        {
+            if (touchesNow.Contains(id)) continue;
+            input.SetTouch(id, last.X, last.Y, false);
+            liveTouches.Remove(id);
+        }
+    }
+
+    void FeedGamepad(InputState input, bool padOn)
+    {
+        input.SetGamepadConnected(padOn);
+        if (!padOn)
+        {
+            leftTriggerSeenAtRest = rightTriggerSeenAtRest = false;
+            return;
+        }
+        foreach (var (pad, rl) in padMap)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, rl)) input.SetGamepadButton(pad, true);
+            input.SetGamepadButton(pad, Raylib.IsGamepadButtonDown(0, rl));
+        }
+        input.SetGamepadAxis(EngineAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        input.SetGamepadAxis(EngineAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        input.SetGamepadAxis(EngineAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+        input.SetGamepadAxis(EngineAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        input.SetGamepadAxis(EngineAxis.LeftTrigger, Trigger(Raylib_cs.GamepadAxis.LeftTrigger, ref leftTriggerSeenAtRest));
+        input.SetGamepadAxis(EngineAxis.RightTrigger, Trigger(Raylib_cs.GamepadAxis.RightTrigger, ref rightTriggerSeenAtRest));
+    }
+
+    /// <summary>Raylib reports a trigger as −1 released to 1 pressed, but some pads report 0 until the
+    /// trigger is first touched; a trigger counts only once it has been seen at rest, so an untouched one
+    /// never reads as half pressed.</summary>
+    static float Trigger(Raylib_cs.GamepadAxis axis, ref bool seenAtRest)
+    {
+        float v = Raylib.GetGamepadAxisMovement(0, axis);
+        if (v <= -0.9f) seenAtRest = true;
+        return seenAtRest ? (v + 1f) * 0.5f : 0f;
+    }
+}
