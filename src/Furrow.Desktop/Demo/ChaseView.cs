@@ -9,6 +9,7 @@ internal sealed class ChaseView : Component
 {
     public Transform? Target;
     public bool Orbit;
+    public float Yaw;
     public float Distance = 9f;
     public float Height = 3.6f;
 
@@ -17,7 +18,8 @@ internal sealed class ChaseView : Component
         if (Target == null) return;
         var t = Target.Position;
         var back = -Target.Forward;
-        if (Orbit) back = Vector3.Transform(back, EulerMath.AngleAxis((float)Time.GameSeconds * 12f, Vector3.UnitY));
+        float yaw = Yaw + (Orbit ? (float)Time.GameSeconds * 12f : 0);
+        back = Vector3.Transform(back, EulerMath.AngleAxis(yaw, Vector3.UnitY));
         Transform.Position = t + back * Distance + Vector3.UnitY * Height;
         Transform.LookAt(t + Vector3.UnitY * 1.2f - back * 4f);
     }

@@ -27,7 +27,7 @@ internal static class DemoModels
         {
             Block(0.9f, 0.35f, 3.1f, Steel, 0, 0.75f, 0.75f),
             Block(0.95f, 0.75f, 1.7f, body, 0, 1.25f, 1.45f),
-            Block(0.85f, 0.08f, 1.6f, trim, 0, 1.66f, 1.45f),
+            Block(0.97f, 0.1f, 1.6f, trim, 0, 1.45f, 1.45f),
             Block(0.9f, 0.6f, 0.08f, Tyre, 0, 1.2f, 2.32f),
             Block(0.18f, 0.12f, 0.06f, Color.FromHex("#FFF4C8"), 0.3f, 1.42f, 2.36f),
             Block(0.18f, 0.12f, 0.06f, Color.FromHex("#FFF4C8"), -0.3f, 1.42f, 2.36f),

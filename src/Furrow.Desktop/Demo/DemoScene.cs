@@ -9,7 +9,7 @@ internal static class DemoScene
 {
     public const string Name = "RenderDemo";
 
-    public static void Build(Scene scene, bool orbit)
+    public static void Build(Scene scene, bool orbit, float yaw)
     {
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, 30, 0);
@@ -81,7 +81,7 @@ internal static class DemoScene
             c.FogStart = 40;
             c.FogEnd = 180;
         });
-        cam.AddComponent<ChaseView>(v => { v.Target = tractor.Transform; v.Orbit = orbit; });
+        cam.AddComponent<ChaseView>(v => { v.Target = tractor.Transform; v.Orbit = orbit; v.Yaw = yaw; });
     }
 
     static GameObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw, float scale)

@@ -6,12 +6,12 @@ namespace Furrow.Desktop.Demo;
 /// fields of young crop rows, ripe wheat and ploughed furrows. Generated from a fixed seed.</summary>
 internal static class FieldTexture
 {
-    public static Texture2D Make(int size = 512)
+    public static Texture2D Make(int size = 1024)
     {
-        var t = new Texture2D(size, size, mipChain: true, name: "Fields") { Filter = FilterMode.Trilinear };
+        var t = new Texture2D(size, size, mipChain: true, name: "Fields") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
         var rng = new Random(1234);
-        var grass = Color.FromHex("#6DB54A");
-        var grassDark = Color.FromHex("#5AA03E");
+        var grass = Color.FromHex("#74B04E");
+        var grassDark = Color.FromHex("#5C9940");
         var dirt = Color.FromHex("#B98E5C");
         var wheat = Color.FromHex("#E4C65A");
         var wheatDark = Color.FromHex("#CDAE47");

@@ -5,7 +5,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace Furrow.Desktop.Demo;
 
 /// <summary>
-/// The look-development entry point: <c>--render-demo [--screenshot FILE] [--frames N] [--orbit]</c>
+/// The look-development entry point: <c>--render-demo [--screenshot FILE] [--frames N] [--orbit] [--view-yaw DEG] [--no-aa]</c>
 /// shows the demo scene; adding <c>--render-bench</c> draws 1,000 renderers with no frame cap and prints
 /// the median frame time.
 /// </summary>
@@ -18,10 +18,11 @@ public static class RenderDemoMain
         bool bench = args.Contains("--render-bench");
         bool orbit = args.Contains("--orbit");
         bool noAa = args.Contains("--no-aa");
+        float yaw = float.TryParse(Value(args, "--view-yaw"), System.Globalization.CultureInfo.InvariantCulture, out var y) ? y : 0;
 
         var scene = bench
             ? new SceneDefinition("RenderBench", _ => BuildBench())
-            : new SceneDefinition(DemoScene.Name, s => DemoScene.Build(s, orbit));
+            : new SceneDefinition(DemoScene.Name, s => DemoScene.Build(s, orbit, yaw));
         var runtime = new Runtime(new BuildList([scene]));
         runtime.Boot();
 

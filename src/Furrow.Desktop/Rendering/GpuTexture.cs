@@ -21,6 +21,7 @@ internal sealed unsafe class GpuTexture
     RlTexture texture;
     Furrow.Engine.FilterMode filter;
     Furrow.Engine.TextureWrapMode wrap;
+    int aniso;
 
     public GpuTexture(EngineTexture t)
     {
@@ -66,9 +67,10 @@ internal sealed unsafe class GpuTexture
 
     void ApplySampler(EngineTexture t, bool force)
     {
-        if (!force && t.Filter == filter && t.Wrap == wrap) return;
+        if (!force && t.Filter == filter && t.Wrap == wrap && t.AnisoLevel == aniso) return;
         filter = t.Filter;
         wrap = t.Wrap;
+        aniso = t.AnisoLevel;
         var f = t.Filter switch
         {
             Furrow.Engine.FilterMode.Point => TextureFilter.Point,
@@ -76,6 +78,9 @@ internal sealed unsafe class GpuTexture
             _ => TextureFilter.Bilinear,
         };
         Raylib.SetTextureFilter(texture, f);
+        if (t.AnisoLevel > 1 && t.MipCount > 1 && f != TextureFilter.Point)
+            Raylib.SetTextureFilter(texture, t.AnisoLevel >= 16 ? TextureFilter.Anisotropic16X
+                : t.AnisoLevel >= 8 ? TextureFilter.Anisotropic8X : TextureFilter.Anisotropic4X);
         Raylib.SetTextureWrap(texture, t.Wrap == Furrow.Engine.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 

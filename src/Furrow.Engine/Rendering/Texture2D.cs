@@ -50,6 +50,10 @@ public sealed class Texture2D
 
     public TextureWrapMode Wrap { get; set; } = TextureWrapMode.Repeat;
 
+    /// <summary>Anisotropic filtering for surfaces seen at a grazing angle (the ground): 1 is off, up to 16.
+    /// Needs a mip chain.</summary>
+    public int AnisoLevel { get; set; } = 1;
+
     /// <exception cref="ArgumentOutOfRangeException">No such mip level.</exception>
     public int MipWidth(int mip) => Math.Max(1, Width >> CheckMip(mip));
 
