@@ -188,6 +188,7 @@ public static class MeshBuilder
     static Mesh Lathe(string name, Vector2[] profile, int segments, Func<Vector3, Vector3>? smoothNormal)
     {
         segments = Math.Max(3, segments);
+        profile = WithoutRepeats(profile);
         var w = new MeshWriter();
         float total = 0;
         var along = new float[profile.Length];
@@ -220,5 +221,17 @@ public static class MeshBuilder
             }
         }
         return w.ToMesh(name);
+    }
+
+    /// <summary>Drops profile points that (nearly) repeat the one before, which would give sliver faces.</summary>
+    static Vector2[] WithoutRepeats(Vector2[] profile)
+    {
+        float scale = 0;
+        foreach (var p in profile) scale = MathF.Max(scale, MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)));
+        float eps = MathF.Max(scale, 1e-6f) * 1e-5f;
+        var kept = new List<Vector2>(profile.Length);
+        foreach (var p in profile)
+            if (kept.Count == 0 || Vector2.Distance(kept[^1], p) > eps) kept.Add(p);
+        return kept.ToArray();
     }
 }
