@@ -16,7 +16,13 @@ public static class WindowHost
     /// <summary>Opens the window and runs until the end of the run; <paramref name="onQuit"/> (which saves
     /// the settings) is called once on every way out, before the window closes. Call on the main thread.</summary>
     /// <returns>0 after a normal end, 1 when the frame loop failed.</returns>
-    public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit)
+    public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit) =>
+        Run(runtime, options, layers, onQuit, null);
+
+    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>;
+    /// <paramref name="closing"/> sees the renderer after the last frame (figures for a measuring run).</summary>
+    internal static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
+        Action<SceneRenderer>? closing)
     {
         var log = options.Log;
         int signalled = 0;
@@ -69,6 +75,7 @@ public static class WindowHost
             }
             if (options.ScreenshotFile != null)
                 DrawFrame(runtime, renderer, layers, log, options.ScreenshotFile);
+            closing?.Invoke(renderer);
             quitCalled = true;
             onQuit();
         }

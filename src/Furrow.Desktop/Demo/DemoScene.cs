@@ -20,12 +20,32 @@ internal static class DemoScene
             l.Ambient = Color.FromHex("#8C9DB4");
         });
 
+        var fields = FieldTexture.Make();
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshBuilder.Plane(240, 240, 8, 8);
-            r.SharedMaterial = new Material("Ground") { MainTexture = FieldTexture.Make() };
+            r.SharedMaterial = new Material("Ground") { MainTexture = fields };
         });
+        ground.AddComponent<GroundPainter>(p => p.Ground = fields);
+
+        var pole = new GameObject("FlagPole");
+        pole.Transform.Position = new Vector3(7, 0, 14);
+        pole.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Cylinder(0.06f, 6, 6).Paint(Color.White);
+            r.SharedMaterial = new Material("Painted");
+        });
+        pole.Transform.Position += new Vector3(0, 3, 0);
+        var flagMesh = MeshBuilder.Plane(1.8f, 1.1f, 8, 1);
+        var flag = new GameObject("Flag", pole.Transform);
+        flag.Transform.LocalPosition = new Vector3(0.9f, 2.35f, 0);
+        flag.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        flag.AddComponent<MeshRenderer>(r => { r.Mesh = flagMesh; r.SharedMaterial = new Material("Flag") { Color = Color.FromHex("#F2C230") }; });
+        flag.AddComponent<FlagWave>(w => w.Flag = flagMesh);
+        var flagBack = new GameObject("FlagBack", flag.Transform);
+        flagBack.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        flagBack.AddComponent<MeshRenderer>(r => { r.Mesh = flagMesh; r.SharedMaterial = new Material("Flag") { Color = Color.FromHex("#E0B020") }; });
 
         var barn = new GameObject("Barn");
         barn.Transform.Position = new Vector3(16, 0, 24);

@@ -36,7 +36,9 @@ public static class RenderDemoMain
             VSync = !bench,
             Antialias = !noAa,
         };
-        int code = WindowHost.Run(runtime, options, bench ? [timer] : [], () => { });
+        long uploads = 0;
+        int code = WindowHost.Run(runtime, options, bench ? [timer] : [], () => { }, r => uploads = r.Uploads);
+        Console.WriteLine($"render demo: {uploads} mesh and texture uploads in the run");
         if (bench) Console.WriteLine(timer.Report());
         foreach (var e in runtime.Errors) Console.WriteLine(e);
         return code;

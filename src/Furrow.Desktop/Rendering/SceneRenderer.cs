@@ -37,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly int locPointCount, locPointPosition, locPointColor;
     long frame;
     bool disposed;
+    Vector4 lastTexTransform = new(float.NaN);
 
     public SceneRenderer(Action<string> log)
     {
@@ -70,6 +71,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
+
+    /// <summary>Mesh and texture uploads (first copies and rewrites) since the renderer was made.</summary>
+    public long Uploads { get; private set; }
 
     /// <summary>Clears to the sky and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, int width, int height)
@@ -174,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             meshes[mesh.Id] = gpu;
         }
         gpu.LastUsedFrame = frame;
+        if (gpu.Version != mesh.Version) Uploads++;
         var error = gpu.Sync(mesh);
         if (error != null && reportedBadMeshes.Add((mesh.Id, mesh.Version)))
             log($"renderer: {r.GameObject.Path} not drawn: {error}");
@@ -190,7 +195,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m?.Color ?? EngineColor.White);
             var scale = m?.MainTextureScale ?? Vector2.One;
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
-            Raylib.SetShaderValue(shader, locTexTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+            var texTransform = new Vector4(scale, offset.X, offset.Y);
+            if (texTransform != lastTexTransform)
+            {
+                Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
+                lastTexTransform = texTransform;
+            }
             Raylib.DrawMesh(part, material, model);
         }
         return true;
@@ -202,8 +212,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             gpu = new GpuTexture(t);
             textures[t.Id] = gpu;
+            Uploads++;
         }
-        else gpu.Sync(t);
+        else
+        {
+            if (gpu.Version != t.Version) Uploads++;
+            gpu.Sync(t);
+        }
         gpu.LastUsedFrame = frame;
         return gpu.Texture;
     }
