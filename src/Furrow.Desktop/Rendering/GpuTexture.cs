@@ -44,7 +44,7 @@ internal sealed unsafe class GpuTexture
         if (t.Version != Version)
         {
             Version = t.Version;
-            Raylib.UpdateTexture<byte>(texture, t.GetRawData(0));
+            Raylib.UpdateTexture<byte>(texture, t.ReadRawData(0));
             if (t.MipCount > 1)
             {
                 if (t.MipsFollowBase) Raylib.GenTextureMipmaps(ref texture);
@@ -87,12 +87,12 @@ internal sealed unsafe class GpuTexture
     static RlTexture Create(EngineTexture t)
     {
         int total = 0;
-        for (int i = 0; i < t.MipCount; i++) total += t.GetRawData(i).Length;
+        for (int i = 0; i < t.MipCount; i++) total += t.ReadRawData(i).Length;
         var all = new byte[total];
         int o = 0;
         for (int i = 0; i < t.MipCount; i++)
         {
-            var level = t.GetRawData(i);
+            var level = t.ReadRawData(i);
             level.CopyTo(all.AsSpan(o));
             o += level.Length;
         }
@@ -107,7 +107,7 @@ internal sealed unsafe class GpuTexture
         if (fn == null) return false;
         Rlgl.EnableTexture(texture.Id);
         for (int i = 1; i < t.MipCount; i++)
-            fixed (byte* p = t.GetRawData(i))
+            fixed (byte* p = t.ReadRawData(i))
                 fn(GlTexture2D, i, 0, 0, t.MipWidth(i), t.MipHeight(i), GlRgba, GlUnsignedByte, p);
         Rlgl.DisableTexture();
         return true;

@@ -12,6 +12,11 @@ public sealed class Texture2D
     static long lastId;
     readonly byte[][] levels;
 
+    // level-0 texels written since the last rebuild of the mips (x1, y1 exclusive)
+    int dirtyX0 = int.MaxValue, dirtyY0 = int.MaxValue, dirtyX1, dirtyY1;
+    bool dirtyAll = true;
+    bool upperLevelsWritten;
+
     /// <param name="mipChain">Give the texture the full chain of mip levels.</param>
     /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
     public Texture2D(int width, int height, bool mipChain = false, string name = "Texture")
@@ -92,6 +97,14 @@ public sealed class Texture2D
         int w = MipWidth(mip), h = MipHeight(mip);
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
         Write(levels[mip], (y * w + x) * 4, color);
+        if (mip == 0)
+        {
+            dirtyX0 = Math.Min(dirtyX0, x);
+            dirtyY0 = Math.Min(dirtyY0, y);
+            dirtyX1 = Math.Max(dirtyX1, x + 1);
+            dirtyY1 = Math.Max(dirtyY1, y + 1);
+        }
+        else upperLevelsWritten = true;
     }
 
     /// <summary>The texels of a level, row by row from the bottom.</summary>
@@ -111,6 +124,13 @@ public sealed class Texture2D
         if (colors.Length * 4 != d.Length)
             throw new ArgumentException($"mip {mip} has {d.Length / 4} texels, got {colors.Length}", nameof(colors));
         for (int i = 0; i < colors.Length; i++) Write(d, i * 4, colors[i]);
+        WroteWhole(mip);
+    }
+
+    void WroteWhole(int mip)
+    {
+        if (mip == 0) dirtyAll = true;
+        else upperLevelsWritten = true;
     }
 
     /// <summary>Sets every texel of a level to one colour.</summary>
@@ -122,32 +142,61 @@ public sealed class Texture2D
         {
             d[o] = r; d[o + 1] = g; d[o + 2] = b; d[o + 3] = a;
         }
+        WroteWhole(mip);
     }
 
     /// <summary>The RGBA bytes of a level, rows from the bottom. Writing through the span is a write
     /// like <see cref="SetPixel"/>: it needs an <see cref="Apply"/>. Valid for the texture's lifetime.</summary>
-    public Span<byte> GetRawData(int mip = 0) => levels[CheckMip(mip)];
+    public Span<byte> GetRawData(int mip = 0)
+    {
+        var d = levels[CheckMip(mip)];
+        WroteWhole(mip);
+        return d;
+    }
+
+    /// <summary>The RGBA bytes of a level for reading only (no write is recorded).</summary>
+    public ReadOnlySpan<byte> ReadRawData(int mip = 0) => levels[CheckMip(mip)];
 
     /// <summary>Publishes the CPU data to the renderer. With <paramref name="updateMipmaps"/> the levels
-    /// above 0 are first rebuilt from level 0 (each texel the average of four below it).</summary>
+    /// above 0 are first rebuilt from level 0 (each texel the average of four below it); when only
+    /// texels written with <see cref="SetPixel"/> changed since the last rebuild, only the part of each
+    /// level above them is rebuilt.</summary>
     public void Apply(bool updateMipmaps = true)
     {
-        if (updateMipmaps)
-            for (int i = 1; i < levels.Length; i++) Downsample(i);
+        if (updateMipmaps && levels.Length > 1)
+        {
+            bool whole = dirtyAll || upperLevelsWritten || !MipsFollowBase;
+            int x0 = whole ? 0 : dirtyX0, y0 = whole ? 0 : dirtyY0;
+            int x1 = whole ? Width : dirtyX1, y1 = whole ? Height : dirtyY1;
+            for (int i = 1; i < levels.Length && x1 > x0 && y1 > y0; i++)
+            {
+                x0 >>= 1; y0 >>= 1;
+                x1 = Math.Min(MipWidth(i), (x1 + 1) >> 1);
+                y1 = Math.Min(MipHeight(i), (y1 + 1) >> 1);
+                Downsample(i, x0, y0, x1, y1);
+            }
+        }
+        if (updateMipmaps || levels.Length == 1)
+        {
+            dirtyAll = false;
+            upperLevelsWritten = false;
+            dirtyX0 = dirtyY0 = int.MaxValue;
+            dirtyX1 = dirtyY1 = 0;
+        }
         MipsFollowBase = updateMipmaps || levels.Length == 1;
         Version++;
     }
 
-    void Downsample(int mip)
+    void Downsample(int mip, int fromX, int fromY, int toX, int toY)
     {
         var src = levels[mip - 1];
         var dst = levels[mip];
         int sw = MipWidth(mip - 1), sh = MipHeight(mip - 1);
-        int dw = MipWidth(mip), dh = MipHeight(mip);
-        for (int y = 0; y < dh; y++)
+        int dw = MipWidth(mip);
+        for (int y = fromY; y < toY; y++)
         {
             int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
-            for (int x = 0; x < dw; x++)
+            for (int x = fromX; x < toX; x++)
             {
                 int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
                 int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4, c = (y1 * sw + x0) * 4, e = (y1 * sw + x1) * 4;

@@ -71,6 +71,54 @@ public class TextureTests
         Assert.True(t.MipsFollowBase);
     }
 
+    public static TheoryData<int, int, int> PaintRuns => new()
+    {
+        { 64, 64, 1 },
+        { 64, 64, 7 },
+        { 37, 23, 3 },
+        { 256, 16, 11 },
+    };
+
+    /// <summary>Paints brushes between applies, the way the ground is painted, and checks every level
+    /// against a texture whose mips were rebuilt whole from the same base.</summary>
+    [Theory]
+    [MemberData(nameof(PaintRuns))]
+    public void Rebuilding_only_the_painted_part_gives_the_same_mips_as_a_full_rebuild(int w, int h, int seed)
+    {
+        var rng = new Random(seed);
+        var painted = new Texture2D(w, h, mipChain: true);
+        var noise = new Color[w * h];
+        for (int i = 0; i < noise.Length; i++) noise[i] = Color.FromBytes((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
+        painted.SetPixels(noise);
+        painted.Apply();
+        for (int stroke = 0; stroke < 20; stroke++)
+        {
+            int x = rng.Next(-3, w), y = rng.Next(-3, h), size = rng.Next(1, 6);
+            var c = Color.FromBytes((byte)rng.Next(256), 0, (byte)rng.Next(256));
+            for (int i = 0; i < size; i++)
+                for (int j = 0; j < size; j++) painted.SetPixel(x + i, y + j, c);
+            painted.Apply();
+        }
+        var reference = new Texture2D(w, h, mipChain: true);
+        reference.SetPixels(painted.GetPixels());
+        reference.Apply();
+        for (int mip = 0; mip < painted.MipCount; mip++)
+            Assert.Equal(reference.GetPixels(mip), painted.GetPixels(mip));
+    }
+
+    [Fact]
+    public void Apply_after_hand_written_mips_rebuilds_them_all()
+    {
+        var t = new Texture2D(8, 8, mipChain: true);
+        t.Fill(Color.White);
+        t.Apply();
+        t.Fill(Red, mip: 1);
+        t.Apply(updateMipmaps: false);
+        t.SetPixel(0, 0, Blue);
+        t.Apply();
+        Assert.Equal(Color.White, t.GetPixel(3, 3, mip: 1));
+    }
+
     [Theory]
     [InlineData(TextureWrapMode.Repeat, -1, 0, 3, 0)]
     [InlineData(TextureWrapMode.Repeat, 4, 5, 0, 1)]
@@ -103,6 +151,6 @@ public class TextureTests
     {
         var t = new Texture2D(2, 2);
         t.SetPixel(1, 1, Color.FromBytes(1, 2, 3, 4));
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, t.GetRawData()[12..16].ToArray());
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, t.ReadRawData()[12..16].ToArray());
     }
 }
