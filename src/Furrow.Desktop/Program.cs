@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--ui-demo")) return Demo.UiDemoMain.Run(args);
+        if (args.Contains("--render-demo")) return Demo.RenderDemoMain.Run(args);
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -6,6 +6,7 @@ using Raylib_cs;
 using Paint = Furrow.Desktop.UI.Paint;
 using RColor = Raylib_cs.Color;
 using EImage = Furrow.Engine.UI.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Furrow.Desktop;
 

@@ -1,0 +1,133 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EngineTexture = Furrow.Engine.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of one engine texture, made once and rewritten in place when the texture's version moves
+/// on: level 0 always, the other levels rebuilt on the GPU when they follow level 0, else uploaded as
+/// written. Render thread only; the owner calls <see cref="Unload"/>.
+/// </summary>
+internal sealed unsafe class GpuTexture
+{
+    const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage;
+    static bool texSubImageLooked;
+
+    readonly WeakReference<EngineTexture> source;
+    RlTexture texture;
+    Furrow.Engine.FilterMode filter;
+    Furrow.Engine.TextureWrapMode wrap;
+    int aniso;
+
+    public GpuTexture(EngineTexture t)
+    {
+        source = new WeakReference<EngineTexture>(t);
+        texture = Create(t);
+        Version = t.Version;
+        ApplySampler(t, force: true);
+    }
+
+    public int Version { get; private set; }
+
+    public long LastUsedFrame { get; set; }
+
+    public bool SourceAlive => source.TryGetTarget(out _);
+
+    public RlTexture Texture => texture;
+
+    public void Sync(EngineTexture t)
+    {
+        if (t.Version != Version)
+        {
+            Version = t.Version;
+            Raylib.UpdateTexture<byte>(texture, t.ReadRawData(0));
+            if (t.MipCount > 1)
+            {
+                if (t.MipsFollowBase) Raylib.GenTextureMipmaps(ref texture);
+                else if (!UploadLevels(t))
+                {
+                    Raylib.UnloadTexture(texture);
+                    texture = Create(t);
+                    ApplySampler(t, force: true);
+                }
+            }
+        }
+        ApplySampler(t, force: false);
+    }
+
+    public void Unload()
+    {
+        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        texture = default;
+    }
+
+    void ApplySampler(EngineTexture t, bool force)
+    {
+        if (!force && t.Filter == filter && t.Wrap == wrap && t.AnisoLevel == aniso) return;
+        filter = t.Filter;
+        wrap = t.Wrap;
+        aniso = t.AnisoLevel;
+        var f = t.Filter switch
+        {
+            Furrow.Engine.FilterMode.Point => TextureFilter.Point,
+            Furrow.Engine.FilterMode.Trilinear when t.MipCount > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        };
+        Raylib.SetTextureFilter(texture, f);
+        if (t.AnisoLevel > 1 && t.MipCount > 1 && f != TextureFilter.Point)
+            Raylib.SetTextureFilter(texture, t.AnisoLevel >= 16 ? TextureFilter.Anisotropic16X
+                : t.AnisoLevel >= 8 ? TextureFilter.Anisotropic8X : TextureFilter.Anisotropic4X);
+        Raylib.SetTextureWrap(texture, t.Wrap == Furrow.Engine.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+    }
+
+    static RlTexture Create(EngineTexture t)
+    {
+        int total = 0;
+        for (int i = 0; i < t.MipCount; i++) total += t.ReadRawData(i).Length;
+        var all = new byte[total];
+        int o = 0;
+        for (int i = 0; i < t.MipCount; i++)
+        {
+            var level = t.ReadRawData(i);
+            level.CopyTo(all.AsSpan(o));
+            o += level.Length;
+        }
+        uint id;
+        fixed (byte* p = all) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.MipCount);
+        return new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = t.MipCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    bool UploadLevels(EngineTexture t)
+    {
+        var fn = TexSubImage();
+        if (fn == null) return false;
+        Rlgl.EnableTexture(texture.Id);
+        for (int i = 1; i < t.MipCount; i++)
+            fixed (byte* p = t.ReadRawData(i))
+                fn(GlTexture2D, i, 0, 0, t.MipWidth(i), t.MipHeight(i), GlRgba, GlUnsignedByte, p);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    // raylib exposes no upload of a single mip level; its GL loader keeps the function pointers it
+    // resolved in exported variables, which we read once
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexSubImage()
+    {
+        if (texSubImageLooked) return texSubImage;
+        texSubImageLooked = true;
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            if (NativeLibrary.TryGetExport(lib, "glad_glTexSubImage2D", out var slot) && slot != 0)
+                texSubImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*(nint*)slot;
+        }
+        catch (DllNotFoundException)
+        {
+        }
+        return texSubImage;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Runtime.InteropServices;
+using Furrow.Desktop.Rendering;
+using Furrow.Engine;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> in the desktop window: one frame of the runtime per shown frame, then the
+/// 3D scene, then the layers' 2D drawing. F11 or Alt+Enter toggles full screen, F12 saves a screenshot.
+/// Focus and minimising become app pause and resume. The run ends when the window is closed, on
+/// SIGTERM or SIGINT, when the runtime asks to quit, or after <see cref="WindowOptions.MaxFrames"/>.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Opens the window and runs until the end of the run; <paramref name="onQuit"/> (which saves
+    /// the settings) is called once on every way out, before the window closes. Call on the main thread.</summary>
+    /// <returns>0 after a normal end, 1 when the frame loop failed.</returns>
+    public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit) =>
+        Run(runtime, options, layers, onQuit, null);
+
+    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>;
+    /// <paramref name="closing"/> sees the renderer after the last frame (figures for a measuring run).</summary>
+    internal static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
+        Action<SceneRenderer>? closing)
+    {
+        var log = options.Log;
+        int signalled = 0;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Volatile.Write(ref signalled, 1); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; Volatile.Write(ref signalled, 1); });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Furrow");
+        if (!Raylib.IsWindowReady())
+        {
+            log("window: could not open a window");
+            onQuit();
+            return 1;
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        int exitCode = 0;
+        bool quitCalled = false;
+        SceneRenderer? renderer = null;
+        var opened = new List<IWindowLayer>();
+        try
+        {
+            renderer = new SceneRenderer(log);
+            runtime.MakeCurrent();
+            foreach (var layer in layers)
+            {
+                layer.Open(runtime);
+                opened.Add(layer);
+            }
+            var focus = new FocusWatch();
+            long frames = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && Volatile.Read(ref signalled) == 0 &&
+                   (options.MaxFrames == null || frames < options.MaxFrames))
+            {
+                string? shot = HandleWindowKeys() ? NextScreenshotPath(options.DataDir) : null;
+                var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (pause != null) runtime.NotifyAppPause(pause.Value);
+
+                foreach (var layer in layers) layer.BeforeFrame(runtime);
+                runtime.RunFrame(Raylib.GetFrameTime());
+                DrawFrame(runtime, renderer, layers, log, shot);
+                foreach (var layer in layers) layer.AfterFrame(runtime);
+                frames++;
+            }
+            if (options.ScreenshotFile != null)
+                DrawFrame(runtime, renderer, layers, log, options.ScreenshotFile);
+            closing?.Invoke(renderer);
+            quitCalled = true;
+            onQuit();
+        }
+        catch (Exception e)
+        {
+            log($"window: the frame loop failed: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            if (!quitCalled)
+            {
+                try { onQuit(); }
+                catch (Exception e) { log($"window: saving on quit failed: {e.Message}"); exitCode = 1; }
+            }
+            foreach (var layer in opened)
+            {
+                try { layer.Close(runtime); }
+                catch (Exception e) { log($"window: a layer failed to close: {e.Message}"); }
+            }
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Full-screen toggle; returns whether a screenshot was asked for.</summary>
+    static bool HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    static void DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,
+        Action<string> log, string? screenshotPath)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime, w, h);
+        foreach (var layer in layers) layer.Draw2D(runtime, w, h);
+        if (screenshotPath != null) SaveScreen(screenshotPath, log);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads back the frame drawn so far and writes it as PNG (the frame is not shown yet).</summary>
+    static void SaveScreen(string path, Action<string> log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"screenshot: cannot make the folder for {path}: {e.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        log(ok ? $"screenshot: saved {Path.GetFullPath(path)}" : $"screenshot: could not write {path}");
+    }
+
+    /// <summary>screenshot-N.png with the first N not yet taken in the data folder.</summary>
+    internal static string NextScreenshotPath(string dataDir)
+    {
+        for (int n = 1; ; n++)
+        {
+            var p = Path.Combine(dataDir, $"screenshot-{n}.png");
+            if (!File.Exists(p)) return p;
+        }
+    }
+}

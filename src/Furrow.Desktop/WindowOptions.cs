@@ -1,0 +1,34 @@
+namespace Furrow.Desktop;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>The game's data folder; F12 screenshots go here.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Where to save the last frame as PNG when the window closes; null for none.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Initial client size in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public int MinWidth { get; init; } = 960;
+
+    public int MinHeight { get; init; } = 540;
+
+    /// <summary>Frame cap in frames per second; 0 for none.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Four-sample anti-aliasing.</summary>
+    public bool Antialias { get; init; } = true;
+
+    /// <summary>Stop after this many frames (a scripted or smoke run); null runs until closed.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Receives the host's log lines (main thread).</summary>
+    public Action<string> Log { get; init; } = Console.WriteLine;
+}

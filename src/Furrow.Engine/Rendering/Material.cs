@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// How a surface looks: a colour multiplied with the main texture and the mesh's vertex colours, lit by
+/// the scene's sun. Named texture and colour properties: "_MainTex" is <see cref="MainTexture"/>,
+/// "_Color" is <see cref="Color"/>. A colour with alpha below 1 draws see-through.
+/// </summary>
+public sealed class Material
+{
+    public const string MainTextureName = "_MainTex";
+    public const string ColorName = "_Color";
+
+    readonly Dictionary<string, Texture2D?> textures;
+    readonly Dictionary<string, Color> colors;
+
+    public Material(string name = "Material")
+    {
+        Name = name;
+        textures = new(StringComparer.Ordinal);
+        colors = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>A copy sharing the textures (not copying them) and copying every value.</summary>
+    public Material(Material other)
+    {
+        Name = other.Name;
+        Color = other.Color;
+        MainTextureScale = other.MainTextureScale;
+        MainTextureOffset = other.MainTextureOffset;
+        textures = new(other.textures, StringComparer.Ordinal);
+        colors = new(other.colors, StringComparer.Ordinal);
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture2D? MainTexture
+    {
+        get => GetTexture(MainTextureName);
+        set => SetTexture(MainTextureName, value);
+    }
+
+    /// <summary>Texture coordinates are multiplied by this, then <see cref="MainTextureOffset"/> is added.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>See-through: the colour's alpha is below 1.</summary>
+    public bool IsTransparent => Color.A < 0.999f;
+
+    public void SetTexture(string name, Texture2D? texture) => textures[name] = texture;
+
+    public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
+
+    public bool HasProperty(string name) =>
+        name == MainTextureName || name == ColorName || textures.ContainsKey(name) || colors.ContainsKey(name);
+
+    public void SetColor(string name, Color color)
+    {
+        if (name == ColorName) Color = color;
+        else colors[name] = color;
+    }
+
+    /// <summary>The named colour; white when it was never set.</summary>
+    public Color GetColor(string name) =>
+        name == ColorName ? Color : colors.TryGetValue(name, out var c) ? c : Color.White;
+
+    public override string ToString() => Name;
+}

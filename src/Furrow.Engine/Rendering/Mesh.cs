@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// Triangle mesh data on the CPU, in the engine's left-handed space (metres). A triangle (a, b, c) faces
+/// the side that <c>cross(b − a, c − a)</c> points to (clockwise seen from its front). Positions, normals,
+/// texture coordinates and the optional vertex colours have one entry per vertex.
+/// Assigning an array bumps <see cref="Version"/>; after editing an array in place call
+/// <see cref="MarkChanged"/> so that renderers upload it again. Main thread only.
+/// </summary>
+public sealed class Mesh
+{
+    static long lastId;
+
+    Vector3[] positions = [];
+    Vector3[] normals = [];
+    Vector2[] uvs = [];
+    Color[]? colors;
+    int[] indices = [];
+    SubMesh[] subMeshes = [];
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref lastId);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Unique for the life of the process; renderers key their GPU copies by it.</summary>
+    public long Id { get; }
+
+    /// <summary>Changes whenever the data changes.</summary>
+    public int Version { get; private set; }
+
+    public Vector3[] Positions
+    {
+        get => positions;
+        set { positions = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); }
+    }
+
+    /// <summary>Unit normals, one per vertex.</summary>
+    public Vector3[] Normals
+    {
+        get => normals;
+        set { normals = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); }
+    }
+
+    /// <summary>Texture coordinates; (0, 0) samples the bottom-left pixel of a texture.</summary>
+    public Vector2[] UVs
+    {
+        get => uvs;
+        set { uvs = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); }
+    }
+
+    /// <summary>Vertex colours, multiplied with the material; null means white.</summary>
+    public Color[]? Colors
+    {
+        get => colors;
+        set { colors = value; MarkChanged(); }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] Indices
+    {
+        get => indices;
+        set { indices = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); }
+    }
+
+    public int VertexCount => positions.Length;
+
+    public int TriangleCount => indices.Length / 3;
+
+    /// <summary>Box around the positions, as of the last change.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Index ranges drawn with the renderer's materials in order; with none set, the whole
+    /// index list is one sub-mesh.</summary>
+    public IReadOnlyList<SubMesh> SubMeshes => subMeshes.Length > 0 ? subMeshes : [new SubMesh(0, indices.Length)];
+
+    public int SubMeshCount => Math.Max(1, subMeshes.Length);
+
+    /// <exception cref="ArgumentException">A range is outside the index list or not whole triangles.</exception>
+    public void SetSubMeshes(params SubMesh[] ranges)
+    {
+        foreach (var r in ranges)
+            if (r.IndexStart < 0 || r.IndexCount < 0 || r.IndexStart + r.IndexCount > indices.Length ||
+                r.IndexStart % 3 != 0 || r.IndexCount % 3 != 0)
+                throw new ArgumentException($"sub-mesh {r} does not fit the {indices.Length} indices", nameof(ranges));
+        subMeshes = (SubMesh[])ranges.Clone();
+        MarkChanged();
+    }
+
+    /// <summary>Records an in-place change of the data: bounds are measured again and the version moves on.</summary>
+    public void MarkChanged()
+    {
+        Bounds = Bounds.FromPoints(positions);
+        Version++;
+    }
+
+    /// <summary>Sets every vertex normal to the average of the normals of the triangles using it
+    /// (faceted where triangles do not share vertices).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[positions.Length];
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+
+    /// <summary>Gives every vertex the colour <paramref name="color"/>; returns this mesh.</summary>
+    public Mesh Paint(Color color)
+    {
+        var c = new Color[positions.Length];
+        Array.Fill(c, color);
+        Colors = c;
+        return this;
+    }
+
+    /// <summary>A deep copy with a new identity.</summary>
+    public Mesh Clone(string? name = null)
+    {
+        var m = new Mesh(name ?? Name)
+        {
+            positions = (Vector3[])positions.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            uvs = (Vector2[])uvs.Clone(),
+            colors = (Color[]?)colors?.Clone(),
+            indices = (int[])indices.Clone(),
+            subMeshes = (SubMesh[])subMeshes.Clone(),
+        };
+        m.MarkChanged();
+        return m;
+    }
+
+    /// <summary>Why the mesh cannot be drawn, or null when it can: arrays of the wrong length, a partial
+    /// triangle, or an index outside the vertices.</summary>
+    public string? Validate()
+    {
+        int n = positions.Length;
+        if (normals.Length != n) return $"{Name}: {normals.Length} normals for {n} vertices";
+        if (uvs.Length != n) return $"{Name}: {uvs.Length} texture coordinates for {n} vertices";
+        if (colors != null && colors.Length != n) return $"{Name}: {colors.Length} colours for {n} vertices";
+        if (indices.Length % 3 != 0) return $"{Name}: {indices.Length} indices is not a whole number of triangles";
+        foreach (int i in indices)
+            if ((uint)i >= (uint)n) return $"{Name}: index {i} outside {n} vertices";
+        foreach (var r in subMeshes)
+            if (r.IndexStart + r.IndexCount > indices.Length) return $"{Name}: sub-mesh {r} past the end of the indices";
+        return null;
+    }
+}

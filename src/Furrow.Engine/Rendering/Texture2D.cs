@@ -1,0 +1,215 @@
+namespace Furrow.Engine;
+
+/// <summary>
+/// A CPU-writable RGBA texture, 8 bits a channel, optionally with a full chain of mip levels (each half
+/// the size of the one before, down to 1 × 1). Pixel (0, 0) is the bottom-left corner, the one texture
+/// coordinate (0, 0) samples. Writes change the CPU copy only; <see cref="Apply"/> publishes them (bumps
+/// <see cref="Version"/>), and the renderer uploads the texture when it sees a new version.
+/// Main thread only.
+/// </summary>
+public sealed class Texture2D
+{
+    static long lastId;
+    readonly byte[][] levels;
+
+    // level-0 texels written since the last rebuild of the mips (x1, y1 exclusive)
+    int dirtyX0 = int.MaxValue, dirtyY0 = int.MaxValue, dirtyX1, dirtyY1;
+    bool dirtyAll = true;
+    bool upperLevelsWritten;
+
+    /// <param name="mipChain">Give the texture the full chain of mip levels.</param>
+    /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
+    public Texture2D(int width, int height, bool mipChain = false, string name = "Texture")
+    {
+        if (width < 1 || width > 16384) throw new ArgumentOutOfRangeException(nameof(width), width, "texture width must be 1 to 16384");
+        if (height < 1 || height > 16384) throw new ArgumentOutOfRangeException(nameof(height), height, "texture height must be 1 to 16384");
+        Width = width;
+        Height = height;
+        Name = name;
+        Id = Interlocked.Increment(ref lastId);
+        int count = mipChain ? 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height))) : 1;
+        levels = new byte[count][];
+        for (int i = 0; i < count; i++) levels[i] = new byte[MipWidth(i) * MipHeight(i) * 4];
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Unique for the life of the process; renderers key their GPU copies by it.</summary>
+    public long Id { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Number of mip levels, 1 without a chain.</summary>
+    public int MipCount => levels.Length;
+
+    /// <summary>Changes on every <see cref="Apply"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True when the last <see cref="Apply"/> rebuilt the mip levels from level 0 (the GPU may then
+    /// build its own); false when levels above 0 were kept as written.</summary>
+    public bool MipsFollowBase { get; private set; } = true;
+
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
+    public TextureWrapMode Wrap { get; set; } = TextureWrapMode.Repeat;
+
+    /// <summary>Anisotropic filtering for surfaces seen at a grazing angle (the ground): 1 is off, up to 16.
+    /// Needs a mip chain.</summary>
+    public int AnisoLevel { get; set; } = 1;
+
+    /// <exception cref="ArgumentOutOfRangeException">No such mip level.</exception>
+    public int MipWidth(int mip) => Math.Max(1, Width >> CheckMip(mip));
+
+    /// <exception cref="ArgumentOutOfRangeException">No such mip level.</exception>
+    public int MipHeight(int mip) => Math.Max(1, Height >> CheckMip(mip));
+
+    int CheckMip(int mip)
+    {
+        if (levels != null && (uint)mip >= (uint)levels.Length)
+            throw new ArgumentOutOfRangeException(nameof(mip), mip, $"the texture has {levels.Length} mip level(s)");
+        return mip;
+    }
+
+    /// <summary>The texel at (x, y) of a mip level; coordinates outside wrap or clamp by <see cref="Wrap"/>.</summary>
+    public Color GetPixel(int x, int y, int mip = 0)
+    {
+        int w = MipWidth(mip), h = MipHeight(mip);
+        if (Wrap == TextureWrapMode.Repeat)
+        {
+            x = ((x % w) + w) % w;
+            y = ((y % h) + h) % h;
+        }
+        else
+        {
+            x = Math.Clamp(x, 0, w - 1);
+            y = Math.Clamp(y, 0, h - 1);
+        }
+        var d = levels[mip];
+        int o = (y * w + x) * 4;
+        return Color.FromBytes(d[o], d[o + 1], d[o + 2], d[o + 3]);
+    }
+
+    /// <summary>Writes one texel; coordinates outside the level are ignored.</summary>
+    public void SetPixel(int x, int y, Color color, int mip = 0)
+    {
+        int w = MipWidth(mip), h = MipHeight(mip);
+        if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
+        Write(levels[mip], (y * w + x) * 4, color);
+        if (mip == 0)
+        {
+            dirtyX0 = Math.Min(dirtyX0, x);
+            dirtyY0 = Math.Min(dirtyY0, y);
+            dirtyX1 = Math.Max(dirtyX1, x + 1);
+            dirtyY1 = Math.Max(dirtyY1, y + 1);
+        }
+        else upperLevelsWritten = true;
+    }
+
+    /// <summary>The texels of a level, row by row from the bottom.</summary>
+    public Color[] GetPixels(int mip = 0)
+    {
+        var d = levels[CheckMip(mip)];
+        var result = new Color[d.Length / 4];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = Color.FromBytes(d[i * 4], d[i * 4 + 1], d[i * 4 + 2], d[i * 4 + 3]);
+        return result;
+    }
+
+    /// <exception cref="ArgumentException">The array is not the level's width × height.</exception>
+    public void SetPixels(Color[] colors, int mip = 0)
+    {
+        var d = levels[CheckMip(mip)];
+        if (colors.Length * 4 != d.Length)
+            throw new ArgumentException($"mip {mip} has {d.Length / 4} texels, got {colors.Length}", nameof(colors));
+        for (int i = 0; i < colors.Length; i++) Write(d, i * 4, colors[i]);
+        WroteWhole(mip);
+    }
+
+    void WroteWhole(int mip)
+    {
+        if (mip == 0) dirtyAll = true;
+        else upperLevelsWritten = true;
+    }
+
+    /// <summary>Sets every texel of a level to one colour.</summary>
+    public void Fill(Color color, int mip = 0)
+    {
+        var d = levels[CheckMip(mip)];
+        var (r, g, b, a) = color.ToBytes();
+        for (int o = 0; o < d.Length; o += 4)
+        {
+            d[o] = r; d[o + 1] = g; d[o + 2] = b; d[o + 3] = a;
+        }
+        WroteWhole(mip);
+    }
+
+    /// <summary>The RGBA bytes of a level, rows from the bottom. Writing through the span is a write
+    /// like <see cref="SetPixel"/>: it needs an <see cref="Apply"/>. Valid for the texture's lifetime.</summary>
+    public Span<byte> GetRawData(int mip = 0)
+    {
+        var d = levels[CheckMip(mip)];
+        WroteWhole(mip);
+        return d;
+    }
+
+    /// <summary>The RGBA bytes of a level for reading only (no write is recorded).</summary>
+    public ReadOnlySpan<byte> ReadRawData(int mip = 0) => levels[CheckMip(mip)];
+
+    /// <summary>Publishes the CPU data to the renderer. With <paramref name="updateMipmaps"/> the levels
+    /// above 0 are first rebuilt from level 0 (each texel the average of four below it); when only
+    /// texels written with <see cref="SetPixel"/> changed since the last rebuild, only the part of each
+    /// level above them is rebuilt.</summary>
+    public void Apply(bool updateMipmaps = true)
+    {
+        if (updateMipmaps && levels.Length > 1)
+        {
+            bool whole = dirtyAll || upperLevelsWritten || !MipsFollowBase;
+            int x0 = whole ? 0 : dirtyX0, y0 = whole ? 0 : dirtyY0;
+            int x1 = whole ? Width : dirtyX1, y1 = whole ? Height : dirtyY1;
+            for (int i = 1; i < levels.Length && x1 > x0 && y1 > y0; i++)
+            {
+                x0 >>= 1; y0 >>= 1;
+                x1 = Math.Min(MipWidth(i), (x1 + 1) >> 1);
+                y1 = Math.Min(MipHeight(i), (y1 + 1) >> 1);
+                Downsample(i, x0, y0, x1, y1);
+            }
+        }
+        if (updateMipmaps || levels.Length == 1)
+        {
+            dirtyAll = false;
+            upperLevelsWritten = false;
+            dirtyX0 = dirtyY0 = int.MaxValue;
+            dirtyX1 = dirtyY1 = 0;
+        }
+        MipsFollowBase = updateMipmaps || levels.Length == 1;
+        Version++;
+    }
+
+    void Downsample(int mip, int fromX, int fromY, int toX, int toY)
+    {
+        var src = levels[mip - 1];
+        var dst = levels[mip];
+        int sw = MipWidth(mip - 1), sh = MipHeight(mip - 1);
+        int dw = MipWidth(mip);
+        for (int y = fromY; y < toY; y++)
+        {
+            int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+            for (int x = fromX; x < toX; x++)
+            {
+                int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
+                int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4, c = (y1 * sw + x0) * 4, e = (y1 * sw + x1) * 4;
+                int o = (y * dw + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[e + k] + 2) >> 2);
+            }
+        }
+    }
+
+    static void Write(byte[] d, int o, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        d[o] = r; d[o + 1] = g; d[o + 2] = b; d[o + 3] = a;
+    }
+}

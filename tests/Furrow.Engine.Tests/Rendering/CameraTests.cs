@@ -1,0 +1,37 @@
+using Furrow.Engine;
+
+namespace Furrow.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    public static TheoryData<string, string?> Cases => new()
+    {
+        { "first;tagged", "tagged" },
+        { "first;-tagged", "first" },
+        { "first;!tagged", "first" },
+        { "-first;second", "second" },
+        { "!first;-second", null },
+        { "", null },
+    };
+
+    /// <summary>Cameras named in a list: "tagged" carries the main-camera tag, a leading "-" disables the
+    /// camera, a leading "!" hides its object.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Main_camera_is_the_enabled_tagged_one_else_the_first_enabled(string cameras, string? expected)
+    {
+        var runtime = RenderSceneFixture.Boot(() =>
+        {
+            foreach (var spec in cameras.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var name = spec.TrimStart('-', '!');
+                var o = new GameObject(name);
+                if (name == "tagged") o.Tag = Camera.MainCameraTag;
+                var c = o.AddComponent<Camera>();
+                if (spec.StartsWith('-')) c.Enabled = false;
+                if (spec.StartsWith('!')) o.SetActive(false);
+            }
+        });
+        Assert.Equal(expected, Camera.FindMain(runtime)?.Name);
+    }
+}

@@ -1,0 +1,156 @@
+using Furrow.Engine;
+
+namespace Furrow.Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    static readonly Color Red = Color.FromBytes(255, 0, 0);
+    static readonly Color Blue = Color.FromBytes(0, 0, 255);
+
+    [Fact]
+    public void Version_moves_on_apply_and_not_on_writes_alone()
+    {
+        var t = new Texture2D(8, 8, mipChain: true);
+        int v0 = t.Version;
+        t.SetPixel(1, 1, Red);
+        t.SetPixels(new Color[64]);
+        t.Fill(Blue, 1);
+        Assert.Equal(v0, t.Version);
+        t.Apply();
+        Assert.NotEqual(v0, t.Version);
+        int v1 = t.Version;
+        t.Apply(updateMipmaps: false);
+        Assert.NotEqual(v1, t.Version);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(256, 256, 9)]
+    [InlineData(256, 64, 9)]
+    [InlineData(5, 3, 3)]
+    public void Mip_chain_runs_down_to_one_texel(int w, int h, int expected)
+    {
+        var t = new Texture2D(w, h, mipChain: true);
+        Assert.Equal(expected, t.MipCount);
+        Assert.Equal(1, t.MipWidth(expected - 1));
+        Assert.Equal(1, t.MipHeight(expected - 1));
+        Assert.Equal(1, new Texture2D(w, h).MipCount);
+    }
+
+    [Fact]
+    public void Each_mip_level_is_read_and_written_on_its_own()
+    {
+        var t = new Texture2D(16, 16, mipChain: true);
+        t.SetPixel(3, 2, Red, mip: 2);
+        Assert.Equal(Red, t.GetPixel(3, 2, mip: 2));
+        Assert.Equal(Color.Clear, t.GetPixel(3, 2, mip: 0));
+        Assert.Equal(Color.Clear, t.GetPixel(3, 2, mip: 1));
+        var level3 = new Color[4];
+        Array.Fill(level3, Blue);
+        t.SetPixels(level3, mip: 3);
+        Assert.All(t.GetPixels(3), c => Assert.Equal(Blue, c));
+        Assert.Equal(16, t.GetPixels(2).Length);
+    }
+
+    [Fact]
+    public void Apply_rebuilds_mips_as_averages_unless_told_to_keep_them()
+    {
+        var t = new Texture2D(2, 2, mipChain: true);
+        t.SetPixel(0, 0, Color.FromBytes(200, 0, 0));
+        t.SetPixel(1, 0, Color.FromBytes(0, 200, 0));
+        t.SetPixel(0, 1, Color.FromBytes(0, 0, 200));
+        t.SetPixel(1, 1, Color.FromBytes(200, 200, 200));
+        t.SetPixel(0, 0, Red, mip: 1);
+        t.Apply(updateMipmaps: false);
+        Assert.Equal(Red, t.GetPixel(0, 0, mip: 1));
+        Assert.False(t.MipsFollowBase);
+
+        t.Apply();
+        Assert.Equal(Color.FromBytes(100, 100, 100), t.GetPixel(0, 0, mip: 1));
+        Assert.True(t.MipsFollowBase);
+    }
+
+    public static TheoryData<int, int, int> PaintRuns => new()
+    {
+        { 64, 64, 1 },
+        { 64, 64, 7 },
+        { 37, 23, 3 },
+        { 256, 16, 11 },
+    };
+
+    /// <summary>Paints brushes between applies, the way the ground is painted, and checks every level
+    /// against a texture whose mips were rebuilt whole from the same base.</summary>
+    [Theory]
+    [MemberData(nameof(PaintRuns))]
+    public void Rebuilding_only_the_painted_part_gives_the_same_mips_as_a_full_rebuild(int w, int h, int seed)
+    {
+        var rng = new Random(seed);
+        var painted = new Texture2D(w, h, mipChain: true);
+        var noise = new Color[w * h];
+        for (int i = 0; i < noise.Length; i++) noise[i] = Color.FromBytes((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
+        painted.SetPixels(noise);
+        painted.Apply();
+        for (int stroke = 0; stroke < 20; stroke++)
+        {
+            int x = rng.Next(-3, w), y = rng.Next(-3, h), size = rng.Next(1, 6);
+            var c = Color.FromBytes((byte)rng.Next(256), 0, (byte)rng.Next(256));
+            for (int i = 0; i < size; i++)
+                for (int j = 0; j < size; j++) painted.SetPixel(x + i, y + j, c);
+            painted.Apply();
+        }
+        var reference = new Texture2D(w, h, mipChain: true);
+        reference.SetPixels(painted.GetPixels());
+        reference.Apply();
+        for (int mip = 0; mip < painted.MipCount; mip++)
+            Assert.Equal(reference.GetPixels(mip), painted.GetPixels(mip));
+    }
+
+    [Fact]
+    public void Apply_after_hand_written_mips_rebuilds_them_all()
+    {
+        var t = new Texture2D(8, 8, mipChain: true);
+        t.Fill(Color.White);
+        t.Apply();
+        t.Fill(Red, mip: 1);
+        t.Apply(updateMipmaps: false);
+        t.SetPixel(0, 0, Blue);
+        t.Apply();
+        Assert.Equal(Color.White, t.GetPixel(3, 3, mip: 1));
+    }
+
+    [Theory]
+    [InlineData(TextureWrapMode.Repeat, -1, 0, 3, 0)]
+    [InlineData(TextureWrapMode.Repeat, 4, 5, 0, 1)]
+    [InlineData(TextureWrapMode.Clamp, -1, 0, 0, 0)]
+    [InlineData(TextureWrapMode.Clamp, 9, 9, 3, 3)]
+    public void Reads_outside_wrap_or_clamp(TextureWrapMode wrap, int x, int y, int ex, int ey)
+    {
+        var t = new Texture2D(4, 4) { Wrap = wrap };
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++)
+                t.SetPixel(i, j, Color.FromBytes((byte)(i * 10), (byte)(j * 10), 0));
+        Assert.Equal(t.GetPixel(ex, ey), t.GetPixel(x, y));
+    }
+
+    [Fact]
+    public void Writes_outside_are_ignored_and_bad_arguments_are_refused()
+    {
+        var t = new Texture2D(4, 4, mipChain: true);
+        t.SetPixel(-1, 0, Red);
+        t.SetPixel(4, 4, Red);
+        t.SetPixel(2, 0, Red, mip: 2);
+        Assert.All(t.GetPixels(), c => Assert.Equal(Color.Clear, c));
+        Assert.Throws<ArgumentException>(() => t.SetPixels(new Color[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(0, 0, mip: 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
+    }
+
+    [Fact]
+    public void Texels_are_stored_as_bytes_rows_from_the_bottom()
+    {
+        var t = new Texture2D(2, 2);
+        t.SetPixel(1, 1, Color.FromBytes(1, 2, 3, 4));
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, t.ReadRawData()[12..16].ToArray());
+    }
+}
