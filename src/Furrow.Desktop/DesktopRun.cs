@@ -3,12 +3,54 @@ using Furrow.Game.Run;
 
 namespace Furrow.Desktop;
 
-/// <summary>The game in a window.</summary>
+/// <summary>The game in a window: the same run as headless, with input, drawing and sound.</summary>
 static class DesktopRun
 {
     public static int Run(GameOptions options, PlatformServices platform)
     {
-        Console.Error.WriteLine("furrow: the window is not built yet; use --headless");
-        return 2;
+        Scenario scenario;
+        try
+        {
+            scenario = options.Script == null ? Scenario.Empty : Scenario.Load(options.Script);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"furrow: script {options.Script}: {e.Message}");
+            return 2;
+        }
+
+        var host = GameHost.Create(platform);
+        try
+        {
+            host.Boot(options.Scene, options.Level);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"furrow: {e.Message}");
+            return 2;
+        }
+
+        var runner = new ScenarioRunner(host, scenario, options.Dt);
+        var runtime = host.Runtime;
+        var layers = new IWindowLayer[] { new InputLayer(), new UiLayer(), new AudioLayer(platform.Log.Log) };
+        var window = new WindowOptions
+        {
+            DataDir = platform.DataDir,
+            ScreenshotFile = options.ScreenshotFile(),
+            Log = platform.Log.Log,
+            MaxFrames = options.Frames,
+            Frame = dt =>
+            {
+                runner.Step(dt);
+                if (options.Seconds is double s && runtime.Time.UnscaledSeconds >= s - 1e-9) runtime.Quit();
+            },
+        };
+        return WindowHost.Run(runtime, window, layers, () =>
+        {
+            if (options.DumpState != null) StateDump.WriteFile(host, options.DumpState);
+            host.Shutdown();
+        });
     }
+
+    static string? ScreenshotFile(this GameOptions o) => o.Screenshot;
 }

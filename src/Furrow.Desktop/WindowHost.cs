@@ -68,7 +68,8 @@ public static class WindowHost
                 if (pause != null) runtime.NotifyAppPause(pause.Value);
 
                 foreach (var layer in layers) layer.BeforeFrame(runtime);
-                runtime.RunFrame(Raylib.GetFrameTime());
+                if (options.Frame != null) options.Frame(Raylib.GetFrameTime());
+                else runtime.RunFrame(Raylib.GetFrameTime());
                 DrawFrame(runtime, renderer, layers, log, shot);
                 foreach (var layer in layers) layer.AfterFrame(runtime);
                 frames++;

@@ -31,4 +31,7 @@ public sealed record WindowOptions
 
     /// <summary>Receives the host's log lines (main thread).</summary>
     public Action<string> Log { get; init; } = Console.WriteLine;
+
+    /// <summary>Runs one frame of the game for the real seconds given; by default the runtime's own frame.</summary>
+    public Action<double>? Frame { get; init; }
 }

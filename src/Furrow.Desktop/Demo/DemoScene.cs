@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content;
 
 namespace Furrow.Desktop.Demo;
 
@@ -50,16 +51,16 @@ internal static class DemoScene
         var barn = new GameObject("Barn");
         barn.Transform.Position = new Vector3(16, 0, 24);
         barn.Transform.EulerAngles = new Vector3(0, -20, 0);
-        barn.AddComponent<MeshRenderer>(r => { r.Mesh = DemoModels.Barn(9, 5, 13); r.SharedMaterial = new Material("Painted"); });
+        barn.AddComponent<MeshRenderer>(r => { r.Mesh = FarmModels.Barn(9, 5, 13); r.SharedMaterial = new Material("Painted"); });
 
         var silo = new GameObject("Silo");
         silo.Transform.Position = new Vector3(25, 0, 33);
-        silo.AddComponent<MeshRenderer>(r => { r.Mesh = DemoModels.Silo(2.2f, 11); r.SharedMaterial = new Material("Painted"); });
+        silo.AddComponent<MeshRenderer>(r => { r.Mesh = FarmModels.Silo(2.2f, 11); r.SharedMaterial = new Material("Painted"); });
 
         var painted = new Material("Painted");
         var rng = new Random(99);
-        var tree = DemoModels.Tree(6, Color.FromHex("#3F8F3A"));
-        var pine = DemoModels.Pine(8, Color.FromHex("#2F6E3A"));
+        var tree = FarmModels.Tree(6, Color.FromHex("#3F8F3A"));
+        var pine = FarmModels.Pine(8, Color.FromHex("#2F6E3A"));
         for (int i = 0; i < 26; i++)
         {
             float a = i * 2.4f;
@@ -70,15 +71,15 @@ internal static class DemoScene
                 0.8f + (float)rng.NextDouble() * 0.5f);
         }
 
-        var bale = DemoModels.HayBale();
+        var bale = FarmModels.HayBale();
         for (int i = 0; i < 5; i++)
         {
             var o = Prop("HayBale", bale, painted, new Vector3(-10 - i * 2.2f, 0.7f, 30 + (i % 2) * 3), 0, 1);
             o.Transform.EulerAngles = new Vector3(0, 10 * i, 90);
         }
 
-        var post = DemoModels.FencePost();
-        var rail = DemoModels.FenceRail(3.1f);
+        var post = FarmModels.FencePost();
+        var rail = FarmModels.FenceRail(3.1f);
         for (int i = 0; i < 14; i++)
         {
             float z = 4 + i * 3;
@@ -90,7 +91,7 @@ internal static class DemoScene
             }
         }
 
-        var tractor = BuildTractor(DemoModels.TractorGreen);
+        var tractor = TractorPrefab.Create(FarmModels.TractorGreen);
         tractor.Transform.Position = new Vector3(0, 0, 0);
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -114,32 +115,4 @@ internal static class DemoScene
         return o;
     }
 
-    public static GameObject BuildTractor(Color body)
-    {
-        var paint = new Material("Tractor");
-        var tractor = new GameObject("Tractor");
-        tractor.AddComponent<MeshRenderer>(r => { r.Mesh = DemoModels.TractorBody(body); r.SharedMaterial = paint; });
-        var glass = new GameObject("Glass", tractor.Transform);
-        glass.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = DemoModels.CabGlass();
-            r.SharedMaterial = new Material("Glass") { Color = new Color(0.65f, 0.85f, 0.95f, 0.35f) };
-        });
-        var rear = DemoModels.Wheel(0.8f, 0.5f, 14);
-        var front = DemoModels.Wheel(0.46f, 0.3f, 10);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Wheel(tractor, rear, paint, new Vector3(side * 0.98f, 0.8f, -0.7f), 0.8f);
-            Wheel(tractor, front, paint, new Vector3(side * 0.78f, 0.46f, 1.95f), 0.46f);
-        }
-        return tractor;
-    }
-
-    static void Wheel(GameObject tractor, Mesh mesh, Material material, Vector3 at, float radius)
-    {
-        var w = new GameObject("Wheel", tractor.Transform);
-        w.Transform.LocalPosition = at;
-        w.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
-        w.AddComponent<WheelSpin>(s => s.Radius = radius);
-    }
 }

@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
@@ -29,6 +30,8 @@ public sealed class GameHost
     {
         var runtime = new Runtime(buildList ?? GameScenes.CreateBuildList());
         platform.Register(runtime.Services);
+        UiSystem.Of(runtime);
+        AudioSystem.Of(runtime);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
         runtime.Scenes.SceneLoaded += _ => host.FlushSettings();

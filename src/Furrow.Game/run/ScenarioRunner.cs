@@ -1,5 +1,6 @@
 using System.Globalization;
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
@@ -27,19 +28,18 @@ public sealed class ScenarioRunner
     /// <summary>Set by a quit command, or by the game asking to quit.</summary>
     public bool Quit { get; private set; }
 
-    /// <summary>Clicks the button at a path; false when there is none or it can't be clicked.
-    /// Filled in by the UI room.</summary>
-    public static Func<Runtime, GameObject, bool> ClickHandler = (_, _) => false;
+    /// <summary>Runs one frame of the runner's fixed frame time, after carrying out the commands due at its start.</summary>
+    public void Step() => Step(dt);
 
-    /// <summary>Runs one frame, after carrying out the commands due at its start.</summary>
-    public void Step()
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> (a window's real frame time).</summary>
+    public void Step(double frameSeconds)
     {
         var rt = host.Runtime;
         foreach (var k in releaseNextFrame) rt.Input.SetKey(k, false);
         releaseNextFrame.Clear();
         foreach (var c in scenario.TakeDue(rt.Time.UnscaledSeconds)) Apply(c);
         if (Quit) return;
-        host.Frame(dt);
+        host.Frame(frameSeconds);
         if (rt.QuitRequested) Quit = true;
     }
 
@@ -61,7 +61,7 @@ public sealed class ScenarioRunner
             {
                 var obj = rt.FindByPath(click.Path);
                 if (obj == null) log.Log($"scenario line {c.Line}: nothing at {click.Path}");
-                else if (!ClickHandler(rt, obj)) log.Log($"scenario line {c.Line}: {click.Path} can't be clicked");
+                else if (!UiSystem.Click(obj)) log.Log($"scenario line {c.Line}: {click.Path} can't be clicked");
                 break;
             }
             case KeyCommand key:
@@ -95,6 +95,7 @@ public sealed class ScenarioRunner
                 break;
             case QuitCommand:
                 Quit = true;
+                rt.Quit();
                 break;
         }
     }

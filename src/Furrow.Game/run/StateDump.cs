@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
@@ -61,7 +62,7 @@ public static class StateDump
         w.WriteEndObject();
 
         w.WriteStartArray("ui");
-        foreach (var e in UiElements(rt))
+        foreach (var e in UiSystem.Describe(rt))
         {
             w.WriteStartObject();
             w.WriteString("path", e.Path);
@@ -117,11 +118,7 @@ public static class StateDump
         w.WriteEndArray();
     }
 
-    public sealed record UiEntry(string Path, string? Text, bool Visible, bool Interactable);
     public sealed record BodyEntry(string Path, System.Numerics.Vector3 Position, System.Numerics.Vector3 Velocity);
-
-    /// <summary>Lists the visible UI elements; filled in by the UI room.</summary>
-    public static Func<Runtime, IEnumerable<UiEntry>> UiElements = _ => Array.Empty<UiEntry>();
 
     /// <summary>Lists the rigid bodies; filled in by the physics room.</summary>
     public static Func<Runtime, IEnumerable<BodyEntry>> Bodies = _ => Array.Empty<BodyEntry>();

@@ -1,10 +1,10 @@
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Demo;
+namespace Furrow.Game.Content;
 
-/// <summary>The ground of the look-development scene: grass with speckles, a dirt road crossing it, and
+/// <summary>The farm ground: grass with speckles, a dirt road crossing it, and
 /// fields of young crop rows, ripe wheat and ploughed furrows. Generated from a fixed seed.</summary>
-internal static class FieldTexture
+public static class FieldTexture
 {
     public static Texture2D Make(int size = 1024)
     {

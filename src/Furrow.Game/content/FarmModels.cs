@@ -1,10 +1,10 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Demo;
+namespace Furrow.Game.Content;
 
-/// <summary>Low-poly models of the look-development scene, built from primitives with vertex colours.</summary>
-internal static class DemoModels
+/// <summary>Low-poly models of the farm, built from primitives with vertex colours.</summary>
+public static class FarmModels
 {
     public static readonly Color TractorGreen = Color.FromHex("#2E9E3E");
     public static readonly Color TractorYellow = Color.FromHex("#F2C230");

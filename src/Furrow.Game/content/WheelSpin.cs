@@ -1,10 +1,10 @@
 using System.Numerics;
 using Furrow.Engine;
 
-namespace Furrow.Desktop.Demo;
+namespace Furrow.Game.Content;
 
 /// <summary>Rolls a wheel about its axle as if driving forward at <see cref="Speed"/> metres a second.</summary>
-internal sealed class WheelSpin : Component
+public sealed class WheelSpin : Component
 {
     public float Radius = 0.5f;
     public float Speed = 2f;
