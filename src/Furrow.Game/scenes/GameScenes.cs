@@ -1,21 +1,51 @@
+using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Content;
+using Furrow.Game.Flow;
 
 namespace Furrow.Game.Scenes;
 
-/// <summary>The build list: every scene the game loads, by name and build position.</summary>
+/// <summary>The build list: every scene the game loads, by name and build position. Nothing loads a
+/// scene that is not here.</summary>
 public static class GameScenes
 {
+    /// <summary>Scene names in build order; the position in this list is the build position.</summary>
     public static readonly string[] Names =
     {
         "Splash", "Main Menu", "nxt", "MainMenu", "GamePlay", "Start Up", "Level 1", "Spray", "Harvest",
         "Level 2", "Level 3", "Trolly", "CarSelection",
     };
 
-    public static BuildList CreateBuildList() =>
-        new(Names.Select(n => new SceneDefinition(n, scene => Placeholder(scene))));
+    public static BuildList CreateBuildList() => new(Names.Select(n => new SceneDefinition(n, BuilderFor(n))));
 
+    static Action<Scene> BuilderFor(string name) => name switch
+    {
+        SplashScene.Name => SplashScene.Build,
+        NxtScene.Name => NxtScene.Build,
+        HubScene.Name => HubScene.Build,
+        "Main Menu" => ClassicMenuPlaceholder,
+        "Start Up" => StartUpPlaceholder,
+        _ => Placeholder,
+    };
+
+    /// <summary>Scenes still to be built: an empty farm with a way back to the hub.</summary>
     static void Placeholder(Scene scene)
     {
-        new GameObject(scene.Name);
+        TitleArt.Build(yaw: 60, FarmModels.TractorGreen);
+        var canvas = UiKit.Canvas("Canvas");
+        var panel = UiKit.Panel(canvas, "ComingSoon", UiKit.Centre, Vector2.Zero, new Vector2(760, 320));
+        UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 40), new Vector2(700, 80), scene.Name, 56);
+        var back = panel.AddComponent<loading>();
+        UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 110), "Main menu",
+            UiKit.Sky, back, nameof(loading.MainMenu), Engine.UI.UiIcon.Home);
+    }
+
+    static void ClassicMenuPlaceholder(Scene scene) => Placeholder(scene);
+
+    /// <summary>The classic start-up splash: on to the hub after 3.5 s.</summary>
+    static void StartUpPlaceholder(Scene scene)
+    {
+        Placeholder(scene);
+        new GameObject("StartTimer").AddComponent<start>();
     }
 }
