@@ -10,8 +10,8 @@ namespace Furrow.Desktop;
 
 /// <summary>
 /// Feeds raylib's keyboard, mouse, touch and first gamepad into the runtime's input before each frame.
-/// A key or click shorter than a frame still counts (raylib's "pressed" flags are fed as a press and
-/// release). The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
+/// A key tap shorter than a frame still counts (raylib's queue of pressed keys is fed as a press and
+/// release); a mouse click must last into the next frame, as raylib keeps no queue for the mouse. The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
 /// the game's back key; Escape no longer closes the window (raylib's exit key is switched off in
 /// <see cref="Open"/>). Main thread only.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class InputLayer : IWindowLayer
 
     readonly Dictionary<int, Vector2> liveTouches = new();
     readonly HashSet<int> touchesNow = new();
+    readonly HashSet<KeyboardKey> pressedNow = new();
     bool leftTriggerSeenAtRest, rightTriggerSeenAtRest;
 
     static (EngineKey, KeyboardKey)[] BuildKeyMap()
@@ -76,10 +77,14 @@ public sealed class InputLayer : IWindowLayer
         bool startDown = padOn && Raylib.IsGamepadButtonDown(0, RlPad.MiddleRight);
         bool startPressed = padOn && Raylib.IsGamepadButtonPressed(0, RlPad.MiddleRight);
 
+        // raylib's key state misses a tap that starts and ends between two frames; its queue of pressed keys does not
+        pressedNow.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedNow.Add((KeyboardKey)k);
+
         foreach (var (key, rl) in keyMap)
         {
             bool down = Raylib.IsKeyDown(rl);
-            bool pressed = Raylib.IsKeyPressed(rl);
+            bool pressed = pressedNow.Contains(rl) || Raylib.IsKeyPressed(rl);
             if (key == EngineKey.Escape) { down |= startDown; pressed |= startPressed; }
             if (pressed) input.SetKey(key, true);
             input.SetKey(key, down);

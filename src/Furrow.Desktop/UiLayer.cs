@@ -193,7 +193,7 @@ public sealed class UiLayer : IWindowLayer
             var gloss = new Rectangle(faceRect.X + 4 * s, faceRect.Y + 3 * s, faceRect.Width - 8 * s, faceRect.Height * 0.45f);
             Paint.RoundedRect(gloss, Math.Max(0, radius - 3 * s), new RColor((byte)255, (byte)255, (byte)255, (byte)(40 * color.A)));
             if (state == ButtonState.Highlighted)
-                Paint.RoundedRect(faceRect, radius, new RColor((byte)255, (byte)255, (byte)255, (byte)30));
+                Paint.RoundedRect(faceRect, radius, new RColor((byte)255, (byte)255, (byte)255, (byte)45));
         }
         if (im.OutlineWidth > 0) Paint.RoundedOutline(faceRect, radius, im.OutlineWidth * s, Paint.Rl(im.OutlineColor * new Engine.Color(1, 1, 1, im.Tint.A)));
 

@@ -14,7 +14,7 @@ namespace Furrow.Desktop.Demo;
 /// <c>--frames N</c> (run N frames, then exit; 0 runs until the window closes; default 90),
 /// <c>--screenshot PATH</c> (saved on the last frame; default ui-demo.png),
 /// <c>--size WxH</c> (default 1280x720), <c>--scroll-to N</c> (bring level N into view at start).
-/// Clicks are written to standard output as "click NAME".
+/// Clicks are written to standard output as "click NAME"; F9 saves a numbered screenshot next to PATH.
 /// </summary>
 public static class UiDemoMain
 {
@@ -42,6 +42,7 @@ public static class UiDemoMain
         }
         Console.WriteLine($"font {((UiLayer)layers[1]).FontPath ?? "built-in"}");
 
+        int shots = 0;
         for (int frame = 0; frames <= 0 || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -50,18 +51,21 @@ public static class UiDemoMain
             Raylib.BeginDrawing();
             DrawBackdrop(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             foreach (var l in layers) l.Draw2D(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (frames > 0 && frame == frames - 1)
+            bool f12 = runtime.Input.GetKeyDown(Key.F9);
+            if (f12 || frames > 0 && frame == frames - 1)
             {
+                var path = f12 ? System.IO.Path.ChangeExtension(shot, null) + $"-{++shots}.png" : shot;
                 Rlgl.DrawRenderBatchActive();
                 var img = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(img, shot);
+                Raylib.ExportImage(img, path);
                 Raylib.UnloadImage(img);
-                Console.WriteLine($"screenshot {shot}");
+                Console.WriteLine($"screenshot {path}");
             }
             Raylib.EndDrawing();
             foreach (var l in layers) l.AfterFrame(runtime);
             if (runtime.QuitRequested) break;
         }
+        Console.WriteLine($"frames {runtime.Time.FrameCount} in {runtime.Time.UnscaledSeconds:0.0} s");
         foreach (var l in layers) l.Close(runtime);
         Raylib.CloseWindow();
         return 0;

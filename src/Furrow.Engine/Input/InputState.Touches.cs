@@ -99,5 +99,7 @@ public sealed partial class InputState
         return touches[index];
     }
 
+    /// <summary>This frame's touches, as <see cref="GetTouch"/> gives them; the list is refilled by the next
+    /// <see cref="BeginFrame()"/>, so copy what you keep.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 }
