@@ -13,6 +13,8 @@ public sealed class SlowOrbit : Component
     public float Speed = 4f;
     public float Distance = 11f;
     public float Height = 4.2f;
+    /// <summary>How far above the target the camera looks, metres: higher puts the target lower on screen.</summary>
+    public float LookHeight = 3.4f;
 
     protected override void Start() => Place();
 
@@ -28,6 +30,6 @@ public sealed class SlowOrbit : Component
         float a = Yaw * MathF.PI / 180f;
         var centre = Target.Position + new Vector3(0, 1.2f, 0);
         Transform.Position = centre + new Vector3(-MathF.Sin(a) * Distance, Height, -MathF.Cos(a) * Distance);
-        Transform.LookAt(centre);
+        Transform.LookAt(Target.Position + new Vector3(0, LookHeight, 0));
     }
 }

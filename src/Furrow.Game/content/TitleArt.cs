@@ -13,7 +13,7 @@ public static class TitleArt
     /// <summary>The field texture is made once per process and shared (read-only here).</summary>
     static Texture2D Fields()
     {
-        lock (gate) return fields ??= FieldTexture.Make(512);
+        lock (gate) return fields ??= FieldTexture.Make(1024);
     }
 
     /// <summary>Builds the backdrop. <paramref name="yaw"/> picks the starting view in degrees.</summary>
@@ -73,6 +73,7 @@ public static class TitleArt
         {
             o.Target = tractor.Transform;
             o.Yaw = yaw;
+            o.Distance = 13;
         });
         return root;
     }

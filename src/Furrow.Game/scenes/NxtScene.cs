@@ -26,7 +26,7 @@ public static class NxtScene
 
         var hint = UiKit.Panel(canvas, "LoadingHint", UiKit.TopRight, new Vector2(-50, 50), new Vector2(460, 110),
             UiKit.Harvest, rounded: 55);
-        UiKit.Text(hint, "Text", UiKit.Centre, Vector2.Zero, new Vector2(420, 90), "Starting the engine…", 44, Color.White);
+        UiKit.Text(hint, "Text", UiKit.Centre, Vector2.Zero, new Vector2(420, 90), "Starting the engine...", 44, Color.White);
         hint.AddComponent<introooo>();
 
         BuildConsent(canvas);
