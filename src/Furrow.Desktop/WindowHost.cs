@@ -59,6 +59,7 @@ public static class WindowHost
                 opened.Add(layer);
             }
             var focus = new FocusWatch();
+            var capturesAtStart = RaylibCaptures();
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && Volatile.Read(ref signalled) == 0 &&
                    (options.MaxFrames == null || frames < options.MaxFrames))
@@ -71,6 +72,7 @@ public static class WindowHost
                 if (options.Frame != null) options.Frame(Raylib.GetFrameTime());
                 else runtime.RunFrame(Raylib.GetFrameTime());
                 DrawFrame(runtime, renderer, layers, log, shot);
+                if (shot != null) RemoveNewCaptures(capturesAtStart);
                 foreach (var layer in layers) layer.AfterFrame(runtime);
                 frames++;
             }
@@ -144,6 +146,32 @@ public static class WindowHost
     }
 
     /// <summary>screenshot-N.png with the first N not yet taken in the data folder.</summary>
+    /// <summary>Raylib's own F12 capture writes "screenshotNNN.png" into the working folder as well (a frame
+    /// before the game sees the key); ours goes to the data folder, so copies made during this run are removed.</summary>
+    static HashSet<string> RaylibCaptures()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot*.png")
+                .Where(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(f), @"^screenshot\d{3}\.png$"))
+                .ToHashSet();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new HashSet<string>();
+        }
+    }
+
+    static void RemoveNewCaptures(HashSet<string> before)
+    {
+        foreach (var f in RaylibCaptures())
+        {
+            if (before.Contains(f)) continue;
+            try { File.Delete(f); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     internal static string NextScreenshotPath(string dataDir)
     {
         for (int n = 1; ; n++)
