@@ -20,9 +20,13 @@ public static class LivesPanelPrefab
 
     static readonly Color Dim = Color.Black.WithAlpha(0.45f);
 
-    /// <summary>Builds the lives corner in the scene being built and returns its canvas.</summary>
+    /// <summary>Builds the lives corner in the scene being built and returns its canvas. When the run
+    /// has no life clock yet (it was started in this scene), the scene gets one.</summary>
     public static GameObject Create()
     {
+        // a run started in this scene has no life clock from the splash yet
+        if (LivesManager.Instance == null) LivesClockPrefab.Create();
+
         var canvas = UiKit.Canvas(CanvasName, SortOrder);
         var hud = canvas.AddComponent<LivesHud>();
         var lives = canvas.AddComponent<Consume_Add_Life>();
@@ -47,12 +51,7 @@ public static class LivesPanelPrefab
         o.AddComponent<Button>(b => b.TargetImage = face).OnClick.Add(hud, nameof(LivesHud.OpenLivesPanel));
 
         var heart = UiKit.Rect(o, "Heart", UiKit.Left, new Vector2(8, 0), new Vector2(124, 124));
-        heart.AddComponent<Image>(i =>
-        {
-            i.Texture = LivesArt.Heart();
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
+        HeartPicture(heart);
         var count = UiKit.Text(heart, "Count", UiKit.Centre, new Vector2(0, -4), new Vector2(120, 80), "", 54, Color.White);
         count.Outline = true;
         count.OutlineColor = Color.FromHex("#8E1B2BCC");
@@ -74,12 +73,7 @@ public static class LivesPanelPrefab
             UiIcon.Close, UiKit.Stop).OnClick.Add(hud, nameof(LivesHud.CloseLivesPanel));
 
         var heart = UiKit.Rect(panel, "Heart", UiKit.TopLeft, new Vector2(120, 150), new Vector2(230, 230));
-        heart.AddComponent<Image>(i =>
-        {
-            i.Texture = LivesArt.Heart();
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
+        HeartPicture(heart);
         var count = UiKit.Text(heart, "LivesText", UiKit.Centre, new Vector2(0, -8), new Vector2(220, 140), "", 104, Color.White);
         count.Outline = true;
         count.OutlineColor = Color.FromHex("#8E1B2BCC");
@@ -111,9 +105,9 @@ public static class LivesPanelPrefab
         var checker = UiKit.Fill(canvas, "LifeChecker");
         checker.AddComponent<Image>(i => i.Color = Dim);
 
-        var failed = Dialog(canvas, "LifeFailed", LivesArt.FailBadge(), "Out of lives!",
+        var failed = Dialog(canvas, "LifeFailed", UiKit.Stop, UiIcon.Close, "Out of lives!",
             "A new life grows back every 30 minutes.\nCome back soon for the next field!", lives);
-        var success = Dialog(canvas, "LifeSuccess", LivesArt.SuccessBadge(), "Lives full!",
+        var success = Dialog(canvas, "LifeSuccess", UiKit.Grass, UiIcon.Check, "Lives full!",
             "Every heart is full. Off to the fields!", lives);
 
         lives.lifechecker = hud.CheckPanel = checker;
@@ -124,14 +118,18 @@ public static class LivesPanelPrefab
         success.SetActive(false);
     }
 
-    static GameObject Dialog(GameObject canvas, string name, Texture2D badge, string heading, string body, Consume_Add_Life lives)
+    static GameObject Dialog(GameObject canvas, string name, Color badge, UiIcon mark, string heading, string body, Consume_Add_Life lives)
     {
         var panel = UiKit.Panel(canvas, name, UiKit.Centre, new Vector2(0, 20), new Vector2(860, 560));
         var picture = UiKit.Rect(panel, "Badge", UiKit.Top, new Vector2(0, 40), new Vector2(150, 150));
         picture.AddComponent<Image>(i =>
         {
-            i.Texture = badge;
-            i.PreserveAspect = true;
+            i.Color = badge;
+            i.Rounded = 75;
+            i.Shadow = true;
+            i.Icon = mark;
+            i.IconColor = Color.White;
+            i.IconScale = 0.55f;
             i.RaycastTarget = false;
         });
         UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 200), new Vector2(780, 80), heading, 64);
@@ -140,6 +138,15 @@ public static class LivesPanelPrefab
             nameof(Consume_Add_Life.clodebtn), UiIcon.Check);
         return panel;
     }
+
+    static void HeartPicture(GameObject o) => o.AddComponent<Image>(i =>
+    {
+        i.Color = Color.Clear;
+        i.Icon = UiIcon.Heart;
+        i.IconColor = LivesArt.HeartRed;
+        i.IconScale = 1f;
+        i.RaycastTarget = false;
+    });
 
     static void BuildAlert(GameObject canvas, LivesHud hud)
     {
