@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Furrow.Desktop.UI;
 
 /// <summary>The UI's typeface: a system TrueType font when one is installed, else raylib's built-in font.
-/// Loaded once at a large base size with Latin-1 glyphs, mipmapped so small text stays clean.</summary>
+/// Loaded once at a large base size with Latin-1 glyphs and "∞", mipmapped so small text stays clean.</summary>
 internal sealed class UiFont
 {
     const int BaseSize = 72;
@@ -38,7 +38,8 @@ internal sealed class UiFont
         Path = FindSystemFont();
         if (Path != null)
         {
-            var codepoints = Enumerable.Range(32, 224).ToArray();
+            // Latin-1, and the infinity sign of infinite lives
+            var codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
             var f = Raylib.LoadFontEx(Path, BaseSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {

@@ -56,6 +56,11 @@ public sealed class GameHost
     /// <summary>Writes the settings store to disk now, if it has a file.</summary>
     public void FlushSettings() => Platform.Settings.Flush();
 
-    /// <summary>Ends the run: saves the settings store.</summary>
-    public void Shutdown() => FlushSettings();
+    /// <summary>Ends the run: saves the life clock and the settings store.</summary>
+    public void Shutdown()
+    {
+        Runtime.MakeCurrent();
+        Lives.LivesManager.EndOfRun();
+        FlushSettings();
+    }
 }

@@ -23,6 +23,7 @@ public static class HubScene
         var hub = panel.AddComponent<HubPlaceholder>();
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -50), new Vector2(360, 110), "Exit",
             UiKit.Stop, hub, nameof(HubPlaceholder.Exit), UiIcon.Close);
+        LivesPanelPrefab.Create();
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
     }
 }

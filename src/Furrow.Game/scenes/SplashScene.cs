@@ -15,6 +15,7 @@ public static class SplashScene
     {
         // kept for the whole run; later copies remove themselves
         SoundPlayerPrefab.Create();
+        LivesClockPrefab.Create();
 
         TitleArt.Build(yaw: 200, FarmModels.TractorGreen);
 
