@@ -23,6 +23,7 @@ public sealed class UiLayer : IWindowLayer
     const float Lip = 7f;
 
     readonly Func<object, Texture2D?>? textureResolver;
+    readonly Dictionary<Furrow.Engine.Texture2D, Rendering.GpuTexture> gpuTextures = new(ReferenceEqualityComparer.Instance);
     readonly UiFont font = new();
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
@@ -69,7 +70,12 @@ public sealed class UiLayer : IWindowLayer
         SetClip(false, default);
     }
 
-    public void Close(Runtime runtime) => font.Unload();
+    public void Close(Runtime runtime)
+    {
+        font.Unload();
+        foreach (var t in gpuTextures.Values) t.Unload();
+        gpuTextures.Clear();
+    }
 
     /// <summary>A list's scroll bar is drawn once its whole subtree is, so the rows never cover it.</summary>
     void CloseListsAbove(UiNode? next)
@@ -172,6 +178,9 @@ public sealed class UiLayer : IWindowLayer
             }
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
             ApplyFill(im, ref dst, ref src);
+            // engine textures keep their bottom row first, as texture coordinates do
+            if (im.Texture is Furrow.Engine.Texture2D)
+                src = new Rectangle(src.X, tex.Height - src.Y - src.Height, src.Width, -src.Height);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Paint.Rl(color));
         }
         else if (im.FillMethod == ImageFillMethod.Radial360 && im.FillAmount < 1)
@@ -238,8 +247,17 @@ public sealed class UiLayer : IWindowLayer
     {
         null => null,
         Texture2D t when t.Id != 0 => t,
+        Furrow.Engine.Texture2D e => Upload(e),
         _ => textureResolver?.Invoke(texture),
     };
+
+    /// <summary>Engine textures shown in the UI get a GPU copy of their own, rewritten when they change.</summary>
+    Texture2D Upload(Furrow.Engine.Texture2D e)
+    {
+        if (!gpuTextures.TryGetValue(e, out var gpu)) gpuTextures[e] = gpu = new Rendering.GpuTexture(e);
+        else gpu.Sync(e);
+        return gpu.Texture;
+    }
 
     void DrawLabel(Label l, Rectangle r, float s, bool dim, bool snap)
     {
