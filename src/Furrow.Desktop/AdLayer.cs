@@ -12,8 +12,8 @@ namespace Furrow.Desktop;
 /// and full-screen cards (an interstitial with a close button that comes after a few seconds, a
 /// rewarded video with its countdown and a skip button, the app-open card on coming back). While a
 /// card is up the game beneath gets no input (see <see cref="Guard"/>) and is told the app went to
-/// the background; it is told it came back the frame after the card has gone, when the network has
-/// reported the close. Main thread only.
+/// the background; it is told it came back once the network has raised the card's end, so the close
+/// reaches the game before the return does. Main thread only.
 /// </summary>
 public sealed class AdLayer : IWindowLayer
 {
@@ -36,7 +36,7 @@ public sealed class AdLayer : IWindowLayer
 
     public void BeforeFrame(Runtime runtime)
     {
-        bool covered = hub?.Card != null;
+        bool covered = hub?.ScreenCovered == true;
         if (covered == pauseSent) return;
         pauseSent = covered;
         runtime.NotifyAppPause(covered);

@@ -116,6 +116,13 @@ public sealed class AdNetworks : IFrameSystem
     /// <summary>The full-screen ad on screen, if any.</summary>
     public AdCard? Card { get; private set; }
 
+    /// <summary>A card is up, or one has just ended and the network has not yet raised its end. The
+    /// window tells the game it is back only once this is false, so the game hears of the close
+    /// before it hears of the return.</summary>
+    public bool ScreenCovered => Card != null || endPending;
+
+    bool endPending;
+
     /// <summary>Set by the window: a player is there to close and skip the cards, so an ending left
     /// open (<see cref="AdNetworkBehaviour.Ending"/> null) waits for them.</summary>
     public bool PlayerPresent { get; set; }
@@ -205,7 +212,7 @@ public sealed class AdNetworks : IFrameSystem
         var card = new AdCard(network, format, id, Now, video ? Math.Max(0.1, b.VideoSeconds) : 0, skipAfter, rewarded, message);
         card.End = ending =>
         {
-            record.Outcome = ending switch
+            record.Outcome = !video ? "closed" : ending switch
             {
                 AdEnding.Watched => "watched",
                 AdEnding.ClosedEarly => "closed early",
@@ -240,6 +247,7 @@ public sealed class AdNetworks : IFrameSystem
     {
         if (Card != card) return;
         Card = null;
+        endPending = true;
         card.End?.Invoke(ending);
     }
 
@@ -259,6 +267,7 @@ public sealed class AdNetworks : IFrameSystem
             timers.RemoveAt(next);
             work();
         }
+        endPending = false;
         if (raises.Count == 0) return;
         var batch = raises.ToArray();
         raises.Clear();

@@ -224,4 +224,38 @@ public class AdsManagerTests
         Assert.Equal(1 + 2, g.CountLines("HandleFailedToReceiveAd event received with message: No fill"));
         Assert.Equal(1, g.CountLines("Alpha test Inter   "));
     }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void A_window_that_pauses_the_game_around_a_card_hears_the_close_before_the_return_so_no_app_open_ad_follows(AdFormat format)
+    {
+        var g = new AdsFixture(n =>
+        {
+            n.Primary.Behaviour.Ending = AdEnding.Player;
+            n.Primary.Behaviour.VideoSeconds = 2;
+        });
+        g.Frames(3);
+        bool paused = false;
+        void WindowFrame()
+        {
+            // what the desktop ad layer does before each frame
+            if (g.Networks.ScreenCovered != paused)
+            {
+                paused = !paused;
+                g.Runtime.NotifyAppPause(paused);
+            }
+            g.Frames(1);
+        }
+        if (format == AdFormat.Interstitial) g.Ads.ShowInterstitialEither();
+        else g.Ads.rewardedvideoAD();
+        for (int i = 0; i < 300; i++) WindowFrame();
+        Assert.True(g.Runtime.AppPaused);
+        g.Networks.PlayerClose();
+        for (int i = 0; i < 10; i++) WindowFrame();
+        Assert.False(g.Runtime.AppPaused);
+        Assert.Null(g.Networks.Card);
+        Assert.Equal(0, g.CountShows(AdFormat.AppOpen));
+        Assert.True(g.Ads.CanshowAdopen);
+    }
 }
