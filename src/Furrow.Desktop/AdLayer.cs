@@ -255,11 +255,21 @@ public sealed class AdLayer : IWindowLayer
             hub.PlayerClose();
         else if (click && card.CanSkip(now) && Raylib.CheckCollisionPointRec(mouse, l.Skip))
             hub.PlayerSkip();
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (EscapeTapped())
         {
             if (card.CanClose(now)) hub.PlayerClose();
             else if (card.CanSkip(now)) hub.PlayerSkip();
         }
+    }
+
+    /// <summary>Escape (the back key) went down since the last frame; raylib's queue of pressed keys
+    /// also holds a tap shorter than a frame, which its key state misses.</summary>
+    static bool EscapeTapped()
+    {
+        bool tapped = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((KeyboardKey)k == KeyboardKey.Escape) tapped = true;
+        return tapped;
     }
 
     /// <summary>The input layer, held back while a card is up.</summary>
