@@ -6,7 +6,7 @@ namespace Furrow.Desktop;
 /// <summary>The game in a window: the same run as headless, with input, drawing and sound.</summary>
 static class DesktopRun
 {
-    public static int Run(GameOptions options, PlatformServices platform)
+    public static int Run(GameOptions options, PlatformServices platform, Furrow.Engine.BuildList? buildList = null)
     {
         Scenario scenario;
         try
@@ -19,7 +19,7 @@ static class DesktopRun
             return 2;
         }
 
-        var host = GameHost.Create(platform);
+        var host = GameHost.Create(platform, buildList);
         try
         {
             host.Boot(options.Scene, options.Level);
@@ -32,7 +32,8 @@ static class DesktopRun
 
         var runner = new ScenarioRunner(host, scenario, options.Dt);
         var runtime = host.Runtime;
-        var layers = new IWindowLayer[] { new InputLayer(), new UiLayer(), new AudioLayer(platform.Log.Log) };
+        var ads = new AdLayer();
+        var layers = new IWindowLayer[] { ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads };
         var window = new WindowOptions
         {
             DataDir = platform.DataDir,

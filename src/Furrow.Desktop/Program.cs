@@ -9,6 +9,7 @@ public static class Program
     {
         if (args.Contains("--ui-demo")) return Demo.UiDemoMain.Run(args);
         if (args.Contains("--render-demo")) return Demo.RenderDemoMain.Run(args);
+        if (args.Contains("--ads-demo")) return Demo.AdsDemoMain.Run(args);
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -3,6 +3,8 @@ using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.Platform;
+using Furrow.Game.Ads;
 
 namespace Furrow.Game.Scenes;
 
@@ -16,6 +18,7 @@ public static class SplashScene
         // kept for the whole run; later copies remove themselves
         SoundPlayerPrefab.Create();
         LivesClockPrefab.Create();
+        BuildAds();
 
         TitleArt.Build(yaw: 200, FarmModels.TractorGreen);
 
@@ -38,5 +41,18 @@ public static class SplashScene
 
         new GameObject("SplashTimer").AddComponent<SPLASHTEST>();
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
+    }
+
+    /// <summary>The ad controller (kept for the run) and the one-time ad start-up, before any screen asks for an ad.</summary>
+    static void BuildAds()
+    {
+        var deployment = Runtime.Current?.Services.Find<DeploymentSettings>() ?? DeploymentSettings.Empty;
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+        new GameObject("adInitialize").AddComponent<adInitialize>(a =>
+        {
+            a.InterstitialId = deployment.InterstitialAdUnitId;
+            a.primaryRewardedVideo = deployment.RewardedAdUnitId;
+            a.bannarid1 = deployment.BannerAdUnitId;
+        });
     }
 }

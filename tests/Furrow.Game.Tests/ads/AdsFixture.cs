@@ -1,0 +1,107 @@
+using Furrow.Engine;
+using Furrow.Game.Ads;
+using Furrow.Game.Platform;
+using Furrow.Game.Run;
+
+namespace Furrow.Game.Tests.Ads;
+
+/// <summary>The real game on test services with both simulated networks answering at once (no
+/// latency, shown ads ending as soon as they show) unless <c>configure</c> says otherwise. Log
+/// lines are kept with the thread they were written on.</summary>
+sealed class AdsFixture
+{
+    public const double Dt = 1.0 / 60;
+
+    public static readonly DeploymentSettings Deployment = DeploymentSettings.From(new Dictionary<string, string>
+    {
+        [DeploymentSettings.InterstitialAdUnitIdKey] = "test-inter",
+        [DeploymentSettings.RewardedAdUnitIdKey] = "test-rewarded",
+        [DeploymentSettings.BannerAdUnitIdKey] = "test-banner",
+        [DeploymentSettings.AppOpenAdUnitIdKey] = "test-app-open",
+        [DeploymentSettings.SecondaryGameIdKey] = "test-game",
+        ["promotionUrl1"] = "https://furrow.example/p1",
+        ["promotionUrl2"] = "https://furrow.example/p2",
+        ["promotionUrl3"] = "https://furrow.example/p3",
+        ["promotionUrl4"] = "https://furrow.example/p4",
+        ["promotionUrl5"] = "https://furrow.example/p5",
+        ["promotionUrl6"] = "https://furrow.example/p6",
+    });
+
+    public AdsFixture(Action<AdNetworks>? configure = null, BuildList? buildList = null, string? scene = null,
+        MemorySettingsStore? settings = null)
+    {
+        Settings = settings ?? new MemorySettingsStore();
+        Clock = new ManualClock();
+        Log = new ThreadLog();
+        Platform = PlatformServices.CreateForTests(Settings, Clock, Deployment) with { Log = Log };
+        Host = GameHost.Create(Platform, buildList);
+        Log.Runtime = Host.Runtime;
+        Networks = AdNetworks.Of(Host.Runtime)!;
+        Networks.Primary.Behaviour.Immediate();
+        Networks.Secondary.Behaviour.Immediate();
+        configure?.Invoke(Networks);
+        Host.Boot(scene);
+    }
+
+    public MemorySettingsStore Settings { get; }
+    public ManualClock Clock { get; }
+    public ThreadLog Log { get; }
+    public PlatformServices Platform { get; }
+    public GameHost Host { get; }
+    public AdNetworks Networks { get; }
+    public Runtime Runtime => Host.Runtime;
+    public AdsManager Ads => AdsManager.Instance!;
+    public string Scene => Runtime.Scenes.ActiveSceneName;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Host.Frame(Dt);
+    }
+
+    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
+
+    /// <summary>The app goes to the background and comes back, a frame apart.</summary>
+    public void PauseAndResume()
+    {
+        Runtime.NotifyAppPause(true);
+        Frames(1);
+        Runtime.NotifyAppPause(false);
+        Frames(1);
+    }
+
+    public int CountShows(AdFormat format, string? id = null) =>
+        Networks.Shows.Count(s => s.Format == format && (id == null || s.Id == id));
+
+    public int CountRequests(AdFormat format) => Networks.Requests.Count(r => r.Format == format);
+
+    public int CountLines(string line) => Log.Lines.Count(l => l == line);
+}
+
+/// <summary>A memory log that also notes whether each line was written on the game's main thread.</summary>
+sealed class ThreadLog : IDebugLog
+{
+    readonly List<string> lines = new();
+    readonly List<(string line, bool main)> entries = new();
+
+    public Runtime? Runtime { get; set; }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
+
+    public IReadOnlyList<(string line, bool main)> Entries
+    {
+        get { lock (lines) return entries.ToArray(); }
+    }
+
+    public void Log(string line)
+    {
+        bool main = Runtime?.Dispatcher.IsMainThread ?? true;
+        lock (lines)
+        {
+            lines.Add(line);
+            entries.Add((line, main));
+        }
+    }
+}
