@@ -23,6 +23,9 @@ public static class HubScene
         var hub = panel.AddComponent<HubPlaceholder>();
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -50), new Vector2(360, 110), "Exit",
             UiKit.Stop, hub, nameof(HubPlaceholder.Exit), UiIcon.Close);
+        CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(50, 50));
+        var sound = SoundPanelPrefab.Create();
+        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 45), sound);
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
     }
 }
