@@ -1,6 +1,6 @@
 using System.Globalization;
-using Furrow.Engine.UI;
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 

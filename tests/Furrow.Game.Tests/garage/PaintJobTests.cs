@@ -134,14 +134,14 @@ public class PaintJobTests
         var s = new SceneStage(sc =>
         {
             Part(nameof(changetexture1))(sc);
-            s_Short(sc);
+            Short(sc);
         }, "MainMenu", st => st.Settings.SetInt(Keys.carselected, 15));
         s.Frames(2);
 
         Assert.Equal("original", Worn(Renderer(s, "Short")));
         Assert.Empty(s.Runtime.Errors);
 
-        static void s_Short(Scene _)
+        static void Short(Scene _)
         {
             var o = new GameObject("Short");
             o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material { MainTexture = Original });
