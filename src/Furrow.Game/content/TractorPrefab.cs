@@ -28,6 +28,16 @@ public static class TractorPrefab
         return tractor;
     }
 
+    /// <summary>The tractor wearing paint job <paramref name="index"/> (0 to 19): body, trim and rims take
+    /// their colours from one texture-mapped material shared by the tractor's parts, so a paint-job component
+    /// swaps the whole look by setting that material's main texture.</summary>
+    public static GameObject CreatePainted(int index)
+    {
+        var tractor = Create(PaintJobs.BodyKey);
+        PaintJobs.Repaint(tractor, index);
+        return tractor;
+    }
+
     static void Wheel(GameObject tractor, Mesh mesh, Material material, Vector3 at, float radius)
     {
         var w = new GameObject("Wheel", tractor.Transform);
