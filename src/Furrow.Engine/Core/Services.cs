@@ -12,6 +12,12 @@ public sealed class Services
         map.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is registered");
 
     public T? Find<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Takes the service away, but only if it is still <paramref name="service"/>.</summary>
+    public void Remove<T>(T service) where T : class
+    {
+        if (map.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)) map.Remove(typeof(T));
+    }
 }
 
 /// <summary>An engine subsystem (UI, physics, audio) hooked into fixed points of the frame.</summary>

@@ -2,6 +2,9 @@ using System.Collections;
 using Furrow.Engine;
 using Furrow.Game.Platform;
 
+using Furrow.Game.Lives;
+using Furrow.Game.Sound;
+
 namespace Furrow.Game.Ads;
 
 /// <summary>
@@ -13,7 +16,7 @@ namespace Furrow.Game.Ads;
 /// Both networks call in on their own thread; every handler here runs on the main thread, after the
 /// hand-over in <see cref="OnMain{T}"/>.
 /// </summary>
-public partial class AdsManager : Component, ISecondaryAdsListener
+public partial class AdsManager : Component, ISecondaryAdsListener, IRewardedVideo, IInterstitialAds
 {
     static readonly RunStatic<AdsManager?> instance = new(null);
 
@@ -82,6 +85,9 @@ public partial class AdsManager : Component, ISecondaryAdsListener
         {
             instance.Value = this;
             DontDestroyOnLoad(GameObject);
+            // the lives panel's video and the sound panel's ads reach the controller through these
+            Runtime.Services.Set<IRewardedVideo>(this);
+            Runtime.Services.Set<IInterstitialAds>(this);
         }
         else if (instance.Value != this)
         {
@@ -104,8 +110,16 @@ public partial class AdsManager : Component, ISecondaryAdsListener
         // a copy that removed itself must not hear the secondary network's callbacks
         if (registered) secondaryNetwork?.RemoveListener(this);
         registered = false;
-        if (instance.Value == this) instance.Value = null;
+        if (instance.Value == this)
+        {
+            instance.Value = null;
+            Runtime.Services.Remove<IRewardedVideo>(this);
+            Runtime.Services.Remove<IInterstitialAds>(this);
+        }
     }
+
+    /// <summary>The lives panel's video for a life is the primary rewarded video.</summary>
+    void IRewardedVideo.ShowRewardedVideo() => rewardedvideoAD();
 
     /// <summary>On coming back to the app, the app-open ad, unless one of the game's own ads has just
     /// been on screen. Going away does nothing.</summary>
