@@ -24,9 +24,9 @@ public static class HubScene
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -50), new Vector2(360, 110), "Exit",
             UiKit.Stop, hub, nameof(HubPlaceholder.Exit), UiIcon.Close);
         LivesPanelPrefab.Create();
-        CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(50, 50));
+        CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(50, 190));
         var sound = SoundPanelPrefab.Create();
-        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 45), sound);
+        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 150), sound);
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
     }
 }
