@@ -29,6 +29,7 @@ public static class GameScenes
         SplashScene.Name => SplashScene.Build,
         NxtScene.Name => NxtScene.Build,
         HubScene.Name => HubScene.Build,
+        GamePlayScene.Name => GamePlayScene.Build,
         "Main Menu" => ClassicMenuPlaceholder,
         "Start Up" => StartUpPlaceholder,
         _ => Placeholder,

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.Content;
+
+/// <summary>
+/// The farm of "GamePlay" without its level objects: the sun, the ground, the farmyard with its barn,
+/// silo, grain spout and hay, the two depots, the village, fences round the yard and the fields, and
+/// trees along the edges and the roads. Everything stands where <see cref="FarmLayout"/> says.
+/// </summary>
+public static class FarmMap
+{
+    public static GameObject Build()
+    {
+        var root = new GameObject("Farm");
+        var sun = new GameObject("Sun", root.Transform) { Tag = "dir" };
+        sun.Transform.EulerAngles = new Vector3(52, 35, 0);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Color = Color.FromHex("#FFF3DC");
+            l.Intensity = 0.95f;
+            l.Ambient = Color.FromHex("#8C9DB4");
+        });
+
+        var ground = new GameObject("Ground", root.Transform);
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FarmGround.Mesh();
+            r.SharedMaterial = new Material("Ground") { MainTexture = FarmGround.Texture };
+        });
+
+        var painted = new Material("Painted");
+        var props = new GameObject("Props", root.Transform);
+
+        Prop(props, "Barn", FarmModels.Barn(FarmLayout.BarnWidth, FarmLayout.BarnWall, FarmLayout.BarnLength), painted, FarmLayout.Barn, 0);
+        Prop(props, "Silo", FarmModels.Silo(3f, 13), painted, FarmLayout.Silo, 0);
+        Prop(props, "GrainSpout", FarmProps.GrainSpout(FarmLayout.Silo.Y - FarmLayout.GrainSpout.Y), painted,
+            FarmLayout.Silo, 0);
+        var depot = FarmProps.Depot();
+        Prop(props, "NearDepot", depot, painted, FarmLayout.NearDepot, 0);
+        Prop(props, "FarDepot", depot, painted, FarmLayout.FarDepot, 0);
+
+        Color[] walls = [Color.FromHex("#F4E9D8"), Color.FromHex("#F2D49B"), Color.FromHex("#DDE8F0"), Color.FromHex("#F5D0C5"), Color.FromHex("#E8F0D8")];
+        Color[] roofs = [Color.FromHex("#B8322A"), Color.FromHex("#5B5F66"), Color.FromHex("#8C4B3A"), Color.FromHex("#3F6E8C"), Color.FromHex("#B8322A")];
+        for (int i = 0; i < FarmLayout.Houses.Length; i++)
+        {
+            var (at, yaw) = FarmLayout.Houses[i];
+            Prop(props, "House", FarmProps.House(walls[i], roofs[i]), painted, at, yaw);
+        }
+
+        HayBales(props, painted);
+        Fences(props, painted);
+        Trees(props, painted);
+        return root;
+    }
+
+    static void HayBales(GameObject props, Material painted)
+    {
+        var bale = FarmModels.HayBale();
+        var spots = new List<(Vector2, float)>();
+        for (int i = 0; i < 6; i++) spots.Add((FarmLayout.HayStore + new Vector2(-4 - (i % 3) * 1.6f, 6 + (i / 3) * 2.6f), 90));
+        for (int i = 0; i < 5; i++) spots.Add((new Vector2(95 + i * 9, -60 + (i % 2) * 5), 90 + i * 23));
+        for (int i = 0; i < 4; i++) spots.Add((new Vector2(-95 - i * 7, -80 + (i % 2) * 4), i * 41));
+        foreach (var (p, yaw) in spots)
+        {
+            var o = Prop(props, "HayBale", bale, painted, p, 0);
+            o.Transform.Position = FarmLayout.Ground(p, 0.7f);
+            o.Transform.EulerAngles = new Vector3(0, yaw, 90);
+        }
+    }
+
+    static void Fences(GameObject props, Material painted)
+    {
+        // round the farmyard, open to the roads on the south
+        FenceLine(props, painted, new(-32, 62), new(32, 62));
+        FenceLine(props, painted, new(-32, 62), new(-32, 38));
+        FenceLine(props, painted, new(32, 62), new(32, 38));
+        // along the fields' sides away from the roads
+        foreach (var f in FarmLayout.Fields)
+        {
+            if (f.Name == "HillField") continue;
+            FenceLine(props, painted, new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3));
+            FenceLine(props, painted, new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3));
+        }
+        // the paddock by the village
+        FenceLine(props, painted, new(-120, 76), new(-100, 76));
+        FenceLine(props, painted, new(-100, 76), new(-100, 92));
+    }
+
+    static void FenceLine(GameObject props, Material painted, Vector2 a, Vector2 b)
+    {
+        float length = Vector2.Distance(a, b);
+        float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180 / MathF.PI;
+        var o = Prop(props, "Fence", FarmProps.Fence(length), painted, a, yaw);
+        o.Transform.Position = FarmLayout.Ground(a);
+    }
+
+    static void Trees(GameObject props, Material painted)
+    {
+        var rng = new Random(77);
+        Mesh[] kinds =
+        [
+            FarmModels.Tree(7, Color.FromHex("#3F8F3A")), FarmModels.Tree(9, Color.FromHex("#4C9A3C")),
+            FarmModels.Pine(10, Color.FromHex("#2F6E3A")), FarmModels.Pine(8, Color.FromHex("#356F3F")),
+        ];
+        int made = 0;
+        // a belt round the map's edge, then groves scattered where nothing else is
+        for (int i = 0; i < 900 && made < 260; i++)
+        {
+            Vector2 p;
+            if (i < 400)
+            {
+                float t = (float)rng.NextDouble() * 4;
+                float inset = 186 - (float)rng.NextDouble() * 12;
+                p = t switch
+                {
+                    < 1 => new(-inset + t * 2 * inset, -inset),
+                    < 2 => new(inset, -inset + (t - 1) * 2 * inset),
+                    < 3 => new(inset - (t - 2) * 2 * inset, inset),
+                    _ => new(-inset, inset - (t - 3) * 2 * inset),
+                };
+            }
+            else p = new((float)rng.NextDouble() * 360 - 180, (float)rng.NextDouble() * 360 - 180);
+            if (!Clear(p)) continue;
+            var o = Prop(props, "Tree", kinds[rng.Next(kinds.Length)], painted, p, (float)rng.NextDouble() * 360);
+            o.Tag = "tree";
+            o.Transform.Position = FarmLayout.Ground(p);
+            float s = 0.8f + (float)rng.NextDouble() * 0.5f;
+            o.Transform.LocalScale = new Vector3(s, s, s);
+            made++;
+        }
+    }
+
+    /// <summary>Free of roads, fields, buildings, the yard and the level goals.</summary>
+    public static bool Clear(Vector2 p)
+    {
+        if (FarmLayout.DistanceToRoad(p) < FarmLayout.RoadWidth + 4) return false;
+        foreach (var f in FarmLayout.Fields) if (f.Contains(p, 8)) return false;
+        if (FarmLayout.InsideBuilding(p, 6)) return false;
+        if (MathF.Abs(p.X) < 36 && p.Y > 24 && p.Y < 66) return false;
+        foreach (var goal in new[] { FarmLayout.VillageSquare, FarmLayout.MineRoadEnd, FarmLayout.NightDriveEnd, FarmLayout.RaceEnd, FarmLayout.HayStore })
+            if (Vector2.Distance(p, goal) < 14) return false;
+        return true;
+    }
+
+    static GameObject Prop(GameObject parent, string name, Mesh mesh, Material material, Vector2 at, float yaw)
+    {
+        var o = new GameObject(name, parent.Transform);
+        o.Transform.Position = FarmLayout.Ground(at);
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+        });
+        return o;
+    }
+}

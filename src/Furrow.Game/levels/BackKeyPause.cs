@@ -1,0 +1,19 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.Levels;
+
+/// <summary>The back key (Escape) in "GamePlay": it closes the settings panel when that is open, else
+/// resumes from the pause panel, else pauses — while the level is still running. On the outcome
+/// panels it does nothing: those are left by their buttons.</summary>
+public sealed class BackKeyPause : Component
+{
+    public gameScript? Level;
+
+    protected override void Update()
+    {
+        if (Level == null || !Input.GetKeyDown(Key.Escape)) return;
+        if (Level.settingPanel is { ActiveSelf: true }) Level.close();
+        else if (Level.PausePanel is { ActiveSelf: true }) Level.resumebtn();
+        else if (!Level.onetime && !Level.onetimeC) Level.pause();
+    }
+}

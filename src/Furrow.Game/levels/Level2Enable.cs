@@ -1,0 +1,120 @@
+using Furrow.Engine;
+using Furrow.Game.Flow;
+
+namespace Furrow.Game.Levels;
+
+/// <summary>
+/// Sets "GamePlay" up for the current level when the scene starts: the rig, the attachment, the start
+/// point, the caption, the intro background, the end marker and the minimap of the level's kind. Level n
+/// (1 to 140) is of kind ((n − 1) mod 14) + 1; kind 11 is the harvester level, every other kind a tractor
+/// level. Any other level number leaves the scene as it was built. The children of
+/// <see cref="introBG"/> and <see cref="LevelEnd"/> are built hidden; only the current kind's is shown.
+/// </summary>
+public class Level2Enable : Component
+{
+    /// <summary>Levels the game offers, one start point each.</summary>
+    public const int LastLevel = 140;
+
+    /// <summary>Level kinds in the cycle.</summary>
+    public const int Kinds = 14;
+
+    /// <summary>The kind whose level is driven with the harvester.</summary>
+    public const int HarvesterKind = 11;
+
+    /// <summary>Parent of the start points: child n − 1 is level n's.</summary>
+    public GameObject? LevelStart;
+    /// <summary>Parent of the end markers: child g − 1 belongs to kind g.</summary>
+    public GameObject? LevelEnd;
+    /// <summary>0: the tractor rig; 1: the harvester rig.</summary>
+    public GameObject?[] Player = new GameObject?[2];
+    public GameObject? PSystem;
+    /// <summary>0: the tractor body.</summary>
+    public GameObject?[] Tractors = new GameObject?[1];
+    /// <summary>The harvester, shown only on harvester levels.</summary>
+    public GameObject? harvesters;
+    /// <summary>The five attachments: sprayer, plough, grain trolley, seed drill, bale trailer.</summary>
+    public GameObject?[] TractorParts = new GameObject?[5];
+    /// <summary>The caption that explains the task on some kinds.</summary>
+    public GameObject? texttt;
+    /// <summary>Parent of the intro backgrounds: child g − 1 belongs to kind g.</summary>
+    public GameObject? introBG;
+    /// <summary>0: the tractor minimap; 1: the harvester minimap.</summary>
+    public GameObject?[] minimapz = new GameObject?[2];
+
+    /// <summary>Attachment shown on each kind (index into <see cref="TractorParts"/>), −1 for none.</summary>
+    static readonly int[] attachmentOfKind = [-1, 0, 0, -1, 1, 1, -1, 2, 2, -1, -1, -1, 3, 4];
+
+    /// <summary>Kinds whose caption explains the task.</summary>
+    static readonly bool[] captionOfKind = [false, true, false, false, true, false, false, true, false, false, true, false, false, false];
+
+    /// <summary>Kind g of level <paramref name="level"/>, or 0 for a level the game does not offer.</summary>
+    public static int KindOf(int level) => level is < 1 or > LastLevel ? 0 : (level - 1) % Kinds + 1;
+
+    /// <summary>The attachment shown on kind <paramref name="kind"/> (1 to 14), −1 for none.</summary>
+    public static int AttachmentOf(int kind) => attachmentOfKind[kind - 1];
+
+    /// <summary>Whether kind <paramref name="kind"/> (1 to 14) shows the caption.</summary>
+    public static bool CaptionOf(int kind) => captionOfKind[kind - 1];
+
+    protected override void Start() => TractorPartions();
+
+    void TractorPartions()
+    {
+        int n = GuiManagers.lvlNumber;
+        int g = KindOf(n);
+        if (g == 0) return;
+
+        if (g != HarvesterKind)
+        {
+            Player[0]?.SetActive(true);
+            Player[1]?.SetActive(false);
+            TractorSelections(n);
+            int part = AttachmentOf(g);
+            for (int i = 0; i < 5; i++) TractorParts[i]?.SetActive(i == part);
+            harvesters?.SetActive(false);
+            minimapz[0]?.SetActive(true);
+            texttt?.SetActive(CaptionOf(g));
+            Child(introBG, g - 1)?.SetActive(true);
+            Child(LevelEnd, g - 1)?.SetActive(true);
+        }
+        else
+        {
+            Player[0]?.SetActive(false);
+            Player[1]?.SetActive(true);
+            TractorSelectionsOff();
+            for (int i = 0; i < 5; i++) TractorParts[i]?.SetActive(false);
+            harvesters?.SetActive(true);
+            minimapz[1]?.SetActive(true);
+            texttt?.SetActive(true);
+            Child(introBG, g - 1)?.SetActive(true);
+            if (harvesters != null && Child(LevelStart, n - 1) is { } start)
+            {
+                harvesters.Transform.Position = start.Transform.Position;
+                harvesters.Transform.Rotation = start.Transform.Rotation;
+            }
+            Child(LevelEnd, g - 1)?.SetActive(true);
+        }
+    }
+
+    void TractorSelections(int n)
+    {
+        Tractors[0]?.SetActive(true);
+        var start = Child(LevelStart, n - 1);
+        if (start == null) return;
+        start.SetActive(true);
+        foreach (var rig in Player)
+        {
+            if (rig == null) continue;
+            rig.Transform.Position = start.Transform.Position;
+            rig.Transform.Rotation = start.Transform.Rotation;
+        }
+    }
+
+    void TractorSelectionsOff() => Tractors[0]?.SetActive(false);
+
+    static GameObject? Child(GameObject? parent, int index)
+    {
+        if (parent == null || index < 0 || index >= parent.Transform.ChildCount) return null;
+        return parent.Transform.GetChild(index).GameObject;
+    }
+}

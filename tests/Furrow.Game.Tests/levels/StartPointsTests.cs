@@ -1,0 +1,52 @@
+using System.Numerics;
+using Furrow.Game.Content;
+
+namespace Furrow.Game.Tests.Levels;
+
+public class StartPointsTests
+{
+    [Fact]
+    public void Every_level_starts_on_a_road_of_its_own_clear_of_buildings_and_fields()
+    {
+        var all = Enumerable.Range(1, StartPoints.Levels).Select(n => StartPoints.Of(n).at).ToArray();
+        for (int i = 0; i < all.Length; i++)
+        {
+            var p = all[i];
+            Assert.True(FarmLayout.DistanceToRoad(p) < FarmLayout.RoadWidth / 2, $"level {i + 1} starts off the road at {p}");
+            Assert.False(FarmLayout.InsideBuilding(p, 4), $"level {i + 1} starts by a building at {p}");
+            Assert.False(FarmLayout.Fields.Any(f => f.Contains(p, 2)), $"level {i + 1} starts in a field at {p}");
+            Assert.InRange(p.X, -185, 185);
+            Assert.InRange(p.Y, -185, 185);
+            for (int j = 0; j < i; j++)
+                Assert.True(Vector2.Distance(all[j], p) >= StartPoints.Spacing - 1e-3f, $"levels {j + 1} and {i + 1} start together");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
+    public void A_driving_kind_starts_further_from_its_goal_as_its_levels_go_up(int kind)
+    {
+        var goal = StartPoints.Goals[kind - 1];
+        float first = Vector2.Distance(StartPoints.Of(kind).at, goal);
+        float last = Vector2.Distance(StartPoints.Of(kind + 126).at, goal);
+        Assert.True(first is > 30 and < 70, $"kind {kind}: {first:0} m at first");
+        Assert.True(last > first + 60, $"kind {kind}: {first:0} m at first, {last:0} m at last");
+    }
+
+    [Fact]
+    public void Each_start_faces_its_kinds_goal()
+    {
+        for (int n = 1; n <= StartPoints.Levels; n++)
+        {
+            var (at, yaw) = StartPoints.Of(n);
+            var goal = StartPoints.Goals[(n - 1) % 14];
+            var facing = new Vector2(MathF.Sin(yaw * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180));
+            Assert.True(Vector2.Dot(facing, Vector2.Normalize(goal - at)) > 0.999f, $"level {n}");
+        }
+    }
+}
