@@ -25,8 +25,8 @@ public static class FarmMap
         var ground = new GameObject("Ground", root.Transform);
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = FarmGround.Mesh();
-            r.SharedMaterial = new Material("Ground") { MainTexture = FarmGround.Texture };
+            r.Mesh = GamePlayGround.Mesh();
+            r.SharedMaterial = new Material("Ground") { MainTexture = GamePlayGround.Texture };
         });
 
         var painted = new Material("Painted");

@@ -22,6 +22,8 @@ public static class FieldMarkers
         Action<GameObject>? addVolume = null)
     {
         var root = new GameObject(name, parent.Transform);
+        // the set stands at the field's centre, where the minimap puts its goal
+        root.Transform.Position = FarmLayout.Ground(field.Centre);
         var material = new Material(name + "Markers");
         var rng = new Random(field.Name.Length * 97 + (int)look);
         Mesh[] meshes = [Tile(look, 0), Tile(look, 1), Tile(look, 2)];

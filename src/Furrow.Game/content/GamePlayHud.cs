@@ -116,11 +116,14 @@ public sealed class GamePlayHud
         UiKit.Text(settings.card, "Body", UiKit.Top, new Vector2(0, 190), new Vector2(640, 60), "Sound and volume", 38, UiKit.Slate);
         var open = SoundPanelPrefab.OpenButton(settings.card, UiKit.Top, new Vector2(0, 260), sound, 130);
         _ = open;
-        var pause = Screen(panels, "PausePanel", "Paused", UiIcon.Pause, UiKit.Sky, 900, 700);
-        var levelLine = UiKit.Text(pause.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(800, 60), "", 40, UiKit.Slate);
+        var pause = Screen(panels, "PausePanel", "Paused", UiIcon.Pause, UiKit.Sky, 960, 640);
+        var levelLine = UiKit.Text(pause.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(860, 60), "", 42, UiKit.Grass);
         levelLine.GameObject.AddComponent<LevelNumberText>();
+        var task = UiKit.Panel(pause.card, "Task", UiKit.Top, new Vector2(0, 260), new Vector2(860, 150), Color.FromHex("#EEF3E6"), 30, shadow: false);
+        UiKit.Text(task, "TaskText", UiKit.Centre, Vector2.Zero, new Vector2(820, 140), "", 36, UiKit.Ink);
+        task.AddComponent<KindCaption>(c => c.Texts = Tasks);
 
-        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 720);
+        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 600);
         var done = UiKit.Text(complete.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(880, 60), "", 40, UiKit.Slate);
         done.GameObject.AddComponent<LevelNumberText>(t => t.Suffix = " done. Well farmed!");
         var reward = UiKit.Panel(complete.card, "Reward", UiKit.Top, new Vector2(0, 270), new Vector2(360, 100), Color.FromHex("#FFF3C4"), 50, shadow: false);
@@ -128,7 +131,7 @@ public sealed class GamePlayHud
         coin.AddComponent<Image>(i => { i.Color = Color.FromHex("#F9A825"); i.Rounded = 35; i.Icon = UiIcon.Cash; i.IconScale = 0.6f; i.RaycastTarget = false; });
         UiKit.Text(reward, "Amount", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 90), "+100", 58, Color.FromHex("#8D6E00"));
 
-        var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 720);
+        var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
         UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(860, 110),
             "The clock ran out before the job was done. Try again, or watch a video to skip this level.", 38, UiKit.Slate);
 
@@ -235,7 +238,7 @@ public sealed class GamePlayHud
         const float size = 330;
         var frame = UiKit.Panel(parent, name, UiKit.TopRight, new Vector2(-40, 150), new Vector2(size + 16, size + 16), Color.White, 28);
         var map = UiKit.Rect(frame, "Map", UiKit.Centre, Vector2.Zero, new Vector2(size, size));
-        map.AddComponent<Image>(i => { i.Texture = FarmGround.Texture; i.Rounded = 22; i.RaycastTarget = false; });
+        map.AddComponent<Image>(i => { i.Texture = GamePlayGround.Texture; i.Rounded = 22; i.RaycastTarget = false; });
         var goal = UiKit.Rect(map, "Goal", UiKit.Centre, Vector2.Zero, new Vector2(34, 34));
         goal.AddComponent<Image>(i => { i.Color = UiKit.Stop; i.Rounded = 17; i.Shadow = true; i.Icon = UiIcon.Star; i.IconScale = 0.6f; i.RaycastTarget = false; });
         var dot = UiKit.Rect(map, "You", UiKit.Centre, Vector2.Zero, new Vector2(30, 30));

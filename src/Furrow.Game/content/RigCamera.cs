@@ -8,7 +8,7 @@ namespace Furrow.Game.Content;
 public sealed class RigCamera : Component
 {
     public Transform?[] Targets = [];
-    public float Distance = 11f, Height = 5.5f, LookAhead = 4f, Ease = 4f;
+    public float Distance = 13f, Height = 7f, LookAhead = 6f, Ease = 4f;
 
     Transform? following;
 

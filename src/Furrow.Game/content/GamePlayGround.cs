@@ -9,7 +9,7 @@ namespace Furrow.Game.Content;
 /// crop, ploughed soil, sown rows, stubble). The field's markers lie over it in the look before the work.
 /// Texel (x, y) covers the ground at x = (x / size − ½) · 400 m, z = (y / size − ½) · 400 m.
 /// </summary>
-public static class FarmGround
+public static class GamePlayGround
 {
     public const int Cells = 80;
 
@@ -25,7 +25,7 @@ public static class FarmGround
         for (int i = 0; i < pos.Length; i++) pos[i].Y = FarmLayout.Height(pos[i].X, pos[i].Z);
         m.Positions = pos;
         m.RecalculateNormals();
-        m.Name = "FarmGround";
+        m.Name = "GamePlayGround";
         return m;
     }
 
@@ -38,7 +38,7 @@ public static class FarmGround
 
     public static Texture2D MakeTexture(int size)
     {
-        var t = new Texture2D(size, size, mipChain: true, name: "FarmGround") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
+        var t = new Texture2D(size, size, mipChain: true, name: "GamePlayGround") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
         var rng = new Random(4021);
         var pixels = new Color[size * size];
         float texel = FarmLayout.Size / size;
