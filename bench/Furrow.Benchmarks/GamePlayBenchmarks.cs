@@ -1,0 +1,31 @@
+using BenchmarkDotNet.Attributes;
+using Furrow.Game.Platform;
+using Furrow.Game.Run;
+
+namespace Furrow.Benchmarks;
+
+/// <summary>One headless frame of the level scene "GamePlay" — the farm, the rig, the HUD, level play,
+/// the work zone and the physics of the level — while the tractor drives across the field with the
+/// accelerator held.</summary>
+[MemoryDiagnoser]
+public class GamePlayBenchmarks
+{
+    GameHost host = null!;
+
+    /// <summary>A driving level and a spraying level.</summary>
+    [Params(1, 2)]
+    public int Level;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
+        host.Boot("GamePlay", Level);
+        for (int i = 0; i < 120; i++) host.Frame(1.0 / 60);
+        host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
+        for (int i = 0; i < 60; i++) host.Frame(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void HeadlessFrame() => host.Frame(1.0 / 60);
+}

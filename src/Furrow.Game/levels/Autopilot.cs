@@ -1,0 +1,117 @@
+using System.Numerics;
+using Furrow.Engine;
+
+namespace Furrow.Game.Levels;
+
+/// <summary>
+/// A development driver: it follows a route of ground points with the keys a player would use — W to
+/// go, S to brake, A and D to turn the wheel — so the vehicle, the wheel and the pedals act exactly as
+/// under a player's hands. It steers for a point a little ahead on the route, slows for sharp bends,
+/// and lets go of every key at the end of the route (or whenever the game stops).
+/// </summary>
+public sealed class Autopilot : Component
+{
+    /// <summary>The vehicle driven (its forward is +Z of this transform).</summary>
+    public Transform? Vehicle;
+    /// <summary>The route, ground points (x, z) in metres.</summary>
+    public Vector2[] Route = [];
+    /// <summary>Metres a second on straight stretches and in bends.</summary>
+    public float CruiseSpeed = 7f, BendSpeed = 3.5f;
+    /// <summary>How far ahead on the route the driver looks, in metres.</summary>
+    public float LookAhead = 6f;
+    /// <summary>Heading error, in degrees, inside which the wheel is left to centre.</summary>
+    public float DeadBand = 3f;
+    /// <summary>A waypoint counts as passed within this many metres.</summary>
+    public float Reach = 3.5f;
+
+    int next;
+    Vector3 lastPosition;
+    bool seen;
+    float speed;
+
+    /// <summary>Index of the next waypoint; the route is done when it equals the route's length.</summary>
+    public int Next => next;
+
+    public bool Done => next >= Route.Length;
+
+    /// <summary>Speed over the ground as last measured, m/s.</summary>
+    public float Speed => speed;
+
+    protected override void Update()
+    {
+        if (Vehicle == null) return;
+        var input = Input;
+        var here = Vehicle.Position;
+        float dt = Time.DeltaTime;
+        if (seen && dt > 0) speed = Vector2.Distance(Flat(here), Flat(lastPosition)) / dt;
+        lastPosition = here;
+        seen = true;
+
+        var p = Flat(here);
+        while (next < Route.Length && Vector2.Distance(p, Route[next]) < Reach) next++;
+        if (Done || dt <= 0)
+        {
+            Release(input);
+            if (Done) input.SetKey(Key.S, speed > 0.3f);
+            return;
+        }
+
+        var aim = AimPoint(p);
+        var forward = Vehicle.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        var to = aim - p;
+        float error = Wrap(MathF.Atan2(to.X, to.Y) - yaw) * 180 / MathF.PI;
+        bool reversing = Vector2.Dot(new Vector2(forward.X, forward.Z), Flat(here - lastPosition)) < 0;
+        input.SetKey(Key.D, error > DeadBand);
+        input.SetKey(Key.A, error < -DeadBand);
+
+        float wanted = MathF.Abs(error) > 35 ? BendSpeed : CruiseSpeed;
+        input.SetKey(Key.W, speed < wanted || reversing);
+        input.SetKey(Key.S, !reversing && speed > wanted + 1.5f);
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameObject.Runtime != null) Release(Input);
+    }
+
+    /// <summary>The point <see cref="LookAhead"/> metres on along the route from the nearest point of
+    /// the current leg.</summary>
+    Vector2 AimPoint(Vector2 p)
+    {
+        var from = next == 0 ? p : Route[next - 1];
+        var to = Route[next];
+        var leg = to - from;
+        float t = leg.LengthSquared() < 1e-4f ? 1 : Math.Clamp(Vector2.Dot(p - from, leg) / leg.LengthSquared(), 0, 1);
+        var along = from + leg * t;
+        float left = LookAhead;
+        int i = next;
+        var at = along;
+        while (i < Route.Length)
+        {
+            float d = Vector2.Distance(at, Route[i]);
+            if (d >= left) return at + (Route[i] - at) / d * left;
+            left -= d;
+            at = Route[i];
+            i++;
+        }
+        return Route[^1];
+    }
+
+    static void Release(InputState input)
+    {
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.S, false);
+        input.SetKey(Key.A, false);
+        input.SetKey(Key.D, false);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= 2 * MathF.PI;
+        while (a < -MathF.PI) a += 2 * MathF.PI;
+        return a;
+    }
+}
