@@ -133,7 +133,7 @@ public sealed class GamePlayHud
 
         var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
         UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(860, 110),
-            "The clock ran out before the job was done. Try again, or watch a video to skip this level.", 38, UiKit.Slate);
+            "The clock ran out before the job was done. Try again, or watch a short video to skip this level.", 38, UiKit.Slate);
 
         var completeBanner = Banner(panels, "completePaneltext", "Well done!", UiKit.Harvest, UiIcon.Star);
         var failedBanner = Banner(panels, "failedPaneltext", "Time's up!", UiKit.Stop, UiIcon.Close);
@@ -170,8 +170,8 @@ public sealed class GamePlayHud
             ("Restart", nameof(gameScript.restartbtn), UiKit.Harvest, UiIcon.Retry), ("Menu", nameof(gameScript.menubtn), UiKit.Sky, UiIcon.Home));
         Row(CompletePanel, play, ("Next", nameof(gameScript.nextbtn), UiKit.Grass, UiIcon.Next),
             ("Replay", nameof(gameScript.restartbtn), UiKit.Harvest, UiIcon.Retry), ("Menu", nameof(gameScript.menubtn), UiKit.Sky, UiIcon.Home));
-        Row(FailedPanel, play, ("Try again", nameof(gameScript.restartbtn), UiKit.Harvest, UiIcon.Retry),
-            ("Skip level", nameof(gameScript.rewardedVideo), UiKit.Grass, UiIcon.Play), ("Menu", nameof(gameScript.menubtn), UiKit.Sky, UiIcon.Home));
+        Row(FailedPanel, play, ("Retry", nameof(gameScript.restartbtn), UiKit.Harvest, UiIcon.Retry),
+            ("Skip", nameof(gameScript.rewardedVideo), UiKit.Grass, UiIcon.Play), ("Menu", nameof(gameScript.menubtn), UiKit.Sky, UiIcon.Home));
         play.settingPanel = SettingPanel;
         play.PausePanel = PausePanel;
         play.failedPanel = FailedPanel;
