@@ -48,54 +48,50 @@ public static class FarmMap
             Prop(props, "House", FarmProps.House(walls[i], roofs[i]), painted, at, yaw);
         }
 
-        HayBales(props, painted);
-        Fences(props, painted);
-        Trees(props, painted);
+        var batch = new PropBatch();
+        HayBales(batch);
+        Fences(batch);
+        Trees(props, batch);
+        batch.Build(props, "Props", painted);
         return root;
     }
 
-    static void HayBales(GameObject props, Material painted)
+    static void HayBales(PropBatch batch)
     {
         var bale = FarmModels.HayBale();
         var spots = new List<(Vector2, float)>();
         for (int i = 0; i < 6; i++) spots.Add((FarmLayout.HayStore + new Vector2(-4 - (i % 3) * 1.6f, 6 + (i / 3) * 2.6f), 90));
         for (int i = 0; i < 5; i++) spots.Add((new Vector2(95 + i * 9, -60 + (i % 2) * 5), 90 + i * 23));
         for (int i = 0; i < 4; i++) spots.Add((new Vector2(-95 - i * 7, -80 + (i % 2) * 4), i * 41));
-        foreach (var (p, yaw) in spots)
-        {
-            var o = Prop(props, "HayBale", bale, painted, p, 0);
-            o.Transform.Position = FarmLayout.Ground(p, 0.7f);
-            o.Transform.EulerAngles = new Vector3(0, yaw, 90);
-        }
+        foreach (var (p, yaw) in spots) batch.Add(bale, FarmLayout.Ground(p, 0.7f), new Vector3(0, yaw, 90));
     }
 
-    static void Fences(GameObject props, Material painted)
+    static void Fences(PropBatch batch)
     {
         // round the farmyard, open to the roads on the south
-        FenceLine(props, painted, new(-32, 62), new(32, 62));
-        FenceLine(props, painted, new(-32, 62), new(-32, 38));
-        FenceLine(props, painted, new(32, 62), new(32, 38));
+        FenceLine(batch, new(-32, 62), new(32, 62));
+        FenceLine(batch, new(-32, 62), new(-32, 38));
+        FenceLine(batch, new(32, 62), new(32, 38));
         // along the fields' sides away from the roads
         foreach (var f in FarmLayout.Fields)
         {
             if (f.Name == "HillField") continue;
-            FenceLine(props, painted, new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3));
-            FenceLine(props, painted, new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3));
+            FenceLine(batch, new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3));
+            FenceLine(batch, new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3));
         }
         // the paddock by the village
-        FenceLine(props, painted, new(-120, 76), new(-100, 76));
-        FenceLine(props, painted, new(-100, 76), new(-100, 92));
+        FenceLine(batch, new(-120, 76), new(-100, 76));
+        FenceLine(batch, new(-100, 76), new(-100, 92));
     }
 
-    static void FenceLine(GameObject props, Material painted, Vector2 a, Vector2 b)
+    static void FenceLine(PropBatch batch, Vector2 a, Vector2 b)
     {
         float length = Vector2.Distance(a, b);
         float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180 / MathF.PI;
-        var o = Prop(props, "Fence", FarmProps.Fence(length), painted, a, yaw);
-        o.Transform.Position = FarmLayout.Ground(a);
+        batch.Add(FarmProps.Fence(length), FarmLayout.Ground(a), new Vector3(0, yaw, 0));
     }
 
-    static void Trees(GameObject props, Material painted)
+    static void Trees(GameObject props, PropBatch batch)
     {
         var rng = new Random(77);
         Mesh[] kinds =
@@ -122,11 +118,13 @@ public static class FarmMap
             }
             else p = new((float)rng.NextDouble() * 360 - 180, (float)rng.NextDouble() * 360 - 180);
             if (!Clear(p)) continue;
-            var o = Prop(props, "Tree", kinds[rng.Next(kinds.Length)], painted, p, (float)rng.NextDouble() * 360);
-            o.Tag = "tree";
-            o.Transform.Position = FarmLayout.Ground(p);
+            var mesh = kinds[rng.Next(kinds.Length)];
+            float yaw = (float)rng.NextDouble() * 360;
             float s = 0.8f + (float)rng.NextDouble() * 0.5f;
-            o.Transform.LocalScale = new Vector3(s, s, s);
+            batch.Add(mesh, FarmLayout.Ground(p), new Vector3(0, yaw, 0), s);
+            // the tree itself, for those who look for trees by tag
+            var o = new GameObject("Tree", props.Transform) { Tag = "tree" };
+            o.Transform.Position = FarmLayout.Ground(p);
             made++;
         }
     }

@@ -27,21 +27,35 @@ public static class FieldMarkers
         var material = new Material(name + "Markers");
         var rng = new Random(field.Name.Length * 97 + (int)look);
         Mesh[] meshes = [Tile(look, 0), Tile(look, 1), Tile(look, 2)];
+        var tiles = root.AddComponent<MarkerTiles>();
+        var parts = new List<(Mesh, Matrix4x4)>();
+        var ranges = new (int first, int count, Vector3 centre)[Count];
+        int vertex = 0;
+        var origin = root.Transform.Position;
         for (int row = 0; row < FieldArea.Rows; row++)
             for (int col = 0; col < FieldArea.Columns; col++)
             {
+                int index = row * FieldArea.Columns + col;
                 var p = field.CellCentre(col, row);
-                var m = new GameObject($"Marker{row * FieldArea.Columns + col}", root.Transform) { Tag = tag };
+                var m = new GameObject($"Marker{index}", root.Transform) { Tag = tag };
                 m.Transform.Position = FarmLayout.Ground(p);
                 m.Transform.Rotation = Tilt(p);
+                m.AddComponent<MarkerTile>(t => { t.Tiles = tiles; t.Index = index; });
                 var mesh = meshes[rng.Next(meshes.Length)];
-                m.AddComponent<MeshRenderer>(r =>
-                {
-                    r.Mesh = mesh;
-                    r.SharedMaterial = material;
-                });
+                var local = m.Transform.Position - origin;
+                parts.Add((mesh, Matrix4x4.CreateFromQuaternion(m.Transform.Rotation) * Matrix4x4.CreateTranslation(local)));
+                ranges[index] = (vertex, mesh.VertexCount, local);
+                vertex += mesh.VertexCount;
                 addVolume?.Invoke(m);
             }
+        var merged = MeshBuilder.Merge(parts.ToArray());
+        merged.Name = name;
+        tiles.Setup(merged, ranges);
+        root.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = merged;
+            r.SharedMaterial = material;
+        });
         return root;
     }
 

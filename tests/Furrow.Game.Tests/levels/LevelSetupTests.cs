@@ -152,3 +152,29 @@ public class LevelSetupTests
         Assert.Equal(11, set.Select(m => MathF.Round(m.Transform.Position.Z, 2)).Distinct().Count());
     }
 }
+
+public class FieldMarkerTilesTests
+{
+    [Fact]
+    public void A_marker_that_goes_folds_its_tile_away_and_leaves_the_others()
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 2;
+        g.Frames(1);
+        var set = g.Runtime.FindByPath("Level/LevelEnd/WheatMarkers")!;
+        var mesh = set.GetComponent<MeshRenderer>()!.Mesh!;
+        var before = (Vector3[])mesh.Positions.Clone();
+        int version = mesh.Version;
+        var first = set.Transform.GetChild(0).GameObject;
+        var second = set.Transform.GetChild(1).GameObject;
+        Furrow.Engine.Component.Destroy(first);
+        Furrow.Engine.Component.Destroy(second);
+        g.Frames(2);
+        Assert.Equal(2, set.GetComponent<Furrow.Game.Content.MarkerTiles>()!.Hidden);
+        Assert.Equal(version + 1, mesh.Version);
+        var after = mesh.Positions;
+        int changed = Enumerable.Range(0, after.Length).Count(i => after[i] != before[i]);
+        Assert.InRange(changed, 2, before.Length / 176 * 4);
+        Assert.Equal(174, set.Transform.ChildCount);
+    }
+}
