@@ -62,8 +62,8 @@ public static class GaragePanelPrefab
             b.GameObject.SetActive(false);
         }
 
-        UiKit.Button(panel, UiKit.BottomRight, new Vector2(-50, -70), new Vector2(400, 110), "Free cash +100",
-            Color.FromHex("#8E24AA"), garage, nameof(CameraClass.watchfreeCash), UiIcon.Cash, 40);
+        UiKit.Button(panel, UiKit.BottomRight, new Vector2(-50, -70), new Vector2(440, 110), "Free cash +100",
+            Color.FromHex("#8E24AA"), garage, nameof(CameraClass.watchfreeCash), UiIcon.Cash, 36);
         UiKit.Button(panel, "BackFromSelection", UiKit.BottomLeft, new Vector2(50, -70), new Vector2(300, 110), "Menu",
             UiKit.Slate, UiIcon.Home, 42).OnClick.Add(gui, nameof(GuiManagers.GuiButtons), "BackFromSelection");
 

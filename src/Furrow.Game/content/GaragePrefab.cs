@@ -28,8 +28,8 @@ public static class GaragePrefab
         Room(root);
         var tractor = Showpiece(root);
 
-        var framing = Node(root, "Framing", new Vector3(4.2f, 2.5f, -6.4f));
-        var home = Node(root, "firstpo", new Vector3(7.5f, 4.4f, -11.5f));
+        var framing = Node(root, "Framing", new Vector3(5.6f, 3.1f, -8.6f));
+        var home = Node(root, "firstpo", new Vector3(8.8f, 4.8f, -13.5f));
         var cam = new GameObject("GarageCamera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = home.Transform.Position;
         cam.AddComponent<Camera>(c =>
@@ -44,7 +44,7 @@ public static class GaragePrefab
         {
             l.framing = framing;
             l.lookAt = look;
-            l.lookHeight = 1.25f;
+            l.lookHeight = 1.9f;
         });
         return new Parts(root, cam, home, tractor);
     }

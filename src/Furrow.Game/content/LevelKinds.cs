@@ -19,7 +19,7 @@ public static class LevelKinds
         ("Mine road", Color.FromHex("#E53935")),
         ("Grain run", Color.FromHex("#FB8C00")),
         ("Far depot", Color.FromHex("#EF6C00")),
-        ("Night drive", Color.FromHex("#3949AB")),
+        ("Night run", Color.FromHex("#3949AB")),
         ("Harvest", Color.FromHex("#C49A0E")),
         ("Race", Color.FromHex("#D81B60")),
         ("Sowing", Color.FromHex("#7CB342")),

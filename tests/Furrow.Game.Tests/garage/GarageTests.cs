@@ -135,7 +135,7 @@ public class GarageTests
         h.G.Frames(90);
         Assert.True(Vector3.Distance(cam.Position, framing) < 0.05f);
         // and it looks at the tractor throughout
-        var toTractor = Vector3.Normalize(h.Runtime.FindByPath("Garage/LookAt")!.Transform.Position + new Vector3(0, 1.25f, 0) - cam.Position);
+        var toTractor = Vector3.Normalize(h.Runtime.FindByPath("Garage/LookAt")!.Transform.Position + new Vector3(0, 1.9f, 0) - cam.Position);
         Assert.True(Vector3.Dot(cam.Forward, toTractor) > 0.999f);
     }
 
