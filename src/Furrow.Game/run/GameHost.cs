@@ -32,6 +32,7 @@ public sealed class GameHost
         platform.Register(runtime.Services);
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
+        PhysicsWorld.Of(runtime);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
         runtime.Scenes.SceneLoaded += _ => host.FlushSettings();
