@@ -73,9 +73,11 @@ public sealed class CharacterController : Collider
         var remaining = motion;
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0, 90) * MathF.PI / 180f);
         var hits = new List<ControllerColliderHit>();
+        // the sweep uses a capsule thinner by the skin, so what merely touches is not an overlap
+        float skin = Math.Clamp(SkinWidth, 1e-4f, r * 0.5f);
         for (int i = 0; i < 5 && remaining.LengthSquared() > 1e-10f; i++)
         {
-            if (!world.SweepCapsule(r, half, Quaternion.Identity, pos, remaining, CollisionMask, own,
+            if (!world.SweepCapsule(r - skin, half, Quaternion.Identity, pos, remaining, CollisionMask, own,
                     out var n, out var point, out var fraction, out var other))
             {
                 pos += remaining;
@@ -83,10 +85,13 @@ public sealed class CharacterController : Collider
             }
             float len = remaining.Length();
             var dir = remaining / len;
+            if (n.LengthSquared() < 0.25f) n = -dir;
+            n = Vector3.Normalize(n);
             if (Vector3.Dot(n, dir) > 0) n = -n;
-            float travel = Math.Max(0, len * fraction - SkinWidth);
+            float travel = Math.Max(0, len * fraction - skin * 0.5f);
             pos += dir * travel;
-            if (fraction <= 1e-6f) pos += n * SkinWidth * 0.5f;
+            // already inside: step out along the normal
+            if (fraction <= 1e-6f) pos += n * skin * 0.5f;
             if (n.Y >= cosLimit) flags |= CollisionFlags.Below;
             else if (n.Y < -0.5f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;

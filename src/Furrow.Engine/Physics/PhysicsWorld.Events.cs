@@ -139,10 +139,10 @@ public sealed partial class PhysicsWorld
     static void AddPoint(TouchData data, in ContactData.Contact c, uint used, Vector3 origin, bool firstIsA)
     {
         if (used == 0) return;
-        // the normal points from body 2 towards body 1; a positive impulse pushes body 1 against it
+        // the library's normal points from body 1 into body 2; a positive impulse pushes body 1 against it
         var n = c.Normal.ToV();
         var point = origin + c.RelativePosition1.ToV();
-        data.Points.Add(new ContactPoint(point, firstIsA ? n : -n, 0));
+        data.Points.Add(new ContactPoint(point, firstIsA ? -n : n, 0));
         data.ImpulseOnA += (firstIsA ? -n : n) * c.Impulse;
     }
 

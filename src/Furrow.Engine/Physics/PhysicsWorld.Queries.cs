@@ -54,6 +54,16 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, null, out var proxy, out var normal, out var lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
+        if (!found)
+        {
+            // a ray straight through a shared corner or edge of two triangles can slip between them
+            var across = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var nudge = (across * 0.6f + Vector3.Cross(dir, across) * 0.8f) * 1e-4f;
+            var o2 = (origin + nudge).ToJ();
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.RayCast(o2, dir.ToJ(), rayPre, null, out proxy, out normal, out lambda)
+                : world.DynamicTree.RayCast(o2, dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
+        }
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapes.TryGetValue(shape.ShapeId, out var r)) return false;
         var point = origin + dir * lambda;

@@ -257,6 +257,15 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     void RemoveBody(PhysicsBody b)
     {
+        if (b.Rigidbody is { } rb && rb.Body == b)
+        {
+            // keep the motion, should the body come back
+            var v = b.J.Velocity.ToV();
+            var w = b.J.AngularVelocity.ToV();
+            rb.Body = null;
+            rb.Velocity = v;
+            rb.AngularVelocity = w;
+        }
         foreach (var s in b.Shapes) shapes.Remove(s.ShapeId);
         b.Shapes.Clear();
         foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;
@@ -264,17 +273,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         world.Remove(b.J);
         b.Removed = true;
         bodies.Remove(b);
-        if (b.Rigidbody != null)
-        {
-            bodyOfRigidbody.Remove(b.Rigidbody);
-            if (b.Rigidbody.Body == b)
-            {
-                // keep the motion, should the body come back
-                b.Rigidbody.Velocity = b.J.Velocity.ToV();
-                b.Rigidbody.AngularVelocity = b.J.AngularVelocity.ToV();
-                b.Rigidbody.Body = null;
-            }
-        }
+        if (b.Rigidbody != null) bodyOfRigidbody.Remove(b.Rigidbody);
         if (b.Controller != null)
         {
             bodyOfController.Remove(b.Controller);

@@ -64,7 +64,11 @@ public sealed class Rigidbody : Component
     /// colliders unless set; setting it moves the balance point and the axes the body turns about.</summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMass ?? Body?.ComputedCenterOfMass ?? Vector3.Zero;
+        get
+        {
+            World?.EnsureBuilt();
+            return centerOfMass ?? Body?.ComputedCenterOfMass ?? Vector3.Zero;
+        }
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z)) return;
@@ -85,7 +89,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Body?.J.Position.ToV() ?? Transform.TransformPoint(CenterOfMass);
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            World?.EnsureBuilt();
+            return Body?.J.Position.ToV() ?? Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+        }
+    }
 
     /// <summary>Metres per second, world space.</summary>
     public Vector3 Velocity
