@@ -6,6 +6,12 @@ namespace Furrow.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly Dictionary<PhysicsBody, int> groundedPerBody = new();
+    readonly Dictionary<PhysicsBody, float> stillFor = new();
+
+    /// <summary>A vehicle not driven and barely moving for this long is put to sleep: the wheels' pushes
+    /// would otherwise keep it awake for ever.</summary>
+    const float RestSeconds = 1f;
+    const float RestSpeed = 0.03f;
 
     /// <summary>Works out every wheel from the same state of the bodies, then pushes them all: applied
     /// wheel by wheel, each wheel would see the pushes of the ones before and a vehicle drifts and rolls.</summary>
@@ -33,16 +39,31 @@ public sealed partial class PhysicsWorld
             if (w.Hit == null) { SpinFree(w, dt); continue; }
             Grip(w, body, dt, groundedPerBody[body]);
         }
-        foreach (var w in wheels)
+        foreach (var (body, _) in groundedPerBody)
         {
-            if (!w.Pending) continue;
-            var body = BodyOfWheel(w)!;
             bool driving = false;
             foreach (var other in wheels)
                 if (other.MotorTorque != 0 && BodyOfWheel(other) == body) { driving = true; break; }
-            // a resting vehicle stays asleep until it is driven or hit
-            if (!body.J.IsActive && !driving) continue;
-            body.J.ApplyImpulse(w.PendingImpulse.ToJ(), w.PendingPoint.ToJ(), true);
+            var j = body.J;
+            bool still = !driving && j.Velocity.Length() < RestSpeed && j.AngularVelocity.Length() < RestSpeed;
+            float t = still ? stillFor.GetValueOrDefault(body) + dt : 0;
+            stillFor[body] = t;
+            // a resting vehicle sleeps until it is driven or hit (the library sends it to sleep at the
+            // next step, so it gets no more pushes from now on)
+            if (t >= RestSeconds)
+            {
+                if (j.IsActive)
+                {
+                    j.Velocity = JVector.Zero;
+                    j.AngularVelocity = JVector.Zero;
+                    j.SetActivationState(false);
+                }
+                continue;
+            }
+            if (!j.IsActive && !driving) continue;
+            foreach (var w in wheels)
+                if (w.Pending && BodyOfWheel(w) == body)
+                    j.ApplyImpulse(w.PendingImpulse.ToJ(), w.PendingPoint.ToJ(), driving);
         }
         foreach (var w in wheels) w.SpinDegrees = EulerMath.Wrap360(w.SpinDegrees + w.Omega * dt * 180f / MathF.PI);
     }

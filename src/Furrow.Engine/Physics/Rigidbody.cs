@@ -101,7 +101,7 @@ public sealed class Rigidbody : Component
     /// <summary>Metres per second, world space.</summary>
     public Vector3 Velocity
     {
-        get => Body?.J.Velocity.ToV() ?? velocity;
+        get => Body == null ? velocity : Body.J.IsActive ? Body.J.Velocity.ToV() : Vector3.Zero;
         set
         {
             velocity = value;
@@ -112,7 +112,7 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body?.J.AngularVelocity.ToV() ?? angularVelocity;
+        get => Body == null ? angularVelocity : Body.J.IsActive ? Body.J.AngularVelocity.ToV() : Vector3.Zero;
         set
         {
             angularVelocity = value;

@@ -16,7 +16,12 @@ public static class GameScenes
         "Level 2", "Level 3", "Trolly", "CarSelection",
     };
 
-    public static BuildList CreateBuildList() => new(Names.Select(n => new SceneDefinition(n, BuilderFor(n))));
+    public static BuildList CreateBuildList()
+    {
+        var list = new BuildList(Names.Select(n => new SceneDefinition(n, BuilderFor(n))));
+        list.AddDevelopmentScene(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
+        return list;
+    }
 
     static Action<Scene> BuilderFor(string name) => name switch
     {
