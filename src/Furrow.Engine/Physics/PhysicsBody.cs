@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
 
     public bool Removed { get; set; }
 
+    /// <summary>Pose just before the last step, to go back to should the step go wrong.</summary>
+    public (Vector3 position, Quaternion rotation) PreStepPose { get; set; } = (Vector3.Zero, Quaternion.Identity);
+
     /// <summary>Where a kinematic body moved by script arrives at the end of this step.</summary>
     public (Vector3 position, Quaternion rotation)? KinematicTarget { get; set; }
 

@@ -13,11 +13,15 @@ public sealed partial class PhysicsWorld
     bool queryTriggers;
     JBody? queryIgnore;
     DynamicTree.RayCastFilterPre rayPre = null!;
+    DynamicTree.RayCastFilterPost rayPost = null!;
     DynamicTree.SweepCastFilterPre sweepPre = null!;
 
     void InitQueries()
     {
         rayPre = proxy => Accept(proxy);
+        // a ray that starts inside a solid gets no usable normal from it: it does not hit it
+        rayPost = result => result.Normal.LengthSquared() > 0.25f && float.IsFinite(result.Lambda) &&
+                            float.IsFinite(result.Normal.X) && float.IsFinite(result.Normal.Y) && float.IsFinite(result.Normal.Z);
         sweepPre = proxy => Accept(proxy);
     }
 
@@ -52,8 +56,8 @@ public sealed partial class PhysicsWorld
         queryTriggers = hitTriggers;
         queryIgnore = ignore;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, null, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         if (!found)
         {
             // a ray straight through a shared corner or edge of two triangles can slip between them
@@ -61,8 +65,8 @@ public sealed partial class PhysicsWorld
             var nudge = (across * 0.6f + Vector3.Cross(dir, across) * 0.8f) * 1e-4f;
             var o2 = (origin + nudge).ToJ();
             found = float.IsPositiveInfinity(maxDistance)
-                ? world.DynamicTree.RayCast(o2, dir.ToJ(), rayPre, null, out proxy, out normal, out lambda)
-                : world.DynamicTree.RayCast(o2, dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
+                ? world.DynamicTree.RayCast(o2, dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
+                : world.DynamicTree.RayCast(o2, dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         }
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapes.TryGetValue(shape.ShapeId, out var r)) return false;

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         SyncIn(dt);
         StepWheels(dt);
         world.Step(dt, false);
+        Recover();
         SyncOut();
         StepCount++;
         FindKinematicOverlaps();
@@ -74,7 +75,30 @@ public sealed partial class PhysicsWorld
                     rb.PendingAngularImpulse = Vector3.Zero;
                 }
                 b.PreStepVelocity = j.Velocity.ToV();
+                b.PreStepPose = (j.Position.ToV(), j.Orientation.ToQ());
             }
+        }
+    }
+
+    /// <summary>A body whose motion went to pieces in the step (not a number) is put back where it was,
+    /// at rest, rather than let it poison every contact it takes part in.</summary>
+    void Recover()
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.IsDynamic) continue;
+            var j = b.J;
+            var p = j.Position.ToV();
+            var q = j.Orientation.ToQ();
+            var v = j.Velocity.ToV();
+            var w = j.AngularVelocity.ToV();
+            if (IsFinite(p) && IsFinite(v) && IsFinite(w) && float.IsFinite(q.X + q.Y + q.Z + q.W)) continue;
+            var (p0, q0) = b.PreStepPose;
+            j.Position = p0.ToJ();
+            j.Orientation = q0.ToJ();
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            Runtime.Say($"physics: {b.Owner.GameObject.Path} lost its motion in a step and was put back");
         }
     }
 

@@ -154,7 +154,9 @@ public sealed partial class PhysicsWorld
         float maxLat = MathF.Sqrt(Math.Max(0, MathF.Pow(w.SidewaysFriction * load * dt, 2) - jLong * jLong));
         float jLat = Math.Clamp(-vLat * mLat, -maxLat, maxLat);
 
-        w.PendingImpulse = up * (load * dt) + forward * jLong + side * jLat;
+        var impulse = up * (load * dt) + forward * jLong + side * jLat;
+        if (!float.IsFinite(impulse.X + impulse.Y + impulse.Z) || !float.IsFinite(omega)) { w.Omega = 0; return; }
+        w.PendingImpulse = impulse;
         w.PendingPoint = point;
         w.Pending = true;
         w.Hit = hit with
