@@ -101,13 +101,37 @@ public sealed class DriveInput : Component
         }
         float step = rate * dt;
         float delta = Math.Clamp(target.Value - fingerAngle, -step, step);
+        float from = fingerAngle;
         fingerAngle = Math.Clamp(fingerAngle + delta, -lockAngle, lockAngle);
-        // move round the rim in small steps so no drag jumps across the wheel
-        int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(delta) / 30f));
-        for (int i = pieces - 1; i >= 0; i--)
+        DragAlong(wheel, from, fingerAngle);
+    }
+
+    /// <summary>Moves the finger round the rim from one angle to another in small steps, touching down
+    /// on either side of the line through the centre (top and bottom) rather than stepping over it, so
+    /// the wheel follows the finger exactly.</summary>
+    void DragAlong(SteeringScriptCS wheel, float from, float to)
+    {
+        if (from == to) return;
+        float dir = MathF.Sign(to - from);
+        var stops = new List<float>();
+        for (float k = MathF.Floor(Math.Min(from, to) / 180f) * 180f; k <= Math.Max(from, to); k += 180f)
         {
-            finger.Position = FingerAt(wheel, fingerAngle - delta * i / pieces);
-            wheel.DragEvent(finger);
+            if ((k - from) * dir <= 0 || (k - to) * dir >= 0) continue;
+            stops.Add(k - dir * 1e-3f);
+            stops.Add(k + dir * 1e-3f);
+        }
+        stops.Add(to);
+        if (dir < 0) stops.Sort((a, b) => b.CompareTo(a)); else stops.Sort();
+        float at = from;
+        foreach (var stop in stops)
+        {
+            int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(stop - at) / 30f));
+            for (int i = 1; i <= pieces; i++)
+            {
+                finger.Position = FingerAt(wheel, at + (stop - at) * i / pieces);
+                wheel.DragEvent(finger);
+            }
+            at = stop;
         }
     }
 

@@ -88,8 +88,10 @@ public abstract class FlatVehicleControl : Component
 
     /// <summary>The speed figure of a wheel of <paramref name="radius"/> turning at <paramref name="rpm"/>:
     /// radius × 6 × rpm × 60 / 1000, rounded to a whole number, halves to even.</summary>
-    public static float SpeedFigure(float radius, float rpm) =>
-        MathF.Round(radius * 6 * rpm * 60 / 1000, MidpointRounding.ToEven);
+    public static float SpeedFigure(float radius, float rpm) => RoundHalfEven(radius * 6 * rpm * 60 / 1000);
+
+    /// <summary>To the nearest whole number, exact halves to the even one (2.5 gives 2, −2.5 gives −2).</summary>
+    public static float RoundHalfEven(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
     protected override void Update()
     {
