@@ -74,9 +74,9 @@ public static class DrivableTractor
             c.WheelRLtransform = rl;
             c.WheelRRtransform = rr;
             c.decellarationSpeed = 3000;
-            c.lowestSteerAtSpeed = 14;
+            c.lowestSteerAtSpeed = 8;
             c.lowSpeedSteerAngel = 35;
-            c.highSpeedSteerAngel = 3;
+            c.highSpeedSteerAngel = 2;
             c.MaxMotorTorque = 3600;
             c.topSpeed = 45;
             c.maxReverseSpeed = 15;

@@ -16,9 +16,9 @@ public static class FarmGround
     public static float Height(float x, float z)
     {
         float r = MathF.Sqrt(x * x + z * z);
-        float rolling = 2.2f * MathF.Sin(x / 17f) * MathF.Cos(z / 21f) * Smooth((r - 40f) / 30f);
-        // the hill north of the yard: 6 m over 55 m, about 6 degrees at its steepest
-        float hill = 6f * Smooth((z - 48f) / 55f) * Smooth((34f - MathF.Abs(x)) / 14f);
+        float rolling = 1.6f * MathF.Sin(x / 17f) * MathF.Cos(z / 21f) * Smooth((r - 40f) / 30f);
+        // the hill north of the yard: 5 m over 60 m, 7 degrees at its steepest
+        float hill = 5f * Smooth((z - 45f) / 60f) * Smooth((34f - MathF.Abs(x)) / 14f);
         return rolling + hill;
     }
 

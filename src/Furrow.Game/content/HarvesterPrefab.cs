@@ -42,12 +42,12 @@ public static class HarvesterPrefab
             Block(1.65f, 0.12f, 1.65f, Trim, 0, 3.75f, 1.6f),
             Block(1.1f, 0.5f, 0.1f, Dark, 0, 2.9f, 1.0f),
             // the feeder between body and header
-            Block(1.3f, 0.8f, 1.6f, Body, 0, 1.15f, 2.9f),
+            Block(1.3f, 0.8f, 1.6f, Body, 0, 1.3f, 2.9f),
             // the header
-            Block(5.2f, 0.25f, 1.4f, FarmModels.Steel, 0, 0.45f, 4.1f),
-            Block(5.2f, 0.9f, 0.12f, Body, 0, 0.85f, 3.45f),
-            Block(0.12f, 0.9f, 1.4f, Body, 2.54f, 0.8f, 4.1f),
-            Block(0.12f, 0.9f, 1.4f, Body, -2.54f, 0.8f, 4.1f),
+            Block(5.2f, 0.25f, 1.4f, FarmModels.Steel, 0, 0.7f, 4.1f),
+            Block(5.2f, 0.9f, 0.12f, Body, 0, 1.1f, 3.45f),
+            Block(0.12f, 0.9f, 1.4f, Body, 2.54f, 1.05f, 4.1f),
+            Block(0.12f, 0.9f, 1.4f, Body, -2.54f, 1.05f, 4.1f),
             // the unloading auger, folded along the left side, and its support
             (MeshBuilder.Cylinder(0.16f, 4.4f, 8).Paint(FarmModels.Steel),
                 Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-1.35f, 3.2f, -0.1f)),
@@ -102,7 +102,7 @@ public static class HarvesterPrefab
             r.SharedMaterial = new Material("Glass") { Color = new Color(0.65f, 0.85f, 0.95f, 0.35f) };
         });
         var reel = new GameObject("Reel", model.Transform);
-        reel.Transform.LocalPosition = new Vector3(0, 1.35f, 4.35f);
+        reel.Transform.LocalPosition = new Vector3(0, 1.6f, 4.35f);
         reel.AddComponent<MeshRenderer>(r => { r.Mesh = Reel(4.9f); r.SharedMaterial = painted; });
         reel.AddComponent<WheelSpin>(s => { s.Radius = 0.55f; s.Speed = -1.2f; });
 
@@ -113,7 +113,7 @@ public static class HarvesterPrefab
             r.AngularDrag = 0.6f;
         });
         Box(root, "Body", new Vector3(2.3f, 2.6f, 5.6f), new Vector3(0, 2.2f, -0.2f));
-        Box(root, "Header", new Vector3(5.2f, 0.8f, 1.6f), new Vector3(0, 0.8f, 4.0f));
+        Box(root, "Header", new Vector3(5.2f, 0.8f, 1.6f), new Vector3(0, 1.05f, 4.0f));
 
         var frontTyre = FarmModels.Wheel(0.85f, 0.6f, 16);
         var rearTyre = FarmModels.Wheel(0.55f, 0.4f, 12);
