@@ -35,7 +35,9 @@ public static class DrivingControls
     static void SteeringWheel(GameObject canvas)
     {
         const float size = 380;
-        var steer = UiKit.Rect(canvas, "Steer", UiKit.BottomLeft, new Vector2(50, -40), new Vector2(size, size));
+        var steer = UiKit.Rect(canvas, "Steer", UiKit.BottomLeft, new Vector2(50 + size / 2, -40 - size / 2), new Vector2(size, size));
+        // it turns about its middle
+        steer.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         var picture = steer.AddComponent<Image>(i =>
         {
             i.Color = Color.White.WithAlpha(0);
