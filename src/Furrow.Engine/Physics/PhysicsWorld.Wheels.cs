@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
 {
     readonly Dictionary<PhysicsBody, int> groundedPerBody = new();
     readonly Dictionary<PhysicsBody, float> stillFor = new();
+    readonly HashSet<PhysicsBody> drivenBodies = new();
 
     /// <summary>A vehicle not driven and barely moving for this long is put to sleep: the wheels' pushes
     /// would otherwise keep it awake for ever.</summary>
@@ -19,10 +20,12 @@ public sealed partial class PhysicsWorld
     {
         if (wheels.Count == 0) return;
         groundedPerBody.Clear();
+        drivenBodies.Clear();
         foreach (var w in wheels)
         {
             w.Pending = false;
-            var body = BodyOfWheel(w);
+            var body = w.StepBody = BodyOfWheel(w);
+            if (body != null && w.MotorTorque != 0) drivenBodies.Add(body);
             if (body == null || !body.IsDynamic || body.Removed)
             {
                 w.Hit = null;
@@ -34,16 +37,14 @@ public sealed partial class PhysicsWorld
         }
         foreach (var w in wheels)
         {
-            var body = BodyOfWheel(w);
+            var body = w.StepBody;
             if (body == null || !body.IsDynamic || body.Removed) continue;
             if (w.Hit == null) { SpinFree(w, dt); continue; }
             Grip(w, body, dt, groundedPerBody[body]);
         }
         foreach (var (body, _) in groundedPerBody)
         {
-            bool driving = false;
-            foreach (var other in wheels)
-                if (other.MotorTorque != 0 && BodyOfWheel(other) == body) { driving = true; break; }
+            bool driving = drivenBodies.Contains(body);
             var j = body.J;
             bool still = !driving && j.Velocity.Length() < RestSpeed && j.AngularVelocity.Length() < RestSpeed;
             float t = still ? stillFor.GetValueOrDefault(body) + dt : 0;
@@ -62,7 +63,7 @@ public sealed partial class PhysicsWorld
             }
             if (!j.IsActive && !driving) continue;
             foreach (var w in wheels)
-                if (w.Pending && BodyOfWheel(w) == body)
+                if (w.Pending && w.StepBody == body)
                     j.ApplyImpulse(w.PendingImpulse.ToJ(), w.PendingPoint.ToJ(), driving);
         }
         foreach (var w in wheels) w.SpinDegrees = EulerMath.Wrap360(w.SpinDegrees + w.Omega * dt * 180f / MathF.PI);

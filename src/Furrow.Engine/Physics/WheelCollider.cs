@@ -51,6 +51,9 @@ public sealed class WheelCollider : Component
     internal Vector3 PendingImpulse, PendingPoint;
     internal bool Pending;
 
+    /// <summary>The body found for this wheel in the current step.</summary>
+    internal PhysicsBody? StepBody;
+
     /// <summary>Newton-metres turning the wheel; positive drives forwards.</summary>
     public float MotorTorque { get => motorTorque; set => motorTorque = float.IsFinite(value) ? value : 0; }
 

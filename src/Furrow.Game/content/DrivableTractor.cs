@@ -120,10 +120,10 @@ public static class DrivableTractor
         o.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var ps = o.AddComponent<ParticleSystem>(p =>
         {
-            p.StartLifetime = 1.3f;
+            p.StartLifetime = 1.0f;
             p.StartSpeed = 0.9f;
             p.StartSize = 0.16f;
-            p.EndSizeMultiplier = 4.5f;
+            p.EndSizeMultiplier = 2.8f;
             p.StartColor = new Color(0.3f, 0.3f, 0.32f, 0.75f);
             p.EndColor = new Color(0.72f, 0.72f, 0.74f, 0.1f);
             p.GravityModifier = -0.03f;
