@@ -68,6 +68,8 @@ public sealed class InputLayer : IWindowLayer
         return list.ToArray();
     }
 
+    readonly HashSet<EngineKey> physicalDown = new();
+
     public void Open(Runtime runtime) => Raylib.SetExitKey(KeyboardKey.Null);
 
     public void BeforeFrame(Runtime runtime)
@@ -86,8 +88,14 @@ public sealed class InputLayer : IWindowLayer
             bool down = Raylib.IsKeyDown(rl);
             bool pressed = pressedNow.Contains(rl) || Raylib.IsKeyPressed(rl);
             if (key == EngineKey.Escape) { down |= startDown; pressed |= startPressed; }
-            if (pressed) input.SetKey(key, true);
-            input.SetKey(key, down);
+            // only changes of the real keys are fed, so keys held by a scenario stay held
+            bool was = physicalDown.Contains(key);
+            if (pressed && !was) input.SetKey(key, true);
+            if (down != was || pressed)
+            {
+                input.SetKey(key, down);
+                if (down) physicalDown.Add(key); else physicalDown.Remove(key);
+            }
         }
 
         var mouse = Raylib.GetMousePosition();

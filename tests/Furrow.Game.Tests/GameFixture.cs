@@ -10,12 +10,19 @@ sealed class GameFixture
 {
     public const double Dt = 1.0 / 60;
     public const string PrivacyUrl = "https://furrow.example/privacy-test";
+    public const string RateUrl = "https://furrow.example/rate-test";
+    public const string MoreGamesUrl = "https://furrow.example/more-test";
 
     public GameFixture(MemorySettingsStore? settings = null, string? scene = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Platform = PlatformServices.CreateForTests(Settings,
-            deployment: DeploymentSettings.From(new Dictionary<string, string> { [DeploymentSettings.PrivacyPolicyUrlKey] = PrivacyUrl }));
+            deployment: DeploymentSettings.From(new Dictionary<string, string>
+            {
+                [DeploymentSettings.PrivacyPolicyUrlKey] = PrivacyUrl,
+                [DeploymentSettings.RateUsUrlKey] = RateUrl,
+                [DeploymentSettings.MoreGamesUrlKey] = MoreGamesUrl,
+            }));
         Host = GameHost.Create(Platform);
         Host.Boot(scene);
     }

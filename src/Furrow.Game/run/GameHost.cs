@@ -33,6 +33,7 @@ public sealed class GameHost
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
         Ads.AdsSetup.Install(runtime, platform);
+        PhysicsWorld.Of(runtime);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
         runtime.Scenes.SceneLoaded += _ => host.FlushSettings();

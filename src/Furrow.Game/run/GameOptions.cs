@@ -52,7 +52,7 @@ public sealed record GameOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
-                case "--render-demo" or "--ui-demo": break;
+                case "--render-demo" or "--ui-demo" or "--ads-demo": break;
                 case "--data-dir" or "--scene" or "--script" or "--dump-state" or "--screenshot"
                     or "--level" or "--frames" or "--seconds" or "--dt":
                 {

@@ -120,6 +120,7 @@ public static class StateDump
 
     public sealed record BodyEntry(string Path, System.Numerics.Vector3 Position, System.Numerics.Vector3 Velocity);
 
-    /// <summary>Lists the rigid bodies; filled in by the physics room.</summary>
-    public static Func<Runtime, IEnumerable<BodyEntry>> Bodies = _ => Array.Empty<BodyEntry>();
+    /// <summary>Every object with a rigid body: path, position and velocity.</summary>
+    public static Func<Runtime, IEnumerable<BodyEntry>> Bodies = rt =>
+        rt.FindObjectsOfType<Rigidbody>().Select(b => new BodyEntry(b.GameObject.Path, b.Transform.Position, b.Velocity));
 }

@@ -3,30 +3,66 @@ using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.Garage;
 
 namespace Furrow.Game.Scenes;
 
-/// <summary>"MainMenu", the hub. For now a welcome panel over the farm with a way out.</summary>
+/// <summary>
+/// "MainMenu", the hub: the main panel over the farm, the garage of twenty tractors in its own lit
+/// workshop, the level list of the chosen tractor, the exit question and the loading panel (all run by
+/// the menu manager "GuiManager" and the garage "GarageManager"), with the lives corner, the cash
+/// read-out and the sound panel.
+/// </summary>
 public static class HubScene
 {
     public const string Name = "MainMenu";
 
     public static void Build(Scene scene)
     {
+        // the garage first: while it shows, its camera is the main camera found first
+        var garage3D = GaragePrefab.Create();
         TitleArt.Build(yaw: 140, FarmModels.TractorGreen);
+
+        var gui = new GameObject("GuiManager").AddComponent<GuiManagers>();
+        var garage = new GameObject("GarageManager").AddComponent<CameraClass>();
+
         var canvas = UiKit.Canvas("Canvas");
-        UiKit.Title(canvas, UiKit.Top, new Vector2(0, 50), 150);
-        var panel = UiKit.Panel(canvas, "MainPanel", UiKit.Centre, new Vector2(0, 80), new Vector2(820, 420));
-        UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 40), new Vector2(760, 80), "The farm is opening soon", 56);
-        UiKit.Text(panel, "Body", UiKit.Top, new Vector2(0, 130), new Vector2(720, 120),
-            "The garage and the fields are being made ready.", 38);
-        var hub = panel.AddComponent<HubPlaceholder>();
-        UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -50), new Vector2(360, 110), "Exit",
-            UiKit.Stop, hub, nameof(HubPlaceholder.Exit), UiIcon.Close);
-        LivesPanelPrefab.Create();
-        CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(50, 190));
+        bool paused = Runtime.Current is { } rt && AudioSystem.Of(rt).Paused;
+        var main = HubPanelsPrefab.Main(canvas, gui, paused);
+        var levels = LevelListPrefab.Create(canvas, gui);
+        levels.Panel.SetActive(false);
+        var exit = HubPanelsPrefab.ExitQuestion(canvas, gui);
+        var selection = GaragePanelPrefab.Create(canvas, garage, gui);
+        selection.Panel.SetActive(false);
+
+        CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(445, 50));
         var sound = SoundPanelPrefab.Create();
-        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 150), sound);
+        // the volume card opens from a gear, apart from the speaker that pauses all sound
+        var settings = SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 150), sound);
+        settings.GameObject.GetComponent<Image>()!.Icon = UiIcon.Gear;
+        // the not-enough-cash panel and the loading panel cover everything else on the canvas
+        var buyPanel = GaragePanelPrefab.BuyPanel(canvas, garage, selection.Showcase);
+        var loading = HubPanelsPrefab.Loading(canvas);
+
+        gui.Guipanels = [main, levels.Panel, exit, loading, selection.Panel];
+        gui.levelsPanel = levels.Buttons;
+        gui.levelLockedPanel = levels.Locks;
+        gui.trarctorselect = garage3D.Root;
+
+        garage.target = [garage3D.Camera];
+        garage.posint = 0;
+        garage.BuyPanel = buyPanel;
+        garage.buyBTN = selection.Buy;
+        garage.selectBTN = selection.Select;
+        garage.levelsPanel = levels.Buttons;
+        garage.levelLockedPanel = levels.Locks;
+        garage.firstpo = garage3D.Home;
+        garage.CameraclassGO = [selection.Panel, levels.Panel, main, exit, selection.TractorButtons];
+
+        // back from the level list, the garage screen brings its tractor buttons and the 3D garage with it
+        selection.Panel.AddComponent<ShowOnEnable>(s => s.Targets = [selection.TractorButtons, garage3D.Root]);
+
+        LivesPanelPrefab.Create();
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
     }
 }

@@ -168,8 +168,10 @@ public class SoundPanelTests
         game.Frames(2);
         game.Tap(Open);
 
-        game.Tap("Canvas/MainPanel/Exit");
+        game.Tap("Canvas/MainPanel/Links/Exit");
 
+        Assert.False(game.Shown("Canvas/ExitPanel"));
+        Assert.True(game.Shown("Canvas/MainPanel"));
         Assert.Equal(0, game.Shell.QuitCount);
     }
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Furrow.Engine;
+
+/// <summary>Which sides of a character controller touched something during the last move.</summary>
+[Flags]
+public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
+
+/// <summary>What a character controller ran into during <see cref="CharacterController.Move"/>.</summary>
+public sealed record ControllerColliderHit(CharacterController Controller, Collider Collider, Vector3 Point,
+    Vector3 Normal, Vector3 MoveDirection, float MoveLength)
+{
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+}
+
+/// <summary>
+/// An upright capsule that walks: <see cref="Move"/> slides it along whatever it meets (ground, walls,
+/// bodies), reports each thing it runs into to the <see cref="IControllerColliderHitHandler"/>
+/// components of its object, and tells whether it stands on something (<see cref="IsGrounded"/>: a
+/// surface no steeper than <see cref="SlopeLimit"/> below it during the last move). It is a collider of
+/// its own: dynamic bodies bump into it and triggers report it. It is not moved by forces or gravity;
+/// <see cref="SimpleMove"/> adds gravity. Metres and degrees; the capsule's height is end to end.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    float radius = 0.4f;
+    float height = 1.8f;
+
+    public float Radius { get => radius; set { var v = Math.Max(0.01f, value); if (v != radius) { radius = v; Changed(); } } }
+
+    public float Height { get => height; set { var v = Math.Max(0.02f, value); if (v != height) { height = v; Changed(); } } }
+
+    /// <summary>The steepest ground it stands on, degrees.</summary>
+    public float SlopeLimit = 45f;
+
+    /// <summary>The gap kept from what it touches, metres.</summary>
+    public float SkinWidth = 0.02f;
+
+    /// <summary>Layers it collides with.</summary>
+    public int CollisionMask = Physics.DefaultRaycastLayers;
+
+    public bool IsGrounded { get; private set; }
+
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>Metres per second of the last move (its motion over the frame time it was made in).</summary>
+    public Vector3 Velocity { get; private set; }
+
+    float fallSpeed;
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var (r, half) = Size();
+        RigidBodyShape shape = half > 1e-4f ? new CapsuleShape(r, 2 * half) : new SphereShape(r);
+        into.Add(Place(shape, offset + Center, Quaternion.Identity));
+    }
+
+    (float radius, float halfLength) Size() => (radius, Math.Max(0, height / 2 - radius));
+
+    /// <summary>Moves by <paramref name="motion"/> (world metres), sliding along what is in the way.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var flags = CollisionFlags.None;
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) return flags;
+        var world = PhysicsWorld.Of(Runtime);
+        var own = world.BodyOf(this)?.J;
+        var (r, half) = Size();
+        var start = Transform.Position;
+        var pos = start + Center;
+        var remaining = motion;
+        float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0, 90) * MathF.PI / 180f);
+        var hits = new List<ControllerColliderHit>();
+        // the sweep uses a capsule thinner by the skin, so what merely touches is not an overlap
+        float skin = Math.Clamp(SkinWidth, 1e-4f, r * 0.5f);
+        for (int i = 0; i < 5 && remaining.LengthSquared() > 1e-10f; i++)
+        {
+            if (!world.SweepCapsule(r - skin, half, Quaternion.Identity, pos, remaining, CollisionMask, own,
+                    out var n, out var point, out var fraction, out var other))
+            {
+                pos += remaining;
+                break;
+            }
+            float len = remaining.Length();
+            var dir = remaining / len;
+            if (n.LengthSquared() < 0.25f) n = -dir;
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, dir) > 0) n = -n;
+            float travel = Math.Max(0, len * fraction - skin * 0.5f);
+            pos += dir * travel;
+            // already inside: step out along the normal
+            if (fraction <= 1e-6f) pos += n * skin * 0.5f;
+            if (n.Y >= cosLimit) flags |= CollisionFlags.Below;
+            else if (n.Y < -0.5f) flags |= CollisionFlags.Above;
+            else flags |= CollisionFlags.Sides;
+            if (other != null) hits.Add(new ControllerColliderHit(this, other, point, n, dir, len));
+            remaining -= dir * travel;
+            remaining -= n * Vector3.Dot(remaining, n);
+        }
+        Transform.Position = pos - Center;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        CollisionFlags = flags;
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0 ? (Transform.Position - start) / dt : Vector3.Zero;
+        foreach (var h in hits) Tell(h);
+        return flags;
+    }
+
+    /// <summary>Walks at <paramref name="speed"/> metres per second across the ground (its height part is
+    /// ignored) over this frame, falling under gravity when not grounded. Returns whether it is grounded.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        float dt = Time.DeltaTime;
+        var g = PhysicsWorld.Of(Runtime).Gravity.Y;
+        fallSpeed = IsGrounded ? Math.Min(0, g * dt) : fallSpeed + g * dt;
+        Move(new Vector3(speed.X, fallSpeed, speed.Z) * dt);
+        if (IsGrounded) fallSpeed = 0;
+        return IsGrounded;
+    }
+
+    void Tell(ControllerColliderHit hit)
+    {
+        foreach (var c in GameObject.Components.ToArray())
+        {
+            if (c.IsDestroyed || c is not IControllerColliderHitHandler h) continue;
+            try { h.OnControllerColliderHit(hit); }
+            catch (Exception e) { Runtime.ReportError(c, e); }
+        }
+    }
+
+    protected override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+
+    protected override void OnDisable() => World?.Remove(this);
+}

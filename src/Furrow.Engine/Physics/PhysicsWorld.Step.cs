@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Furrow.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One physics step: structure changes, transforms moved by scripts into the bodies, forces,
+    /// the wheels (all four of a vehicle are worked out before any pushes), the world's step, the bodies'
+    /// poses back into the transforms, then trigger and contact callbacks.</summary>
+    void IFrameSystem.FixedStep(Runtime runtime, float dt) => Step(dt);
+
+    /// <summary>Steps the world by <paramref name="dt"/> seconds as a fixed step would. For benchmarks and
+    /// tools; the runtime calls it by itself.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0) || !float.IsFinite(dt)) return;
+        EnsureBuilt();
+        SyncIn(dt);
+        StepWheels(dt);
+        world.Step(dt, false);
+        Recover();
+        SyncOut();
+        StepCount++;
+        FindKinematicOverlaps();
+        CollectContacts();
+        DispatchEvents();
+    }
+
+    void SyncIn(float dt)
+    {
+        foreach (var b in bodies)
+        {
+            var j = b.J;
+            long stamp = PhysicsBody.StampOf(b.Owner);
+            if (stamp != b.Stamp)
+            {
+                var rot = b.Owner.Rotation;
+                var target = b.Owner.Position + Vector3.Transform(b.Com, rot);
+                if (b.IsKinematic)
+                {
+                    // moved by script: go there over this step, pushing what is in the way
+                    j.Velocity = ((target - j.Position.ToV()) / dt).ToJ();
+                    var delta = Quaternion.Normalize(rot * Quaternion.Inverse(j.Orientation.ToQ()));
+                    if (delta.W < 0) delta = -delta;
+                    float angle = 2 * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                    float s = MathF.Sqrt(Math.Max(0, 1 - delta.W * delta.W));
+                    j.AngularVelocity = s > 1e-6f ? (new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt)).ToJ() : JVector.Zero;
+                    b.KinematicTarget = (target, rot);
+                    j.SetActivationState(true);
+                }
+                else
+                {
+                    j.Position = target.ToJ();
+                    j.Orientation = rot.ToJ();
+                    if (!b.IsStatic) j.SetActivationState(true);
+                    b.Stamp = stamp;
+                }
+            }
+
+            var rb = b.Rigidbody;
+            if (rb != null && !rb.IsKinematic)
+            {
+                if (rb.PendingImpulse != Vector3.Zero)
+                {
+                    var imp = rb.PendingImpulse.ToJ();
+                    j.ApplyImpulse(imp, true);
+                    rb.PendingImpulse = Vector3.Zero;
+                }
+                if (rb.PendingAngularImpulse != Vector3.Zero)
+                {
+                    var l = rb.PendingAngularImpulse.ToJ();
+                    j.AngularVelocity += JVector.Transform(l, j.Data.InverseInertiaWorld);
+                    j.SetActivationState(true);
+                    rb.PendingAngularImpulse = Vector3.Zero;
+                }
+                b.PreStepVelocity = j.Velocity.ToV();
+                b.PreStepPose = (j.Position.ToV(), j.Orientation.ToQ());
+            }
+        }
+    }
+
+    /// <summary>A body whose motion went to pieces in the step (not a number) is put back where it was,
+    /// at rest, rather than let it poison every contact it takes part in.</summary>
+    void Recover()
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.IsDynamic) continue;
+            var j = b.J;
+            var p = j.Position.ToV();
+            var q = j.Orientation.ToQ();
+            var v = j.Velocity.ToV();
+            var w = j.AngularVelocity.ToV();
+            if (IsFinite(p) && IsFinite(v) && IsFinite(w) && float.IsFinite(q.X + q.Y + q.Z + q.W)) continue;
+            var (p0, q0) = b.PreStepPose;
+            j.Position = p0.ToJ();
+            j.Orientation = q0.ToJ();
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            Runtime.Say($"physics: {b.Owner.GameObject.Path} lost its motion in a step and was put back");
+        }
+    }
+
+    void SyncOut()
+    {
+        foreach (var b in bodies)
+        {
+            var j = b.J;
+            if (b.KinematicTarget is var (target, rot))
+            {
+                // arrive exactly, and stand still until moved again
+                j.Position = target.ToJ();
+                j.Orientation = rot.ToJ();
+                j.Velocity = JVector.Zero;
+                j.AngularVelocity = JVector.Zero;
+                b.KinematicTarget = null;
+                b.Stamp = PhysicsBody.StampOf(b.Owner);
+                continue;
+            }
+            if (!b.IsDynamic || !j.IsActive) continue;
+            var q = j.Orientation.ToQ();
+            var t = b.Owner;
+            t.Rotation = q;
+            t.Position = j.Position.ToV() - Vector3.Transform(b.Com, q);
+            b.Stamp = PhysicsBody.StampOf(t);
+        }
+    }
+}

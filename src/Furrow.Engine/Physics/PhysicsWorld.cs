@@ -1,0 +1,417 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Furrow.Engine;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2: rigid bodies, colliders, triggers, contacts, ray casts, wheel
+/// colliders and character controllers. It is a frame system: every fixed step of the runtime (1/50 s of
+/// game time by default, <see cref="GameTime.FixedDeltaTime"/>, after the components' fixed-step
+/// callbacks) it pushes the wheels, steps the world once, writes the bodies' poses to their objects and
+/// then tells the components of trigger overlaps and contacts. No step runs while game time stands still.
+/// Stepping is single-threaded and, by default, uses the solver's deterministic mode: the same scene and
+/// the same input give the same motion, run after run. Structure changes (a collider switched on, a mass
+/// changed) are gathered and applied at the next step or query. Main thread only.
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+{
+    readonly World world;
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<CharacterController> controllers = new();
+    readonly List<WheelCollider> wheels = new();
+    readonly List<PhysicsBody> bodies = new();
+    readonly Dictionary<Rigidbody, PhysicsBody> bodyOfRigidbody = new();
+    readonly Dictionary<Collider, PhysicsBody> bodyOfStatic = new();
+    readonly Dictionary<CharacterController, PhysicsBody> bodyOfController = new();
+    readonly Dictionary<ulong, ShapeRef> shapes = new();
+    readonly List<RigidBodyShape> scratchShapes = new();
+    bool dirty;
+
+    PhysicsWorld(Runtime runtime)
+    {
+        Runtime = runtime;
+        world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = true };
+        world.NarrowPhaseFilter = new ContactFilter(this, world.NarrowPhaseFilter);
+        InitQueries();
+    }
+
+    /// <summary>The physics world of <paramref name="runtime"/>, installed as service and frame system the
+    /// first time it is asked for. Ask for it before the first frame (the game host does).</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var found = runtime.Services.Find<PhysicsWorld>();
+        if (found != null) return found;
+        var physics = new PhysicsWorld(runtime);
+        runtime.Services.Set(physics);
+        runtime.AddSystem(physics);
+        return physics;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Metres per second squared; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToV();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>The solver's deterministic mode (on by default). Off is somewhat faster; runs may then
+    /// differ in the last digits from one run to the next.</summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Solver iterations per step (the library's default is 6).</summary>
+    public int SolverIterations
+    {
+        get => world.SolverIterations.solver;
+        set => world.SolverIterations = (Math.Max(1, value), world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The enabled rigid bodies, in the order they were switched on.</summary>
+    public IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
+
+    internal World Jitter => world;
+
+    internal void MarkDirty() => dirty = true;
+
+    // ---- registration (the components call these from OnEnable / OnDisable) ----
+
+    internal void Add(Rigidbody rb)
+    {
+        if (rb.World == this) return;
+        rb.World = this;
+        rigidbodies.Add(rb);
+        dirty = true;
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        rigidbodies.Remove(rb);
+        rb.World = null;
+        dirty = true;
+    }
+
+    internal void Add(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        colliders.Add(c);
+        dirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        colliders.Remove(c);
+        c.World = null;
+        dirty = true;
+    }
+
+    internal void Add(CharacterController cc)
+    {
+        if (cc.World == this) return;
+        cc.World = this;
+        controllers.Add(cc);
+        dirty = true;
+    }
+
+    internal void Remove(CharacterController cc)
+    {
+        if (cc.World != this) return;
+        controllers.Remove(cc);
+        cc.World = null;
+        dirty = true;
+    }
+
+    internal void Add(WheelCollider w)
+    {
+        if (!wheels.Contains(w)) wheels.Add(w);
+    }
+
+    internal void Remove(WheelCollider w) => wheels.Remove(w);
+
+    internal void CenterOfMassChanged(Rigidbody rb)
+    {
+        dirty = true;
+        if (bodyOfRigidbody.TryGetValue(rb, out var b)) b.Built = int.MinValue;
+    }
+
+    internal PhysicsBody? BodyOf(Rigidbody rb)
+    {
+        EnsureBuilt();
+        return bodyOfRigidbody.GetValueOrDefault(rb);
+    }
+
+    internal PhysicsBody? BodyOf(CharacterController cc)
+    {
+        EnsureBuilt();
+        return bodyOfController.GetValueOrDefault(cc);
+    }
+
+    internal ShapeRef? ShapeOf(RigidBodyShape s) => shapes.GetValueOrDefault(s.ShapeId);
+
+    // ---- structure ----
+
+    /// <summary>Brings the library's bodies in line with the enabled components.</summary>
+    internal void EnsureBuilt()
+    {
+        if (!dirty) return;
+        dirty = false;
+
+        // bodies of rigid bodies and controllers that went away
+        foreach (var b in bodies.ToArray())
+        {
+            bool gone = b.Rigidbody != null ? b.Rigidbody.World != this
+                : b.Controller != null ? b.Controller.World != this
+                : b.StaticCollider!.World != this || OwnerOf(b.StaticCollider) != null;
+            if (gone) RemoveBody(b);
+        }
+
+        foreach (var rb in rigidbodies)
+            if (!bodyOfRigidbody.ContainsKey(rb))
+            {
+                var j = world.CreateRigidBody();
+                var b = new PhysicsBody(j, rb.Transform) { Rigidbody = rb };
+                j.Velocity = rb.Velocity.ToJ();
+                j.AngularVelocity = rb.AngularVelocity.ToJ();
+                bodyOfRigidbody[rb] = b;
+                bodies.Add(b);
+                rb.Body = b;
+            }
+        foreach (var cc in controllers)
+            if (!bodyOfController.ContainsKey(cc))
+            {
+                var j = world.CreateRigidBody();
+                var b = new PhysicsBody(j, cc.Transform) { Controller = cc };
+                bodyOfController[cc] = b;
+                bodies.Add(b);
+                cc.Body = b;
+            }
+
+        // who carries each collider
+        foreach (var b in bodies) b.Colliders.Clear();
+        foreach (var cc in controllers) bodyOfController[cc].Colliders.Add(cc);
+        foreach (var c in colliders)
+        {
+            var owner = OwnerOf(c);
+            if (owner != null)
+            {
+                bodyOfRigidbody[owner].Colliders.Add(c);
+                continue;
+            }
+            if (!bodyOfStatic.TryGetValue(c, out var sb))
+            {
+                var j = world.CreateRigidBody();
+                j.MotionType = MotionType.Static;
+                sb = new PhysicsBody(j, c.Transform) { StaticCollider = c };
+                bodyOfStatic[c] = sb;
+                bodies.Add(sb);
+            }
+            sb.Colliders.Add(c);
+        }
+
+        foreach (var b in bodies)
+        {
+            foreach (var c in b.Colliders) c.Body = b;
+            int signature = Signature(b);
+            if (signature != b.Built) Rebuild(b, signature);
+        }
+    }
+
+    /// <summary>The enabled rigid body nearest up the hierarchy that this collider belongs to.</summary>
+    Rigidbody? OwnerOf(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.GameObject.Components)
+                if (comp is Rigidbody rb && rb.World == this) return rb;
+        return null;
+    }
+
+    static int Signature(PhysicsBody b)
+    {
+        var h = new HashCode();
+        h.Add(b.Rigidbody?.Version ?? 0);
+        h.Add(b.Rigidbody?.CustomCenterOfMass);
+        foreach (var c in b.Colliders)
+        {
+            h.Add(c.Id);
+            h.Add(c.Version);
+        }
+        return h.ToHashCode();
+    }
+
+    void RemoveBody(PhysicsBody b)
+    {
+        if (b.Rigidbody is { } rb && rb.Body == b)
+        {
+            // keep the motion, should the body come back
+            var v = b.J.Velocity.ToV();
+            var w = b.J.AngularVelocity.ToV();
+            rb.Body = null;
+            rb.Velocity = v;
+            rb.AngularVelocity = w;
+        }
+        foreach (var s in b.Shapes) shapes.Remove(s.ShapeId);
+        b.Shapes.Clear();
+        foreach (var c in b.Colliders) if (c.Body == b) c.Body = null;
+        b.Colliders.Clear();
+        world.Remove(b.J);
+        b.Removed = true;
+        bodies.Remove(b);
+        if (b.Rigidbody != null) bodyOfRigidbody.Remove(b.Rigidbody);
+        if (b.Controller != null)
+        {
+            bodyOfController.Remove(b.Controller);
+            if (b.Controller.Body == b) b.Controller.Body = null;
+        }
+        if (b.StaticCollider != null) bodyOfStatic.Remove(b.StaticCollider);
+    }
+
+    void Rebuild(PhysicsBody b, int signature)
+    {
+        b.Built = signature;
+        var j = b.J;
+        foreach (var s in b.Shapes) shapes.Remove(s.ShapeId);
+        if (j.Shapes.Count > 0) j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        b.Shapes.Clear();
+
+        var owner = b.Owner;
+        var ownerRot = owner.Rotation;
+        var ownerPos = owner.Position;
+        var inv = Quaternion.Inverse(ownerRot);
+        var rb = b.Rigidbody;
+
+        // first pass about the owner's origin, to find the centre of the solid shapes
+        Vector3 com = Vector3.Zero;
+        if (rb != null)
+        {
+            var (mass, centre) = SolidMass(b, Vector3.Zero, ownerPos, inv);
+            b.ComputedCenterOfMass = mass > 0 ? centre : Vector3.Zero;
+            com = rb.CustomCenterOfMass ?? b.ComputedCenterOfMass;
+        }
+        b.Com = com;
+
+        // the shapes themselves, around the centre of mass
+        JSymmetricMatrix inertia = default;
+        float unitMass = 0;
+        float friction = -1, restitution = 0;
+        foreach (var c in b.Colliders)
+        {
+            scratchShapes.Clear();
+            Place(c, b, ownerPos, inv, com);
+            bool solid = !c.IsTrigger && c.HasVolume;
+            if (!c.IsTrigger && friction < 0) { friction = c.Friction; restitution = c.Bounciness; }
+            foreach (var s in scratchShapes)
+            {
+                b.Shapes.Add(s);
+                shapes[s.ShapeId] = new ShapeRef(c, b) { IsTrigger = c.IsTrigger, Layer = c.Layer };
+                if (solid && rb != null)
+                {
+                    s.CalculateMassInertia(out var I, out _, out var m);
+                    inertia += I;
+                    unitMass += m;
+                }
+            }
+        }
+        scratchShapes.Clear();
+        if (b.Shapes.Count > 0) j.AddShapes(b.Shapes, MassInertiaUpdateMode.Preserve);
+        if (friction >= 0)
+        {
+            j.Friction = friction;
+            j.Restitution = restitution;
+        }
+
+        // motion and mass
+        if (b.Controller != null)
+        {
+            j.MotionType = MotionType.Kinematic;
+            j.AffectedByGravity = false;
+        }
+        else if (rb != null)
+        {
+            j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (unitMass > 0) inertia *= rb.Mass / unitMass;
+            else
+            {
+                float i = 0.1f * rb.Mass;
+                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+            }
+            if (!rb.IsKinematic) j.SetMassInertia(inertia, rb.Mass, false);
+            j.AffectedByGravity = rb.UseGravity;
+            float dt = Math.Max(1e-4f, Runtime.Time.FixedDeltaTime);
+            j.Damping = (Math.Clamp(rb.Drag * dt, 0, 1), Math.Clamp(rb.AngularDrag * dt, 0, 1));
+            j.AllowedMotion = ToMotionAxes(rb.Constraints);
+        }
+
+        // the body sits at the centre of mass
+        j.Orientation = ownerRot.ToJ();
+        j.Position = (ownerPos + Vector3.Transform(com, ownerRot)).ToJ();
+        b.Stamp = PhysicsBody.StampOf(owner);
+        if (!b.IsStatic) j.SetActivationState(true);
+    }
+
+    (float mass, Vector3 centre) SolidMass(PhysicsBody b, Vector3 com, Vector3 ownerPos, Quaternion inv)
+    {
+        float total = 0;
+        Vector3 sum = Vector3.Zero;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsTrigger || !c.HasVolume) continue;
+            scratchShapes.Clear();
+            Place(c, b, ownerPos, inv, com);
+            foreach (var s in scratchShapes)
+            {
+                s.CalculateMassInertia(out _, out var centre, out var m);
+                total += m;
+                sum += centre.ToV() * m;
+            }
+        }
+        scratchShapes.Clear();
+        return (total, total > 0 ? sum / total : Vector3.Zero);
+    }
+
+    /// <summary>The collider's shapes in the body's frame (origin at <paramref name="com"/> of the owner).</summary>
+    void Place(Collider c, PhysicsBody b, Vector3 ownerPos, Quaternion invOwnerRot, Vector3 com)
+    {
+        var t = c.Transform;
+        var offset = t == b.Owner ? Vector3.Zero : Vector3.Transform(t.Position - ownerPos, invOwnerRot);
+        var rot = t == b.Owner ? Quaternion.Identity : Quaternion.Normalize(invOwnerRot * t.Rotation);
+        try
+        {
+            c.CreateShapes(scratchShapes, offset - com, rot, t.LossyScale);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Runtime.Say($"physics: collider {c} has no usable shape: {e.Message}");
+        }
+    }
+
+    static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    public void Dispose() => world.Dispose();
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Furrow.Engine;
+using Furrow.Engine.UI;
+using Furrow.Game.Driving;
+
+namespace Furrow.Game.Content;
+
+/// <summary>Shows a vehicle's speed figure, "12 km/h".</summary>
+public sealed class SpeedReadout : Component
+{
+    public FlatVehicleControl? Vehicle;
+    public Label? Text;
+    float shown = float.NaN;
+
+    protected override void Update()
+    {
+        if (Vehicle == null || Text == null) return;
+        float v = MathF.Abs(Vehicle.currentSpeed);
+        if (v == shown) return;
+        shown = v;
+        Text.Text = v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+    }
+}

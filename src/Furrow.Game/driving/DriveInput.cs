@@ -1,0 +1,155 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Engine.UI;
+
+namespace Furrow.Game.Driving;
+
+/// <summary>
+/// The keyboard and the gamepad at the wheel and the pedals: W / ↑ (or the right trigger) hold the
+/// accelerator, S / ↓ (or the left trigger) the brake, through the vehicle's own pedal operations; A D /
+/// ← → turn the on-screen wheel at a steady rate and the left stick turns it to its position, both by a
+/// finger of their own on the wheel, so the wheel clamps and springs back exactly as it does for the
+/// mouse or a touch. Nothing is done while a real pointer holds the wheel.
+/// </summary>
+public sealed class DriveInput : Component
+{
+    /// <summary>The vehicle whose pedals the keys press; null: every active vehicle controller.</summary>
+    public FlatVehicleControl? Vehicle;
+
+    /// <summary>The wheel; null: the object named "Steer".</summary>
+    public SteeringScriptCS? Wheel;
+
+    /// <summary>Degrees a second the wheel turns while a steer key is held.</summary>
+    public float TurnRate = 300f;
+
+    /// <summary>Degrees a second the wheel follows the stick at most.</summary>
+    public float StickRate = 720f;
+
+    public float StickDeadZone = 0.2f;
+
+    public float TriggerThreshold = 0.3f;
+
+    int pedal;
+    bool fingerDown;
+    float fingerAngle;
+    readonly PointerEventData finger = new() { PointerId = -100 };
+
+    protected override void Update()
+    {
+        var input = Input;
+        int want = 0;
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up) || input.RightTrigger > TriggerThreshold) want = 1;
+        else if (input.GetKey(Key.S) || input.GetKey(Key.Down) || input.LeftTrigger > TriggerThreshold) want = -1;
+        if (want != pedal)
+        {
+            pedal = want;
+            foreach (var v in Vehicles())
+            {
+                if (want > 0) v.onRace();
+                else if (want < 0) v.onBreak();
+                else v.onLeave();
+            }
+        }
+        Steer(input);
+    }
+
+    IEnumerable<FlatVehicleControl> Vehicles()
+    {
+        if (Vehicle != null) return [Vehicle];
+        return Runtime.FindObjectsOfType<FlatVehicleControl>().Where(v => v.IsActiveAndEnabled);
+    }
+
+    void Steer(InputState input)
+    {
+        var wheel = Wheel ?? GameObject.Find("Steer")?.GetComponent<SteeringScriptCS>();
+        if (wheel == null) return;
+        if (wheel.Held && !fingerDown) return;
+        bool left = input.GetKey(Key.A) || input.GetKey(Key.Left);
+        bool right = input.GetKey(Key.D) || input.GetKey(Key.Right);
+        float stick = input.GetGamepadAxis(GamepadAxis.LeftX);
+        bool stickUsed = MathF.Abs(stick) > StickDeadZone;
+        float lockAngle = MathF.Abs(wheel.maximumSteeringAngle);
+        float dt = Time.UnscaledDeltaTime;
+
+        float? target = null;
+        float rate = TurnRate;
+        if (left != right) target = right ? lockAngle : -lockAngle;
+        else if (stickUsed)
+        {
+            float s = (MathF.Abs(stick) - StickDeadZone) / (1 - StickDeadZone);
+            target = MathF.CopySign(Math.Clamp(s, 0, 1), stick) * lockAngle;
+            rate = StickRate;
+        }
+
+        if (target == null)
+        {
+            if (fingerDown)
+            {
+                fingerDown = false;
+                finger.Position = FingerAt(wheel, fingerAngle);
+                wheel.ReleaseEvent(finger);
+            }
+            return;
+        }
+        if (!fingerDown)
+        {
+            // put the finger on the rim where the wheel stands now
+            fingerDown = true;
+            fingerAngle = wheel.GetAngle();
+            finger.Position = FingerAt(wheel, fingerAngle);
+            wheel.PressEvent(finger);
+        }
+        float step = rate * dt;
+        float delta = Math.Clamp(target.Value - fingerAngle, -step, step);
+        float from = fingerAngle;
+        fingerAngle = Math.Clamp(fingerAngle + delta, -lockAngle, lockAngle);
+        DragAlong(wheel, from, fingerAngle);
+    }
+
+    /// <summary>Moves the finger round the rim from one angle to another in small steps, touching down
+    /// on either side of the line through the centre (top and bottom) rather than stepping over it, so
+    /// the wheel follows the finger exactly.</summary>
+    void DragAlong(SteeringScriptCS wheel, float from, float to)
+    {
+        if (from == to) return;
+        float dir = MathF.Sign(to - from);
+        var stops = new List<float>();
+        for (float k = MathF.Floor(Math.Min(from, to) / 180f) * 180f; k <= Math.Max(from, to); k += 180f)
+        {
+            if ((k - from) * dir <= 0 || (k - to) * dir >= 0) continue;
+            stops.Add(k - dir * 1e-3f);
+            stops.Add(k + dir * 1e-3f);
+        }
+        stops.Add(to);
+        if (dir < 0) stops.Sort((a, b) => b.CompareTo(a)); else stops.Sort();
+        float at = from;
+        foreach (var stop in stops)
+        {
+            int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(stop - at) / 30f));
+            for (int i = 1; i <= pieces; i++)
+            {
+                finger.Position = FingerAt(wheel, at + (stop - at) * i / pieces);
+                wheel.DragEvent(finger);
+            }
+            at = stop;
+        }
+    }
+
+    /// <summary>A point on the wheel's rim, <paramref name="degrees"/> clockwise from the top.</summary>
+    static Vector2 FingerAt(SteeringScriptCS wheel, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float r = Math.Max(40f, wheel.ScreenRadius * 0.8f);
+        return wheel.Centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!fingerDown) return;
+        fingerDown = false;
+        var wheel = Wheel ?? GameObject.Find("Steer")?.GetComponent<SteeringScriptCS>();
+        if (wheel == null) return;
+        finger.Position = FingerAt(wheel, fingerAngle);
+        wheel.ReleaseEvent(finger);
+    }
+}
