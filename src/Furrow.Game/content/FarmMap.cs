@@ -22,33 +22,61 @@ public static class FarmMap
             l.Ambient = Color.FromHex("#8C9DB4");
         });
 
+        var groundMesh = GamePlayGround.Mesh();
         var ground = new GameObject("Ground", root.Transform);
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = GamePlayGround.Mesh();
+            r.Mesh = groundMesh;
             r.SharedMaterial = new Material("Ground") { MainTexture = GamePlayGround.Texture };
         });
+        ground.AddComponent<MeshCollider>(c => { c.Mesh = groundMesh; c.Friction = 0.9f; });
+        // unseen walls a little inside the ground's rim
+        float rim = FarmLayout.Half - 4;
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, 5, rim), new Vector3(2 * rim, 30, 2)), (new Vector3(0, 5, -rim), new Vector3(2 * rim, 30, 2)),
+            (new Vector3(rim, 5, 0), new Vector3(2, 30, 2 * rim)), (new Vector3(-rim, 5, 0), new Vector3(2, 30, 2 * rim)),
+        })
+        {
+            var wall = new GameObject("Boundary", root.Transform);
+            wall.Transform.Position = at;
+            wall.AddComponent<BoxCollider>(c => c.Size = size);
+        }
 
         var painted = new Material("Painted");
         var props = new GameObject("Props", root.Transform);
 
-        Prop(props, "Barn", FarmModels.Barn(FarmLayout.BarnWidth, FarmLayout.BarnWall, FarmLayout.BarnLength), painted, FarmLayout.Barn, 0);
-        Prop(props, "Silo", FarmModels.Silo(3f, 13), painted, FarmLayout.Silo, 0);
+        Prop(props, "Barn", FarmModels.Barn(FarmLayout.BarnWidth, FarmLayout.BarnWall, FarmLayout.BarnLength), painted, FarmLayout.Barn, 0)
+            .AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(FarmLayout.BarnWidth, FarmLayout.BarnWall + 3, FarmLayout.BarnLength);
+                c.Center = new Vector3(0, (FarmLayout.BarnWall + 3) / 2, 0);
+            });
+        Prop(props, "Silo", FarmModels.Silo(3f, 13), painted, FarmLayout.Silo, 0)
+            .AddComponent<CapsuleCollider>(c => { c.Radius = 3f; c.Height = 16; c.Center = new Vector3(0, 8, 0); });
         Prop(props, "GrainSpout", FarmProps.GrainSpout(FarmLayout.Silo.Y - FarmLayout.GrainSpout.Y), painted,
             FarmLayout.Silo, 0);
         var depot = FarmProps.Depot();
-        Prop(props, "NearDepot", depot, painted, FarmLayout.NearDepot, 0);
-        Prop(props, "FarDepot", depot, painted, FarmLayout.FarDepot, 0);
+        foreach (var (name, at) in new[] { ("NearDepot", FarmLayout.NearDepot), ("FarDepot", FarmLayout.FarDepot) })
+        {
+            var shed = Prop(props, name, depot, painted, at, 0);
+            // the back wall and the posts; the bay in front stays open
+            Solid(shed, new Vector3(14, 5, 0.4f), new Vector3(0, 2.7f, 5));
+            foreach (float sx in new[] { -1f, 1f })
+                foreach (float sz in new[] { -1f, 1f })
+                    Solid(shed, new Vector3(0.4f, 5, 0.4f), new Vector3(sx * 6.8f, 2.6f, sz * 4.8f));
+        }
 
         Color[] walls = [Color.FromHex("#F4E9D8"), Color.FromHex("#F2D49B"), Color.FromHex("#DDE8F0"), Color.FromHex("#F5D0C5"), Color.FromHex("#E8F0D8")];
         Color[] roofs = [Color.FromHex("#B8322A"), Color.FromHex("#5B5F66"), Color.FromHex("#8C4B3A"), Color.FromHex("#3F6E8C"), Color.FromHex("#B8322A")];
         for (int i = 0; i < FarmLayout.Houses.Length; i++)
         {
             var (at, yaw) = FarmLayout.Houses[i];
-            Prop(props, "House", FarmProps.House(walls[i], roofs[i]), painted, at, yaw);
+            Prop(props, "House", FarmProps.House(walls[i], roofs[i]), painted, at, yaw)
+                .AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 6.5f, 7); c.Center = new Vector3(0, 3.25f, 0); });
         }
 
-        var batch = new PropBatch();
+        var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
         HayBales(batch);
         Fences(batch);
         Trees(props, batch);
@@ -63,7 +91,14 @@ public static class FarmMap
         for (int i = 0; i < 6; i++) spots.Add((FarmLayout.HayStore + new Vector2(-4 - (i % 3) * 1.6f, 6 + (i / 3) * 2.6f), 90));
         for (int i = 0; i < 5; i++) spots.Add((new Vector2(95 + i * 9, -60 + (i % 2) * 5), 90 + i * 23));
         for (int i = 0; i < 4; i++) spots.Add((new Vector2(-95 - i * 7, -80 + (i % 2) * 4), i * 41));
-        foreach (var (p, yaw) in spots) batch.Add(bale, FarmLayout.Ground(p, 0.7f), new Vector3(0, yaw, 90));
+        foreach (var (p, yaw) in spots)
+        {
+            batch.Add(bale, FarmLayout.Ground(p, 0.7f), new Vector3(0, yaw, 90));
+            var o = new GameObject("HayBale", batch.Solids.Transform);
+            o.Transform.Position = FarmLayout.Ground(p, 0.7f);
+            o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, 1.4f, 1.4f));
+        }
     }
 
     static void Fences(PropBatch batch)
@@ -89,6 +124,11 @@ public static class FarmMap
         float length = Vector2.Distance(a, b);
         float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180 / MathF.PI;
         batch.Add(FarmProps.Fence(length), FarmLayout.Ground(a), new Vector3(0, yaw, 0));
+        var o = new GameObject("Fence", batch.Solids.Transform);
+        var mid = (a + b) / 2;
+        o.Transform.Position = FarmLayout.Ground(mid, 0.6f);
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 1.2f, length));
     }
 
     static void Trees(GameObject props, PropBatch batch)
@@ -125,6 +165,7 @@ public static class FarmMap
             // the tree itself, for those who look for trees by tag
             var o = new GameObject("Tree", props.Transform) { Tag = "tree" };
             o.Transform.Position = FarmLayout.Ground(p);
+            o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f * s; c.Height = 4; c.Center = new Vector3(0, 2, 0); });
             made++;
         }
     }
@@ -140,6 +181,9 @@ public static class FarmMap
             if (Vector2.Distance(p, goal) < 14) return false;
         return true;
     }
+
+    static void Solid(GameObject owner, Vector3 size, Vector3 centre) =>
+        owner.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; });
 
     static GameObject Prop(GameObject parent, string name, Mesh mesh, Material material, Vector2 at, float yaw)
     {

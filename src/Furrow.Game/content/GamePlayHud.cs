@@ -23,7 +23,6 @@ public sealed class GamePlayHud
     public required Label Timer { get; init; }
     public required GameObject ProgressBadge { get; init; }
     public required Label Progress { get; init; }
-    public required Label Speed { get; init; }
     public required GameObject Caption { get; init; }
     public required GameObject IntroCards { get; init; }
     public required Minimap TractorMap { get; init; }
@@ -78,12 +77,9 @@ public sealed class GamePlayHud
         progress.Shadow = true;
         badge.SetActive(false);
 
-        var speedPlate = UiKit.Panel(controls, "SpeedPlate", UiKit.Bottom, new Vector2(0, -36), new Vector2(300, 120), UiKit.Ink.WithAlpha(0.85f), 60);
-        var speed = UiKit.Text(speedPlate, "Speed", UiKit.Left, new Vector2(16, 0), new Vector2(150, 110), "0", 72, Color.White, TextAlignment.MiddleRight);
-        UiKit.Text(speedPlate, "Unit", UiKit.Right, new Vector2(-22, 8), new Vector2(104, 60), "km/h", 34, Color.White.WithAlpha(0.8f), TextAlignment.MiddleLeft);
 
-        var caption = UiKit.Panel(controls, "texttt", UiKit.Bottom, new Vector2(0, -180), new Vector2(1160, 96), UiKit.Ink.WithAlpha(0.78f), 30, shadow: false);
-        UiKit.Text(caption, "CaptionText", UiKit.Centre, Vector2.Zero, new Vector2(1120, 90), "", 36, Color.White);
+        var caption = UiKit.Panel(controls, "texttt", UiKit.TopLeft, new Vector2(40, 200), new Vector2(560, 170), UiKit.Ink.WithAlpha(0.78f), 30, shadow: false);
+        UiKit.Text(caption, "CaptionText", UiKit.Centre, Vector2.Zero, new Vector2(520, 160), "", 34, Color.White, TextAlignment.MiddleLeft);
         caption.SetActive(false);
 
         var tractorMap = Minimap(controls, "TractorMinimap");
@@ -145,7 +141,6 @@ public sealed class GamePlayHud
             Timer = timer,
             ProgressBadge = badge,
             Progress = progress,
-            Speed = speed,
             Caption = caption,
             IntroCards = intro,
             TractorMap = tractorMap,
@@ -157,6 +152,14 @@ public sealed class GamePlayHud
             CompleteBanner = completeBanner,
             FailedBanner = failedBanner,
         };
+    }
+
+    /// <summary>Puts a vehicle's driving controls in with the HUD: the speed read-out moves to the
+    /// bottom middle, between the wheel and the pedals, clear of the timer.</summary>
+    public void FitDrivingControls(GameObject controls)
+    {
+        var speed = controls.Transform.Find("SpeedPanel")?.GameObject.GetComponent<UIRect>();
+        speed?.Place(UiKit.Bottom, new Vector2(0, -40), new Vector2(300, 100));
     }
 
     /// <summary>Hands the panels to level play and binds every button to it.</summary>

@@ -13,6 +13,9 @@ public sealed class PropBatch
     const float Chunk = 100f;
     readonly Dictionary<(int, int), List<(Mesh, Matrix4x4)>> chunks = new();
 
+    /// <summary>Where the props' colliders go: bare objects that only stand in the way.</summary>
+    public required GameObject Solids { get; init; }
+
     public void Add(Mesh mesh, Vector3 position, Vector3 eulerDegrees, float scale = 1)
     {
         var key = ((int)MathF.Floor(position.X / Chunk), (int)MathF.Floor(position.Z / Chunk));

@@ -16,7 +16,7 @@ public sealed class Autopilot : Component
     /// <summary>The route, ground points (x, z) in metres.</summary>
     public Vector2[] Route = [];
     /// <summary>Metres a second on straight stretches and in bends.</summary>
-    public float CruiseSpeed = 7f, BendSpeed = 3.5f;
+    public float CruiseSpeed = 6f, BendSpeed = 3f;
     /// <summary>How far ahead on the route the driver looks, in metres.</summary>
     public float LookAhead = 6f;
     /// <summary>Heading error, in degrees, inside which the wheel is left to centre.</summary>
@@ -29,6 +29,7 @@ public sealed class Autopilot : Component
     bool seen;
     float speed;
 
+
     /// <summary>Index of the next waypoint; the route is done when it equals the route's length.</summary>
     public int Next => next;
 
@@ -36,6 +37,14 @@ public sealed class Autopilot : Component
 
     /// <summary>Speed over the ground as last measured, m/s.</summary>
     public float Speed => speed;
+
+    /// <summary>With no route given, the driver takes the current level's route and its rig.</summary>
+    protected override void Start()
+    {
+        if (Route.Length > 0) return;
+        Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
+        Vehicle ??= Runtime.FindByPath("Level/TractorRig")?.Transform;
+    }
 
     protected override void Update()
     {
@@ -47,8 +56,10 @@ public sealed class Autopilot : Component
         lastPosition = here;
         seen = true;
 
+        var body = Vehicle.GameObject.GetComponent<Rigidbody>();
+        if (body != null) speed = Flat(body.Velocity).Length();
         var p = Flat(here);
-        while (next < Route.Length && Vector2.Distance(p, Route[next]) < Reach) next++;
+        while (next < Route.Length && (Vector2.Distance(p, Route[next]) < Reach || Passed(p))) next++;
         if (Done || dt <= 0)
         {
             Release(input);
@@ -61,7 +72,7 @@ public sealed class Autopilot : Component
         float yaw = MathF.Atan2(forward.X, forward.Z);
         var to = aim - p;
         float error = Wrap(MathF.Atan2(to.X, to.Y) - yaw) * 180 / MathF.PI;
-        bool reversing = Vector2.Dot(new Vector2(forward.X, forward.Z), Flat(here - lastPosition)) < 0;
+        bool reversing = body != null && Vector2.Dot(new Vector2(forward.X, forward.Z), Flat(body.Velocity)) < -0.2f;
         input.SetKey(Key.D, error > DeadBand);
         input.SetKey(Key.A, error < -DeadBand);
 
@@ -73,6 +84,14 @@ public sealed class Autopilot : Component
     protected override void OnDisable()
     {
         if (GameObject.Runtime != null) Release(Input);
+    }
+
+    /// <summary>The vehicle is beyond the next waypoint, seen along the leg that leads to it.</summary>
+    bool Passed(Vector2 p)
+    {
+        if (next == 0) return false;
+        var leg = Route[next] - Route[next - 1];
+        return leg.LengthSquared() > 1e-4f && Vector2.Dot(p - Route[next], leg) > 0;
     }
 
     /// <summary>The point <see cref="LookAhead"/> metres on along the route from the nearest point of

@@ -30,16 +30,20 @@ public static class AutopilotRoutes
     }
 
     /// <summary>Passes along the field's rows (+Z and back), <paramref name="spacing"/> metres apart,
-    /// running out far enough past each end that the implement behind the tractor covers the end rows.</summary>
+    /// running out far enough past each end that the implement behind the tractor covers the end rows.
+    /// The passes go every other one and then back for the ones between, so that every turn on the
+    /// headland is at least two passes wide — a tractor turns wider than its implement is.</summary>
     public static Vector2[] Passes(FieldArea f, Vector2 start, float spacing, float overrun = 9f)
     {
         int passes = (int)MathF.Ceiling(f.Width / spacing);
         float first = f.MinX + (f.Width - (passes - 1) * spacing) / 2;
-        var xs = Enumerable.Range(0, passes).Select(i => first + i * spacing).ToList();
-        if (MathF.Abs(start.X - xs[^1]) < MathF.Abs(start.X - xs[0])) xs.Reverse();
-        bool north = MathF.Abs(start.Y - (f.MinZ - overrun)) <= MathF.Abs(start.Y - (f.MaxZ + overrun));
-        var route = new List<Vector2>();
+        var order = Enumerable.Range(0, passes).Where(i => i % 2 == 0).Concat(Enumerable.Range(0, passes).Where(i => i % 2 == 1)).ToList();
+        var xs = order.Select(i => first + i * spacing).ToList();
+        if (MathF.Abs(start.X - (first + (passes - 1) * spacing)) < MathF.Abs(start.X - first))
+            xs = order.Select(i => first + (passes - 1 - i) * spacing).ToList();
         float south = f.MinZ - overrun, northEnd = f.MaxZ + overrun;
+        bool north = MathF.Abs(start.Y - south) <= MathF.Abs(start.Y - northEnd);
+        var route = new List<Vector2>();
         for (int i = 0; i < xs.Count; i++)
         {
             float from = north ? south : northEnd, to = north ? northEnd : south;
@@ -47,9 +51,14 @@ public static class AutopilotRoutes
             route.Add(new Vector2(xs[i], to));
             if (i + 1 < xs.Count)
             {
-                // a round turn on the headland to the next pass
-                float outward = north ? 4 : -4;
-                route.Add(new Vector2((xs[i] + xs[i + 1]) / 2, to + outward));
+                // half a circle on the headland over to the next pass
+                float r = MathF.Abs(xs[i + 1] - xs[i]) / 2, mid = (xs[i] + xs[i + 1]) / 2;
+                float side = MathF.Sign(xs[i] - mid), outward = north ? 1 : -1;
+                for (int k = 1; k < 6; k++)
+                {
+                    float a = MathF.PI * k / 6;
+                    route.Add(new Vector2(mid + side * r * MathF.Cos(a), to + outward * r * MathF.Sin(a)));
+                }
             }
             north = !north;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Content;
+using Furrow.Game.Driving;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Levels;
@@ -24,6 +25,10 @@ public static class GamePlayScene
     /// <summary>Width of the sprayer's boom and of the seed drill, in metres.</summary>
     public const float BoomWidth = 12f, DrillWidth = 6f;
 
+    /// <summary>Where the tractor stands as the scene is built, in the yard on its wheels: a level the
+    /// set-up does not know leaves it there.</summary>
+    public static Vector3 ParkedAt => FarmLayout.Ground(new Vector2(0, 12), DrivableTractor.RideHeight);
+
     public static void Build(Scene scene)
     {
         FarmMap.Build();
@@ -36,7 +41,9 @@ public static class GamePlayScene
         {
             var (at, yaw) = StartPoints.Of(n);
             var s = new GameObject($"Start{n}", starts.Transform);
-            s.Transform.Position = FarmLayout.Ground(at);
+            // where the rig's root stands when its wheels rest on the ground
+            float ride = Level2Enable.KindOf(n) == Level2Enable.HarvesterKind ? HarvesterPrefab.RideHeight : DrivableTractor.RideHeight;
+            s.Transform.Position = FarmLayout.Ground(at, ride);
             s.Transform.EulerAngles = new Vector3(0, yaw, 0);
             s.SetActive(false);
         }
@@ -44,15 +51,27 @@ public static class GamePlayScene
 
         var tractorRig = BuildTractorRig(level, hud, out var tractor, out var parts);
         var harvesterRig = new GameObject("HarvesterRig", level.Transform);
-        var harvester = new GameObject("Harvester", harvesterRig.Transform) { Tag = Tags.Player };
-        harvester.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = FarmProps.Harvester(Color.FromHex("#C62828"));
-            r.SharedMaterial = new Material("Harvester");
-        });
+        var harvester = HarvesterPrefab.Create();
+        harvester.Tag = Tags.Player;
+        harvester.Transform.SetParent(harvesterRig.Transform, false);
         harvester.SetActive(false);
         harvesterRig.SetActive(false);
         var particles = new GameObject("PSystem", level.Transform);
+
+        var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
+        var harvesterControls = DrivingControls.Create(harvester.GetComponent<FlatVehicleControl>()!, "HarvesterControls");
+        foreach (var (controls, rig) in new[] { (tractorControls, tractorRig), (harvesterControls, harvester) })
+        {
+            hud.FitDrivingControls(controls);
+            controls.SetActive(false);
+            hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = controls; s.Sources = [rig]; });
+        }
+        var pointer = BuildPointer(tractorRig);
+        hud.Canvas.AddComponent<ShownWhileAnyActive>(s =>
+        {
+            s.Target = pointer;
+            s.Sources = ends.Transform.Children.Where(c => c.GameObject.Tag == Tags.CheckPoint).Select(c => (GameObject?)c.GameObject).ToArray();
+        });
 
         hud.TractorMap.Vehicle = tractorRig.Transform;
         hud.TractorMap.Goals = ends;
@@ -103,10 +122,12 @@ public static class GamePlayScene
 
     static GameObject BuildTractorRig(GameObject level, GamePlayHud hud, out GameObject tractor, out GameObject[] parts)
     {
-        var rig = new GameObject("TractorRig", level.Transform) { Tag = Tags.Player };
+        var rig = DrivableTractor.Create(PaintJobs.BodyKey, "TractorRig");
+        rig.Transform.SetParent(level.Transform, false);
+        rig.Transform.Position = ParkedAt;
         rig.AddComponent<TractorColliderwithHall>();
-        tractor = TractorPrefab.CreatePainted(0);
-        tractor.Transform.SetParent(rig.Transform, false);
+        tractor = rig.Transform.Find("Model")!.GameObject;
+        PaintJobs.Repaint(tractor, 0);
         tractor.AddComponent<PlayPaintJob>(p => p.m_MainTexture = PaintJobs.Textures());
 
         var painted = new Material("Attachments");
@@ -115,8 +136,8 @@ public static class GamePlayScene
         for (int i = 0; i < parts.Length; i++)
         {
             var part = new GameObject(Attachments[i], rig.Transform);
-            // hitched behind the rear axle
-            part.Transform.LocalPosition = new Vector3(0, 0, -1.6f);
+            // hitched behind the rear axle, on the ground under the root
+            part.Transform.LocalPosition = new Vector3(0, -DrivableTractor.RideHeight, -1.45f);
             var mesh = meshes[i];
             part.AddComponent<MeshRenderer>(r =>
             {
@@ -126,13 +147,41 @@ public static class GamePlayScene
             part.SetActive(false);
             parts[i] = part;
         }
-        var spray = new GameObject("SprayZone", parts[0].Transform);
-        spray.Transform.LocalPosition = new Vector3(0, 0.8f, -3.8f);
-        spray.AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
-        var sow = new GameObject("SowZone", parts[3].Transform);
-        sow.Transform.LocalPosition = new Vector3(0, 0.6f, -2.2f);
-        sow.AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
+        Zone(parts[0], "SprayZone", new Vector3(0, 0.8f, -3.8f), new Vector3(BoomWidth, 1.6f, 1.6f), hud);
+        Zone(parts[3], "SowZone", new Vector3(0, 0.6f, -2.2f), new Vector3(DrillWidth, 1.4f, 1.6f), hud);
         return rig;
+    }
+
+    static void Zone(GameObject part, string name, Vector3 at, Vector3 size, GamePlayHud hud)
+    {
+        var zone = new GameObject(name, part.Transform);
+        zone.Transform.LocalPosition = at;
+        zone.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = true;
+        });
+        zone.AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
+    }
+
+    /// <summary>The pointer over the cab that turns to face the end point.</summary>
+    static GameObject BuildPointer(GameObject rig)
+    {
+        var pointer = new GameObject("Pointer", rig.Transform);
+        pointer.Transform.LocalPosition = new Vector3(0, 3.0f, 0.2f);
+        var arrow = new GameObject("Arrow", pointer.Transform);
+        arrow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Merge(
+                (MeshBuilder.Box(0.55f, 0.2f, 1.6f).Paint(Color.FromHex("#F2C230")), Matrix4x4.CreateTranslation(0, 0, -0.5f)),
+                (MeshBuilder.Cone(1.0f, 1.1f, 3).Paint(Color.FromHex("#FB8C00")),
+                    Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1, 1, 0.3f) *
+                    Matrix4x4.CreateTranslation(0, 0, 0.85f)));
+            r.SharedMaterial = new Material("Pointer");
+        });
+        pointer.AddComponent<lookscript>();
+        pointer.SetActive(false);
+        return pointer;
     }
 
     /// <summary>The fourteen end markers, one per kind, all hidden: flags tagged "CheckPoint" for the
@@ -149,11 +198,23 @@ public static class GamePlayScene
             var o = new GameObject(name, ends.Transform) { Tag = tag ?? "Untagged" };
             o.Transform.Position = FarmLayout.Ground(at);
             o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = flagMaterial; });
+            if (tag == Tags.CheckPoint)
+                o.AddComponent<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(7, 4, 7);
+                    c.Center = new Vector3(0, 2, 0);
+                    c.IsTrigger = true;
+                });
             return o;
         }
 
         GameObject Field(string name, FieldArea f, string tag, FieldMarkers.Look look) =>
-            FieldMarkers.Build(ends, name, f, tag, look);
+            FieldMarkers.Build(ends, name, f, tag, look, m => m.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(2.6f, FieldMarkers.VolumeHeight, 2.6f);
+                c.Center = new Vector3(0, FieldMarkers.VolumeHeight / 2, 0);
+                c.IsTrigger = true;
+            }));
 
         GameObject[] all =
         [

@@ -21,6 +21,7 @@ public static class GameScenes
         var list = new BuildList(Names.Select(n => new SceneDefinition(n, BuilderFor(n))));
         list.AddDevelopmentScene(new SceneDefinition(LivesDemoScene.Name, LivesDemoScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(PaintShopScene.Name, PaintShopScene.Build));
+        list.AddDevelopmentScene(new SceneDefinition(AutopilotScene.Name, AutopilotScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         return list;
     }

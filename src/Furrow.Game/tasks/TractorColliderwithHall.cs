@@ -8,12 +8,14 @@ namespace Furrow.Game.Tasks;
 /// The end point of a driving task, on the player's rig: reaching the object tagged "CheckPoint"
 /// reports the level complete, once per scene, unless the level has already run out of time.
 /// </summary>
-public class TractorColliderwithHall : Component
+public class TractorColliderwithHall : Component, ITriggerEnterHandler
 {
     /// <summary>Still armed.</summary>
     public bool onetime = true;
 
     protected override void Awake() => onetime = true;
+
+    public void OnTriggerEnter(Collider other) => Touched(other.GameObject);
 
     internal void Touched(GameObject other)
     {

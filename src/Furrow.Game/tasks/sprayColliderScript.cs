@@ -12,7 +12,7 @@ namespace Furrow.Game.Tasks;
 /// field's 176 markers done, and at 85 % the level is reported complete, once. It keeps counting after
 /// a failed level; level play decides what a late completion means.
 /// </summary>
-public class sprayColliderScript : Component
+public class sprayColliderScript : Component, ITriggerEnterHandler
 {
     /// <summary>Markers of a field, whatever number is placed.</summary>
     public const float FieldTotal = 176f;
@@ -38,6 +38,8 @@ public class sprayColliderScript : Component
 
     /// <summary>The share done, a whole percentage rounded half to even.</summary>
     public static int Percent(float count) => (int)MathF.Round(count / FieldTotal * 100f, MidpointRounding.ToEven);
+
+    public void OnTriggerEnter(Collider other) => Touched(other.GameObject);
 
     /// <summary>Something entered the zone: a field marker is counted and removed, anything else ignored.</summary>
     internal void Touched(GameObject other)
