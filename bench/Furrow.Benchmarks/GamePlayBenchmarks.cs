@@ -6,7 +6,7 @@ namespace Furrow.Benchmarks;
 
 /// <summary>One headless frame of the level scene "GamePlay" — the farm, the rig, the HUD, level play,
 /// the work zone and the physics of the level — while the tractor drives across the field with the
-/// accelerator held.</summary>
+/// accelerator held and the wheel on full lock.</summary>
 [MemoryDiagnoser]
 public class GamePlayBenchmarks
 {
@@ -22,7 +22,9 @@ public class GamePlayBenchmarks
         host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
         host.Boot("GamePlay", Level);
         for (int i = 0; i < 120; i++) host.Frame(1.0 / 60);
+        // round and round the farm with the accelerator held
         host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
+        host.Runtime.Input.SetKey(Furrow.Engine.Key.D, true);
         for (int i = 0; i < 60; i++) host.Frame(1.0 / 60);
     }
 

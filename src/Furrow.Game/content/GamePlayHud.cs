@@ -85,11 +85,11 @@ public sealed class GamePlayHud
         var tractorMap = Minimap(controls, "TractorMinimap");
         var harvesterMap = Minimap(controls, "HarvesterMinimap");
 
-        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(0, 270), new Vector2(1120, 300));
+        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(0, 262), new Vector2(1120, 260));
         for (int kind = 1; kind <= 14; kind++)
         {
-            var card = UiKit.Panel(intro, $"Intro{kind}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 300));
-            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(30, 0), new Vector2(384, 240));
+            var card = UiKit.Panel(intro, $"Intro{kind}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 260));
+            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(26, 0), new Vector2(336, 210));
             int k = kind;
             pic.AddComponent<Image>(i =>
             {
@@ -97,12 +97,12 @@ public sealed class GamePlayHud
                 i.Rounded = 24;
                 i.RaycastTarget = false;
             });
-            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(445, 28), new Vector2(640, 64), "", 50, UiKit.Grass, TextAlignment.MiddleLeft);
+            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(392, 22), new Vector2(700, 64), "", 50, UiKit.Grass, TextAlignment.MiddleLeft);
             heading.GameObject.AddComponent<LevelNumberText>();
-            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(445, 96), new Vector2(640, 120), Tasks[kind - 1], 36, UiKit.Ink, TextAlignment.UpperLeft);
+            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), Tasks[kind - 1], 36, UiKit.Ink, TextAlignment.UpperLeft);
             body.Wrap = true;
             var ic = card.AddComponent<IntroCard>();
-            UiKit.Button(card, UiKit.BottomRight, new Vector2(-30, -24), new Vector2(220, 76), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
+            UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
             card.SetActive(false);
         }
 
