@@ -4,7 +4,7 @@ using Furrow.Engine;
 namespace Furrow.Game.Content;
 
 /// <summary>Low-poly models of the level farm that the title screens do not need: houses, depots, the
-/// silo's grain spout, the end-point flag, the attachments. Built from primitives with vertex colours;
+/// silo's grain spout, the end-point flag, the attachments, fences. Built from primitives with vertex colours;
 /// origins on the ground.</summary>
 public static class FarmProps
 {
@@ -171,29 +171,6 @@ public static class FarmProps
         foreach (float z in new[] { -3.8f, -5.8f })
             foreach (float sx in new[] { -1f, 1f })
                 parts.Add(Part(MeshBuilder.Cylinder(0.45f, 0.3f, 12), Tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(sx * 1.25f, 0.45f, z)));
-        return MeshBuilder.Merge(parts.ToArray());
-    }
-
-    /// <summary>The combine harvester: body, cab, grain tank, unloading auger, a wide header in front
-    /// (+Z) and big front wheels; origin on the ground under the front axle.</summary>
-    public static Mesh Harvester(Color body)
-    {
-        var parts = new List<(Mesh, Matrix4x4)>
-        {
-            Block(2.6f, 2.2f, 6.0f, body, 0, 2.1f, -1.6f),
-            Block(2.2f, 1.2f, 3.0f, body * 0.92f, 0, 3.8f, -2.4f),
-            Block(1.8f, 1.6f, 1.8f, Color.FromHex("#CFE8F3"), 0, 4.0f, 0.6f),
-            Block(2.0f, 0.15f, 2.0f, Color.White, 0, 4.85f, 0.6f),
-            Block(6.5f, 0.9f, 1.4f, Color.FromHex("#F2C230"), 0, 0.8f, 2.4f),
-            Part(MeshBuilder.Cylinder(0.45f, 6.3f, 10), Color.FromHex("#E0A020"), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(0, 1.1f, 2.7f)),
-            Part(MeshBuilder.Box(0.3f, 0.3f, 4.5f), body, Matrix4x4.CreateRotationY(-1.2f) * At(2.8f, 4.2f, -2.6f)),
-            Block(0.3f, 1.2f, 0.3f, Steel, 0.8f, 5.0f, -3.8f),
-        };
-        foreach (float sx in new[] { -1f, 1f })
-        {
-            parts.Add(Part(MeshBuilder.Cylinder(0.95f, 0.7f, 14), Tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(sx * 1.55f, 0.95f, 0)));
-            parts.Add(Part(MeshBuilder.Cylinder(0.6f, 0.45f, 12), Tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(sx * 1.35f, 0.6f, -4.0f)));
-        }
         return MeshBuilder.Merge(parts.ToArray());
     }
 
