@@ -59,6 +59,17 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>True once a destroy has been asked for (it takes effect at the end of the frame) or done.</summary>
+    public bool IsBeingDestroyed
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyPending) return true;
+            return false;
+        }
+    }
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Shows or hides the object; enable and disable notices go to the components whose

@@ -44,7 +44,7 @@ public class sprayColliderScript : Component, ITriggerEnterHandler
     /// <summary>Something entered the zone: a field marker is counted and removed, anything else ignored.</summary>
     internal void Touched(GameObject other)
     {
-        if (!string.Equals(other.Tag, Tags.CubeCollider, StringComparison.Ordinal) || other.IsDestroyed) return;
+        if (!string.Equals(other.Tag, Tags.CubeCollider, StringComparison.Ordinal) || other.IsBeingDestroyed) return;
         count += 1;
         Destroy(other);
     }

@@ -33,6 +33,17 @@ public class WorkZoneAndEndPointTests
     }
 
     [Fact]
+    public void A_marker_met_twice_before_it_is_removed_counts_once()
+    {
+        var s = new TaskStage();
+        var m = s.Marker();
+        s.Zone.Touched(m);
+        s.Zone.Touched(m); // a second collider of the boom, in the same step
+        s.Frames(1);
+        Assert.Equal(1, s.Zone.count);
+    }
+
+    [Fact]
     public void The_149th_marker_completes_the_field_once()
     {
         var s = new TaskStage();
