@@ -1,0 +1,32 @@
+using System.Numerics;
+using Furrow.Desktop.Rendering;
+using Furrow.Engine;
+
+namespace Furrow.Desktop.Tests;
+
+public class ViewConeTests
+{
+    [Theory]
+    [InlineData(0, 0, 20, 1, true)]      // straight ahead
+    [InlineData(0, 0, -20, 1, false)]    // behind
+    [InlineData(0, 0, -0.5, 1, true)]    // around the eye
+    [InlineData(40, 0, 20, 1, false)]    // far off to the side
+    [InlineData(40, 0, 20, 35, true)]    // ... but big enough to reach into view
+    [InlineData(14, 0, 20, 0.5, true)]   // near the edge of a 16:9 view
+    [InlineData(0, 0, 400, 1, false)]    // past the fog's end
+    public void Renderers_outside_the_view_are_left_out(float x, float y, float z, float size, bool seen)
+    {
+        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
+        rt.Boot();
+        var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            c.FogEnd = 200;
+        });
+        var box = new GameObject("box");
+        box.Transform.Position = new Vector3(x, y, z);
+        var r = box.AddComponent<MeshRenderer>(m => m.Mesh = MeshBuilder.Box(size, size, size));
+        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        Assert.Equal(seen, cone.MaySee(r));
+    }
+}
