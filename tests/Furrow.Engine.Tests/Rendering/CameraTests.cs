@@ -22,14 +22,14 @@ public class CameraTests
     {
         var runtime = RenderSceneFixture.Boot(() =>
         {
-            foreach (var spec in cameras.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var entry in cameras.Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
-                var name = spec.TrimStart('-', '!');
+                var name = entry.TrimStart('-', '!');
                 var o = new GameObject(name);
                 if (name == "tagged") o.Tag = Camera.MainCameraTag;
                 var c = o.AddComponent<Camera>();
-                if (spec.StartsWith('-')) c.Enabled = false;
-                if (spec.StartsWith('!')) o.SetActive(false);
+                if (entry.StartsWith('-')) c.Enabled = false;
+                if (entry.StartsWith('!')) o.SetActive(false);
             }
         });
         Assert.Equal(expected, Camera.FindMain(runtime)?.Name);
