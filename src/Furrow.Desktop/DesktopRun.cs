@@ -8,29 +8,9 @@ static class DesktopRun
 {
     public static int Run(GameOptions options, PlatformServices platform, Furrow.Engine.BuildList? buildList = null)
     {
-        Scenario scenario;
-        try
-        {
-            scenario = options.Script == null ? Scenario.Empty : Scenario.Load(options.Script);
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"furrow: script {options.Script}: {e.Message}");
-            return 2;
-        }
-
-        var host = GameHost.Create(platform, buildList);
-        try
-        {
-            host.Boot(options.Scene, options.Level);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"furrow: {e.Message}");
-            return 2;
-        }
-
-        var runner = new ScenarioRunner(host, scenario, options.Dt);
+        var runner = HeadlessRun.Start(options, platform, Console.Error, buildList);
+        if (runner == null) return 2;
+        var host = runner.Host;
         var runtime = host.Runtime;
         var ads = new AdLayer();
         var layers = new IWindowLayer[] { ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads };
@@ -48,8 +28,7 @@ static class DesktopRun
         };
         return WindowHost.Run(runtime, window, layers, () =>
         {
-            if (options.DumpState != null) StateDump.WriteFile(host, options.DumpState);
-            host.Shutdown();
+            HeadlessRun.Finish(options, host);
         });
     }
 

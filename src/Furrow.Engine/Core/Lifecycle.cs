@@ -25,8 +25,6 @@ internal sealed class Lifecycle
     /// so that every value the builder sets is in place when they wake.</summary>
     public bool Deferring { get; set; }
 
-    public int UpdateCount => updates.Count;
-
     [Flags]
     enum Overrides { None = 0, Update = 1, Fixed = 2, Late = 4 }
 

@@ -141,6 +141,4 @@ public sealed class SceneManager
         if (ActiveScene != null) yield return ActiveScene;
         yield return kept;
     }
-
-    internal void DropPending() => pending = null;
 }

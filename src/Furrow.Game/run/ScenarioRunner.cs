@@ -25,6 +25,8 @@ public sealed class ScenarioRunner
         this.dt = dt;
     }
 
+    public GameHost Host => host;
+
     /// <summary>Set by a quit command, or by the game asking to quit.</summary>
     public bool Quit { get; private set; }
 

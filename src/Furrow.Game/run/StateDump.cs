@@ -121,6 +121,6 @@ public static class StateDump
     public sealed record BodyEntry(string Path, System.Numerics.Vector3 Position, System.Numerics.Vector3 Velocity);
 
     /// <summary>Every object with a rigid body: path, position and velocity.</summary>
-    public static Func<Runtime, IEnumerable<BodyEntry>> Bodies = rt =>
+    static IEnumerable<BodyEntry> Bodies(Runtime rt) =>
         rt.FindObjectsOfType<Rigidbody>().Select(b => new BodyEntry(b.GameObject.Path, b.Transform.Position, b.Velocity));
 }

@@ -32,7 +32,6 @@ public static class GameScenes
         NxtScene.Name => NxtScene.Build,
         HubScene.Name => HubScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
-        "Main Menu" => ClassicMenuPlaceholder,
         "Start Up" => StartUpPlaceholder,
         _ => Placeholder,
     };
@@ -48,8 +47,6 @@ public static class GameScenes
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 110), "Main menu",
             UiKit.Sky, back, nameof(loading.MainMenu), Engine.UI.UiIcon.Home);
     }
-
-    static void ClassicMenuPlaceholder(Scene scene) => Placeholder(scene);
 
     /// <summary>The classic start-up splash: on to the hub after 3.5 s.</summary>
     static void StartUpPlaceholder(Scene scene)

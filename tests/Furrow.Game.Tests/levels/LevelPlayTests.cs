@@ -59,14 +59,7 @@ public class LevelPlayTests
         Assert.False(g.Shown("failedPaneltext"));
 
         int before = g.Interstitials;
-        g.Frames(15);
-        Assert.False(g.MediumBanner);
-        g.Frames(1);
-        Assert.True(g.MediumBanner);
-        g.Frames(9);
-        Assert.Equal(before, g.Interstitials);
-        g.Frames(1);
-        Assert.Equal(before + 1, g.Interstitials);
+        MediumBannerOn16thThenInterstitialOn26th(g, before);
 
         g.Frames(120);
         Assert.Equal(10, g.Settings.GetInt(Keys.faileddd));
@@ -144,14 +137,7 @@ public class LevelPlayTests
         float left = g.Level.totalTime;
         g.FramesUntil(() => g.Shown("completePanel"));
         int before = g.Interstitials;
-        g.Frames(15);
-        Assert.False(g.MediumBanner);
-        g.Frames(1);
-        Assert.True(g.MediumBanner);
-        g.Frames(9);
-        Assert.Equal(before, g.Interstitials);
-        g.Frames(1);
-        Assert.Equal(before + 1, g.Interstitials);
+        MediumBannerOn16thThenInterstitialOn26th(g, before);
 
         g.Frames(60 * 460);
         Assert.Equal(left, g.Level.totalTime);
@@ -244,14 +230,7 @@ public class LevelPlayTests
         float left = g.Level.totalTime;
         int before = g.Interstitials;
         // the click lands on the tap's release frame, where the routines begin
-        g.Frames(15);
-        Assert.False(g.MediumBanner);
-        g.Frames(1);
-        Assert.True(g.MediumBanner);
-        g.Frames(9);
-        Assert.Equal(before, g.Interstitials);
-        g.Frames(1);
-        Assert.Equal(before + 1, g.Interstitials);
+        MediumBannerOn16thThenInterstitialOn26th(g, before);
         Assert.Equal(left, g.Level.totalTime);
     }
 
@@ -354,5 +333,19 @@ public class LevelPlayTests
         g.Frames(40);
         Assert.Equal(0, g.Settings.GetInt(Keys.freecash));
         Assert.Equal("MainMenu", g.Scene);
+    }
+
+    /// <summary>From the frame a panel's routines begin: the medium banner shows on the 16th frame,
+    /// and one interstitial is asked for on the 26th.</summary>
+    static void MediumBannerOn16thThenInterstitialOn26th(LevelPlayFixture g, int before)
+    {
+        g.Frames(15);
+        Assert.False(g.MediumBanner);
+        g.Frames(1);
+        Assert.True(g.MediumBanner);
+        g.Frames(9);
+        Assert.Equal(before, g.Interstitials);
+        g.Frames(1);
+        Assert.Equal(before + 1, g.Interstitials);
     }
 }
