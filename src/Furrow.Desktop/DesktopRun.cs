@@ -14,8 +14,13 @@ static class DesktopRun
         var runtime = host.Runtime;
         var ads = new AdLayer();
         var layers = new IWindowLayer[] { ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads };
+        var timing = options.FrameReport ? new FrameTimes() : null;
         var window = new WindowOptions
         {
+            Timing = timing,
+            TargetFps = timing != null ? 0 : 60,
+            VSync = timing == null,
+            Antialias = options.Antialias,
             DataDir = platform.DataDir,
             ScreenshotFile = options.ScreenshotFile(),
             Log = platform.Log.Log,
@@ -26,10 +31,14 @@ static class DesktopRun
                 if (options.Seconds is double s && runtime.Time.UnscaledSeconds >= s - 1e-9) runtime.Quit();
             },
         };
-        return WindowHost.Run(runtime, window, layers, () =>
+        int width = 0, height = 0, drawn = 0;
+        int code = WindowHost.Run(runtime, window, layers, () =>
         {
+            (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             HeadlessRun.Finish(options, host);
-        });
+        }, r => drawn = r.DrawnRenderers);
+        if (timing != null) Console.WriteLine($"{timing.Report(width, height)}; {drawn} renderers in the last frame");
+        return code;
     }
 
     static string? ScreenshotFile(this GameOptions o) => o.Screenshot;

@@ -32,7 +32,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Antialias ?? !SoftwareRenderer(log)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Furrow");
         if (!Raylib.IsWindowReady())
@@ -61,6 +61,7 @@ public static class WindowHost
             var focus = new FocusWatch();
             var capturesAtStart = RaylibCaptures();
             long frames = 0;
+            double lastFrameStart = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && Volatile.Read(ref signalled) == 0 &&
                    (options.MaxFrames == null || frames < options.MaxFrames))
             {
@@ -68,12 +69,17 @@ public static class WindowHost
                 var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 if (pause != null) runtime.NotifyAppPause(pause.Value);
 
+                double t0 = Raylib.GetTime();
                 foreach (var layer in layers) layer.BeforeFrame(runtime);
                 if (options.Frame != null) options.Frame(Raylib.GetFrameTime());
                 else runtime.RunFrame(Raylib.GetFrameTime());
-                DrawFrame(runtime, renderer, layers, log, shot);
+                double t1 = Raylib.GetTime();
+                var (t2, t3) = DrawFrame(runtime, renderer, layers, log, shot);
+                double t4 = Raylib.GetTime();
                 if (shot != null) RemoveNewCaptures(capturesAtStart);
                 foreach (var layer in layers) layer.AfterFrame(runtime);
+                if (frames > 0) options.Timing?.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t4 - lastFrameStart);
+                lastFrameStart = t4;
                 frames++;
             }
             if (options.ScreenshotFile != null)
@@ -105,6 +111,22 @@ public static class WindowHost
         return exitCode;
     }
 
+    /// <summary>Opens a small hidden window to see which GL renderer this machine has; true for a
+    /// software one (logged), false for a GPU or when it can't be told.</summary>
+    static bool SoftwareRenderer(Action<string> log)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Furrow");
+        if (!Raylib.IsWindowReady()) return false;
+        string? renderer = null;
+        try { renderer = GlRenderer.Current(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        finally { Raylib.CloseWindow(); }
+        bool software = GlRenderer.IsSoftware(renderer);
+        if (software) log($"window: {renderer} draws on the processor; anti-aliasing is off (--aa on turns it on)");
+        return software;
+    }
+
     /// <summary>Full-screen toggle; returns whether a screenshot was asked for.</summary>
     static bool HandleWindowKeys()
     {
@@ -114,15 +136,19 @@ public static class WindowHost
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
-    static void DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,
+    /// <summary>Draws and shows one frame; returns the clock after the 3D scene and after the 2D layers.</summary>
+    static (double scene, double layers) DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,
         Action<string> log, string? screenshotPath)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         renderer.Draw(runtime, w, h);
+        double scene = Raylib.GetTime();
         foreach (var layer in layers) layer.Draw2D(runtime, w, h);
+        double drawn = Raylib.GetTime();
         if (screenshotPath != null) SaveScreen(screenshotPath, log);
         Raylib.EndDrawing();
+        return (scene, drawn);
     }
 
     /// <summary>Reads back the frame drawn so far and writes it as PNG (the frame is not shown yet).</summary>

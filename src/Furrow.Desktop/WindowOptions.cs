@@ -23,11 +23,15 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Four-sample anti-aliasing.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Four-sample anti-aliasing: true on, false off, null on unless the GL renderer is a
+    /// software one (found out with a hidden window before the real one opens).</summary>
+    public bool? Antialias { get; init; }
 
     /// <summary>Stop after this many frames (a scripted or smoke run); null runs until closed.</summary>
     public int? MaxFrames { get; init; }
+
+    /// <summary>Where to record frame times; null records none.</summary>
+    public FrameTimes? Timing { get; init; }
 
     /// <summary>Receives the host's log lines (main thread).</summary>
     public Action<string> Log { get; init; } = Console.WriteLine;

@@ -29,4 +29,21 @@ public class ViewConeTests
         var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
         Assert.Equal(seen, cone.MaySee(r));
     }
+
+    [Theory]
+    [InlineData(0, 1, true)]      // a part ahead of an object at the eye
+    [InlineData(180, 1, false)]   // the object turned round: the same part is behind
+    [InlineData(90, 1, false)]    // off to the side
+    [InlineData(90, 8, true)]     // ... unless the object's scale makes it big enough to reach into view
+    public void A_part_is_placed_by_its_objects_transform(float yaw, float scale, bool seen)
+    {
+        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
+        rt.Boot();
+        var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c => c.FieldOfView = 60);
+        var o = new GameObject("tiles");
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        o.Transform.LocalScale = new Vector3(1, scale, 1);  // tall: the centre stays, the sphere grows
+        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        Assert.Equal(seen, cone.MaySee(new Vector3(0, 0, 30), 5, o.Transform.LocalToWorld, SceneRenderer.ViewCone.MaxScale(o.Transform)));
+    }
 }

@@ -27,7 +27,7 @@ public static class RenderDemoMain
         var runtime = new Runtime(new BuildList([scene]));
         runtime.Boot();
 
-        var timer = new FrameTimer();
+        var timer = bench ? new FrameTimes() : null;
         var options = new WindowOptions
         {
             DataDir = Path.Combine(Path.GetTempPath(), "furrow-demo"),
@@ -35,12 +35,15 @@ public static class RenderDemoMain
             MaxFrames = frames ?? (bench ? 600 : null),
             TargetFps = bench ? 0 : 60,
             VSync = !bench,
-            Antialias = !noAa,
+            Antialias = noAa ? false : null,
+            Timing = timer,
         };
         long uploads = 0;
-        int code = WindowHost.Run(runtime, options, bench ? [timer] : [], () => { }, r => uploads = r.Uploads);
+        int width = 0, height = 0;
+        int code = WindowHost.Run(runtime, options, [], () => (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            r => uploads = r.Uploads);
         Console.WriteLine($"render demo: {uploads} mesh and texture uploads in the run");
-        if (bench) Console.WriteLine(timer.Report());
+        if (timer != null) Console.WriteLine($"render bench, 1001 renderers: {timer.Report(width, height)}");
         foreach (var e in runtime.Errors) Console.WriteLine(e);
         return code;
     }
@@ -84,30 +87,5 @@ public static class RenderDemoMain
         cam.Transform.Position = new Vector3(0, 18, -20);
         cam.Transform.LookAt(new Vector3(0, 0, 40));
         cam.AddComponent<Camera>();
-    }
-
-    /// <summary>Measures the time between shown frames with raylib's clock.</summary>
-    sealed class FrameTimer : IWindowLayer
-    {
-        readonly List<double> times = new();
-        double last = -1;
-        int seen;
-
-        public void AfterFrame(Runtime runtime)
-        {
-            double now = Raylib.GetTime();
-            if (last >= 0 && ++seen > 30) times.Add(now - last);
-            last = now;
-        }
-
-        public string Report()
-        {
-            if (times.Count == 0) return "render bench: no frames measured";
-            var sorted = times.OrderBy(t => t).ToArray();
-            double median = sorted[sorted.Length / 2] * 1000;
-            double p90 = sorted[(int)(sorted.Length * 0.9)] * 1000;
-            return $"render bench: {sorted.Length} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, " +
-                   $"1001 renderers, median {median:F2} ms, 90th percentile {p90:F2} ms";
-        }
     }
 }

@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMesh
 
     readonly WeakReference<EngineMesh> source;
     RlMesh[] parts = [];
+    (Vector3 centre, float radius)[] spheres = [];
 
     public GpuMesh(EngineMesh mesh)
     {
@@ -33,6 +34,9 @@ internal sealed unsafe class GpuMesh
 
     public RlMesh Part(int i) => parts[i];
 
+    /// <summary>The sphere round part <paramref name="i"/>'s vertices, in the engine mesh's own space.</summary>
+    public (Vector3 centre, float radius) PartSphere(int i) => spheres[i];
+
     /// <summary>Brings the GPU copy up to the mesh's version: buffers are rewritten in place when the
     /// layout is unchanged, else the meshes are made anew. Returns an error for a mesh that cannot be drawn.</summary>
     public string? Sync(EngineMesh mesh)
@@ -47,7 +51,11 @@ internal sealed unsafe class GpuMesh
         }
         var ranges = mesh.SubMeshes;
         var built = new PartData[ranges.Count];
-        for (int i = 0; i < built.Length; i++) built[i] = PartData.Build(mesh, ranges[i]);
+        var map = new int[mesh.VertexCount];
+        Array.Fill(map, -1);
+        for (int i = 0; i < built.Length; i++) built[i] = PartData.Build(mesh, ranges[i], map);
+        spheres = new (Vector3, float)[built.Length];
+        for (int i = 0; i < built.Length; i++) spheres[i] = built[i].Sphere;
 
         bool sameLayout = built.Length == parts.Length;
         for (int i = 0; sameLayout && i < built.Length; i++)
@@ -82,12 +90,12 @@ internal sealed unsafe class GpuMesh
         public float[] TexCoords = [];
         public byte[] Colors = [];
         public ushort[]? Indices;
+        public (Vector3 centre, float radius) Sphere;
 
-        public static PartData Build(EngineMesh mesh, Furrow.Engine.SubMesh range)
+        /// <param name="map">Scratch of one entry per vertex, all −1; left all −1 again.</param>
+        public static PartData Build(EngineMesh mesh, Furrow.Engine.SubMesh range, int[] map)
         {
             var src = mesh.Indices;
-            var map = new int[mesh.VertexCount];
-            Array.Fill(map, -1);
             var used = new List<int>();
             for (int k = range.IndexStart; k < range.IndexStart + range.IndexCount; k++)
             {
@@ -120,6 +128,8 @@ internal sealed unsafe class GpuMesh
                 }
                 order = flat;
             }
+            foreach (var v in used) map[v] = -1;
+            d.Sphere = SphereOf(mesh.Positions, used);
             int n = order.Count;
             d.VertexCount = n;
             d.Positions = new float[n * 3];
@@ -140,6 +150,19 @@ internal sealed unsafe class GpuMesh
                 d.Colors[i * 4] = r; d.Colors[i * 4 + 1] = g; d.Colors[i * 4 + 2] = b; d.Colors[i * 4 + 3] = a;
             }
             return d;
+        }
+
+        static (Vector3, float) SphereOf(Vector3[] positions, List<int> used)
+        {
+            if (used.Count == 0) return (Vector3.Zero, 0);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in used)
+            {
+                min = Vector3.Min(min, positions[v]);
+                max = Vector3.Max(max, positions[v]);
+            }
+            return ((min + max) / 2, (max - min).Length() / 2);
         }
 
         public RlMesh Upload()

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Light> lights = new();
     readonly List<Furrow.Engine.Camera> cameras = new();
     readonly List<(MeshRenderer r, float distance)> transparent = new();
+    readonly List<(MeshRenderer r, int queue, float distance)> opaque = new();
     readonly List<long> dead = new();
     readonly Shader shader;
     readonly Raylib_cs.Texture2D white;
@@ -105,26 +106,33 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(camera);
         transparent.Clear();
+        opaque.Clear();
         int drawn = 0;
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
         foreach (var r in renderers)
         {
             if (r.Mesh == null) continue;
             if (!view.MaySee(r)) continue;
-            if (AnyTransparent(r))
-            {
-                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
-                continue;
-            }
-            if (DrawRenderer(r)) drawn++;
+            float distance = Vector3.DistanceSquared(r.Transform.Position, ct.Position);
+            if (AnyTransparent(r)) transparent.Add((r, distance));
+            else opaque.Add((r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance));
         }
-        transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
+        // nearest first, so what is hidden behind is rejected before it is shaded
+        opaque.Sort(NearestFirst);
+        foreach (var (r, _, _) in opaque)
+            if (DrawRenderer(r, view)) drawn++;
+        transparent.Sort(FarthestFirst);
         foreach (var (r, _) in transparent)
-            if (DrawRenderer(r)) drawn++;
+            if (DrawRenderer(r, view)) drawn++;
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
         Sweep();
     }
+
+    static readonly Comparison<(MeshRenderer r, int queue, float distance)> NearestFirst = (a, b) =>
+        a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.distance.CompareTo(b.distance);
+
+    static readonly Comparison<(MeshRenderer r, float distance)> FarthestFirst = (a, b) => b.distance.CompareTo(a.distance);
 
     /// <summary>
     /// A cheap visibility test: a renderer whose bounding sphere lies wholly outside the camera's view
@@ -153,11 +161,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         public bool MaySee(MeshRenderer r)
         {
             var b = r.Mesh!.Bounds;
-            var world = r.Transform.LocalToWorld;
-            var centre = Vector3.Transform(b.Center, world);
-            var scale = r.Transform.LossyScale;
-            float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            float radius = b.Extents.Length() * k;
+            return MaySee(b.Center, b.Extents.Length(), r.Transform.LocalToWorld, MaxScale(r.Transform));
+        }
+
+        /// <summary>The largest of a transform's scale factors, which bounds how much it grows a sphere.</summary>
+        public static float MaxScale(Furrow.Engine.Transform t)
+        {
+            var scale = t.LossyScale;
+            return MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        }
+
+        /// <summary>A sphere given in an object's own space, placed by its local-to-world matrix.</summary>
+        public bool MaySee(Vector3 localCentre, float localRadius, Matrix4x4 world, float maxScale)
+        {
+            var centre = Vector3.Transform(localCentre, world);
+            float radius = localRadius * maxScale;
             var to = centre - eye;
             float dist = to.Length();
             if (dist <= radius) return true;
@@ -215,7 +233,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    bool DrawRenderer(MeshRenderer r)
+    bool DrawRenderer(MeshRenderer r, in ViewCone view)
     {
         var mesh = r.Mesh!;
         if (!meshes.TryGetValue(mesh.Id, out var gpu))
@@ -230,11 +248,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             log($"renderer: {r.GameObject.Path} not drawn: {error}");
         if (gpu.PartCount == 0) return false;
 
-        var model = Matrix4x4.Transpose(RightHandedSpace.FromEngine(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        var model = Matrix4x4.Transpose(RightHandedSpace.FromEngine(world));
+        // a mesh in several parts (a ground in tiles, say) draws only the parts that may be seen
+        float maxScale = gpu.PartCount > 1 ? ViewCone.MaxScale(r.Transform) : 1;
         for (int i = 0; i < gpu.PartCount; i++)
         {
             var part = gpu.Part(i);
             if (part.VertexCount == 0) continue;
+            if (gpu.PartCount > 1)
+            {
+                var (centre, radius) = gpu.PartSphere(i);
+                if (!view.MaySee(centre, radius, world, maxScale)) continue;
+            }
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : TextureFor(tex);

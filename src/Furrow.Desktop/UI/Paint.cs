@@ -42,18 +42,75 @@ internal static class Paint
 
     static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 6, 24);
 
-    /// <summary>A soft shadow: translucent rounded rects, each a little larger and fainter.</summary>
+    /// <summary>
+    /// A soft shadow a little below the rect: one translucent body the rect's size and a rim round it that
+    /// fades to nothing, so each pixel is blended once (a software renderer pays for every layer).
+    /// </summary>
     public static void SoftShadow(Rectangle r, float radius, float scale, float strength = 1f)
     {
-        float spread = 5 * scale;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float spread = 6 * scale;
         float drop = 7 * scale * strength;
-        for (int i = 4; i >= 1; i--)
-        {
-            float grow = spread * i / 4f;
-            var s = Rec(r.X - grow, r.Y - grow + drop, r.Width + 2 * grow, r.Height + 2 * grow);
-            byte a = (byte)(18 * strength + 6 * (4 - i));
-            RoundedRect(s, radius + grow, new RColor((byte)20, (byte)30, (byte)50, a));
-        }
+        var body = Rec(r.X, r.Y + drop, r.Width, r.Height);
+        var dark = new RColor((byte)20, (byte)30, (byte)50, (byte)Math.Clamp(95 * strength, 0, 255));
+        RoundedRect(body, radius, dark);
+        FadingRim(body, radius, spread, dark);
+    }
+
+    /// <summary>A band round a rounded rect, <paramref name="color"/> at its edge fading to clear
+    /// <paramref name="width"/> pixels out.</summary>
+    static void FadingRim(Rectangle r, float radius, float width, RColor color)
+    {
+        if (width <= 0 || color.A == 0) return;
+        radius = Math.Clamp(radius, 0, Math.Min(r.Width, r.Height) / 2);
+        int seg = Math.Clamp((int)((radius + width) / 3f), 3, 16);
+        Span<Vector2> centres =
+        [
+            new(r.X + radius, r.Y + radius), new(r.X + r.Width - radius, r.Y + radius),
+            new(r.X + r.Width - radius, r.Y + r.Height - radius), new(r.X + radius, r.Y + r.Height - radius),
+        ];
+        var clear = color with { A = 0 };
+        Rlgl.Begin(DrawMode.Triangles);
+        Vector2 prevIn = default, prevOut = default, firstIn = default, firstOut = default;
+        bool started = false;
+        for (int c = 0; c < 4; c++)
+            for (int j = 0; j <= seg; j++)
+            {
+                // corners clockwise on screen from the top left, each over a quarter turn
+                float a = MathF.PI * (1f + c * 0.5f + 0.5f * j / seg);
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var inner = centres[c] + dir * radius;
+                var outer = centres[c] + dir * (radius + width);
+                if (started) Band(prevIn, prevOut, inner, outer, color, clear);
+                else { firstIn = inner; firstOut = outer; started = true; }
+                prevIn = inner;
+                prevOut = outer;
+            }
+        Band(prevIn, prevOut, firstIn, firstOut, color, clear);
+        Rlgl.End();
+    }
+
+    static void Band(Vector2 in0, Vector2 out0, Vector2 in1, Vector2 out1, RColor color, RColor clear)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Corner(in0, color, out0, clear, out1, clear);
+        Corner(in0, color, out1, clear, in1, color);
+    }
+
+    /// <summary>One triangle with a colour per corner, in the winding raylib draws.</summary>
+    static void Corner(Vector2 a, RColor ca, Vector2 b, RColor cb, Vector2 c, RColor cc)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+    }
+
+    static void Vertex(Vector2 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>A filled triangle in any winding (raylib draws only one winding).</summary>

@@ -12,6 +12,13 @@ public sealed class Material
     public const string MainTextureName = "_MainTex";
     public const string ColorName = "_Color";
 
+    /// <summary>The queue of ordinary solid surfaces.</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>A queue for large surfaces that most things stand on or in front of (the ground): drawn
+    /// after the rest of the solid scene, so what covers them hides them before they are shaded.</summary>
+    public const int GroundQueue = 2400;
+
     readonly Dictionary<string, Texture2D?> textures;
     readonly Dictionary<string, Color> colors;
 
@@ -29,6 +36,7 @@ public sealed class Material
         Color = other.Color;
         MainTextureScale = other.MainTextureScale;
         MainTextureOffset = other.MainTextureOffset;
+        RenderQueue = other.RenderQueue;
         textures = new(other.textures, StringComparer.Ordinal);
         colors = new(other.colors, StringComparer.Ordinal);
     }
@@ -47,6 +55,10 @@ public sealed class Material
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
     public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Solid surfaces are drawn in rising queue order, nearest first within a queue. See-through
+    /// ones are drawn after all of them, farthest first.</summary>
+    public int RenderQueue { get; set; } = GeometryQueue;
 
     /// <summary>See-through: the colour's alpha is below 1.</summary>
     public bool IsTransparent => Color.A < 0.999f;

@@ -183,6 +183,50 @@ public static class MeshBuilder
         return merged;
     }
 
+    /// <summary>
+    /// Groups a single-part mesh's triangles into <paramref name="perSide"/> × <paramref name="perSide"/>
+    /// tiles over its X–Z bounds (by each triangle's centre) and makes each non-empty tile a sub-mesh, in
+    /// place. Vertices stay as they are, so vertex ranges and what the mesh looks like are unchanged; a
+    /// renderer can then leave out the tiles it can't see. A mesh that already has sub-meshes is left alone.
+    /// </summary>
+    public static Mesh SplitIntoTiles(Mesh mesh, int perSide)
+    {
+        if (perSide <= 1 || mesh.SubMeshCount > 1 || mesh.TriangleCount == 0) return mesh;
+        var b = mesh.Bounds;
+        float minX = b.Min.X, minZ = b.Min.Z;
+        float sizeX = MathF.Max(b.Size.X, 1e-6f), sizeZ = MathF.Max(b.Size.Z, 1e-6f);
+        var src = mesh.Indices;
+        var pos = mesh.Positions;
+        int tris = src.Length / 3;
+        var tileOf = new int[tris];
+        var counts = new int[perSide * perSide];
+        for (int t = 0; t < tris; t++)
+        {
+            var c = (pos[src[3 * t]] + pos[src[3 * t + 1]] + pos[src[3 * t + 2]]) / 3;
+            int tx = Math.Clamp((int)((c.X - minX) / sizeX * perSide), 0, perSide - 1);
+            int tz = Math.Clamp((int)((c.Z - minZ) / sizeZ * perSide), 0, perSide - 1);
+            tileOf[t] = tz * perSide + tx;
+            counts[tileOf[t]]++;
+        }
+        var start = new int[counts.Length];
+        for (int i = 1; i < counts.Length; i++) start[i] = start[i - 1] + counts[i - 1];
+        var next = (int[])start.Clone();
+        var idx = new int[tris * 3];
+        for (int t = 0; t < tris; t++)
+        {
+            int at = 3 * next[tileOf[t]]++;
+            idx[at] = src[3 * t];
+            idx[at + 1] = src[3 * t + 1];
+            idx[at + 2] = src[3 * t + 2];
+        }
+        var ranges = new List<SubMesh>();
+        for (int i = 0; i < counts.Length; i++)
+            if (counts[i] > 0) ranges.Add(new SubMesh(3 * start[i], 3 * counts[i]));
+        mesh.Indices = idx;
+        mesh.SetSubMeshes(ranges.ToArray());
+        return mesh;
+    }
+
     /// <summary>A surface of revolution about Y. The profile runs from top to bottom as (radius, y);
     /// a radius of zero closes the shape there.</summary>
     static Mesh Lathe(string name, Vector2[] profile, int segments, Func<Vector3, Vector3>? smoothNormal)

@@ -27,7 +27,8 @@ public static class FarmMap
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = groundMesh;
-            r.SharedMaterial = new Material("Ground") { MainTexture = GamePlayGround.Texture };
+            // drawn after what stands on it, in tiles, so only the ground in view is drawn
+            r.SharedMaterial = new Material("Ground") { MainTexture = GamePlayGround.Texture, RenderQueue = Material.GroundQueue };
         });
         ground.AddComponent<MeshCollider>(c => { c.Mesh = groundMesh; c.Friction = 0.9f; });
         // unseen walls a little inside the ground's rim

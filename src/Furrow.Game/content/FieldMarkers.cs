@@ -48,7 +48,8 @@ public static class FieldMarkers
                 vertex += mesh.VertexCount;
                 addVolume?.Invoke(m);
             }
-        var merged = MeshBuilder.Merge(parts.ToArray());
+        // in tiles of a few markers, so a renderer draws only the part of the field in view
+        var merged = MeshBuilder.SplitIntoTiles(MeshBuilder.Merge(parts.ToArray()), 4);
         merged.Name = name;
         tiles.Setup(merged, ranges);
         root.AddComponent<MeshRenderer>(r =>
@@ -104,10 +105,28 @@ public static class FieldMarkers
             for (int i = 0; i < 6; i++)
             {
                 float x = ((float)rng.NextDouble() - 0.5f) * s * 0.8f, z = ((float)rng.NextDouble() - 0.5f) * s * 0.8f;
-                float h = 0.15f + (float)rng.NextDouble() * 0.2f;
-                parts.Add((MeshBuilder.Box(0.35f, h, 0.35f).Paint(tuft), Matrix4x4.CreateTranslation(x, 0.1f + h / 2, z)));
+                float h = 0.2f + (float)rng.NextDouble() * 0.25f;
+                float turn = (float)rng.NextDouble() * MathF.PI / 2;
+                parts.Add((MeshBuilder.Cone(0.28f, h, 4).Paint(tuft),
+                    Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(x, 0.1f + h / 2, z)));
             }
         }
-        return MeshBuilder.Merge(parts.ToArray());
+        return WithoutUndersides(MeshBuilder.Merge(parts.ToArray()));
+    }
+
+    /// <summary>Drops the faces turned to the ground, which nobody sees: a field has thousands of them.</summary>
+    static Mesh WithoutUndersides(Mesh m)
+    {
+        var pos = m.Positions;
+        var src = m.Indices;
+        var kept = new List<int>(src.Length);
+        for (int t = 0; t < src.Length; t += 3)
+        {
+            var n = Vector3.Cross(pos[src[t + 1]] - pos[src[t]], pos[src[t + 2]] - pos[src[t]]);
+            if (n.LengthSquared() > 0 && Vector3.Normalize(n).Y < -0.5f) continue;
+            kept.AddRange([src[t], src[t + 1], src[t + 2]]);
+        }
+        m.Indices = kept.ToArray();
+        return m;
     }
 }

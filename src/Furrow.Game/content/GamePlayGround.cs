@@ -13,20 +13,70 @@ public static class GamePlayGround
 {
     public const int Cells = 80;
 
+    /// <summary>Squares a side of the ground mesh.</summary>
+    public const int Tiles = 8;
+
     static readonly Lazy<Texture2D> texture = new(() => MakeTexture(1024), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Made once per process and shared, read-only.</summary>
     public static Texture2D Texture => texture.Value;
 
+    /// <summary>
+    /// The ground in <see cref="Tiles"/> × <see cref="Tiles"/> squares: a flat square is one quad, a square
+    /// on the hill a grid of <see cref="Cells"/> / <see cref="Tiles"/> cells a side following the height,
+    /// with normals from the slope itself so neighbouring squares shade without a seam. The texture spans
+    /// the whole map once. Grouped into parts of a few squares, so a renderer draws only those in view.
+    /// </summary>
     public static Mesh Mesh()
     {
-        var m = MeshBuilder.Plane(FarmLayout.Size, FarmLayout.Size, Cells, Cells);
-        var pos = m.Positions;
-        for (int i = 0; i < pos.Length; i++) pos[i].Y = FarmLayout.Height(pos[i].X, pos[i].Z);
-        m.Positions = pos;
-        m.RecalculateNormals();
-        m.Name = "GamePlayGround";
-        return m;
+        const int per = Cells / Tiles;
+        float cell = FarmLayout.Size / Cells;
+        var pos = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var normals = new List<Vector3>();
+        var idx = new List<int>();
+        for (int tz = 0; tz < Tiles; tz++)
+            for (int tx = 0; tx < Tiles; tx++)
+            {
+                bool flat = true;
+                for (int z = 0; z <= per && flat; z++)
+                    for (int x = 0; x <= per && flat; x++)
+                        flat = FarmLayout.Height(Corner(tx * per + x, cell), Corner(tz * per + z, cell)) == 0;
+                int n = flat ? 1 : per, step = flat ? per : 1;
+                int first = pos.Count;
+                for (int z = 0; z <= n; z++)
+                    for (int x = 0; x <= n; x++)
+                    {
+                        float wx = Corner(tx * per + x * step, cell), wz = Corner(tz * per + z * step, cell);
+                        pos.Add(new Vector3(wx, FarmLayout.Height(wx, wz), wz));
+                        uv.Add(new Vector2(wx / FarmLayout.Size + 0.5f, wz / FarmLayout.Size + 0.5f));
+                        normals.Add(NormalAt(wx, wz));
+                    }
+                for (int z = 0; z < n; z++)
+                    for (int x = 0; x < n; x++)
+                    {
+                        int p00 = first + z * (n + 1) + x, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
+                        idx.AddRange([p00, p01, p11, p00, p11, p10]);
+                    }
+            }
+        var m = new Mesh("GamePlayGround")
+        {
+            Positions = pos.ToArray(),
+            Normals = normals.ToArray(),
+            UVs = uv.ToArray(),
+            Indices = idx.ToArray(),
+        };
+        return MeshBuilder.SplitIntoTiles(m, Tiles / 2);
+    }
+
+    static float Corner(int i, float cell) => i * cell - FarmLayout.Half;
+
+    static Vector3 NormalAt(float x, float z)
+    {
+        const float e = 0.5f;
+        float dx = FarmLayout.Height(x + e, z) - FarmLayout.Height(x - e, z);
+        float dz = FarmLayout.Height(x, z + e) - FarmLayout.Height(x, z - e);
+        return Vector3.Normalize(new Vector3(-dx / (2 * e), 1, -dz / (2 * e)));
     }
 
     static readonly Color Grass = Color.FromHex("#76B24F"), GrassDark = Color.FromHex("#5E9A41");

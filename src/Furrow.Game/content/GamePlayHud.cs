@@ -129,7 +129,7 @@ public sealed class GamePlayHud
 
         var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
         UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(860, 110),
-            "The clock ran out before the job was done. Try again, or watch a short video to skip this level.", 38, UiKit.Slate);
+            "The clock ran out before the job was done.\nTry again, or watch a short video to skip it.", 38, UiKit.Slate);
 
         var completeBanner = Banner(panels, "completePaneltext", "Well done!", UiKit.Harvest, UiIcon.Star);
         var failedBanner = Banner(panels, "failedPaneltext", "Time's up!", UiKit.Stop, UiIcon.Close);

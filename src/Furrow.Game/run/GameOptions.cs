@@ -17,6 +17,13 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>A window run with no frame cap and no vsync that prints its frame times at the end.</summary>
+    public bool FrameReport { get; init; }
+
+    /// <summary>Four-sample anti-aliasing of a window run: true on, false off, null (the default) on
+    /// unless the machine draws with a software renderer, where it would cost the frame rate.</summary>
+    public bool? Antialias { get; init; }
+
     /// <summary>Headless runs without --frames, --seconds or a script's quit stop after this long.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
@@ -32,6 +39,8 @@ public sealed record GameOptions
           --script FILE         play a scenario: one command a line (see the README)
           --dump-state FILE     write the final state as JSON to FILE
           --screenshot FILE     save the last drawn frame as a PNG (window runs)
+          --frame-report        window runs: no frame cap or vsync; print the median frame time at the end
+          --aa auto|on|off      window runs: anti-aliasing (default auto: off under a software renderer)
           --help                show this text
         """;
 
@@ -52,15 +61,20 @@ public sealed record GameOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frame-report": o = o with { FrameReport = true }; break;
                 case "--render-demo" or "--ui-demo" or "--ads-demo": break;
                 case "--data-dir" or "--scene" or "--script" or "--dump-state" or "--screenshot"
-                    or "--level" or "--frames" or "--seconds" or "--dt":
+                    or "--level" or "--frames" or "--seconds" or "--dt" or "--aa":
                 {
                     var v = Value();
                     if (v == null) { error = $"{a} needs a value"; return null; }
                     switch (a)
                     {
                         case "--data-dir": o = o with { DataDir = v }; break;
+                        case "--aa":
+                            if (v is not ("auto" or "on" or "off")) { error = $"--aa: auto, on or off, not {v}"; return null; }
+                            o = o with { Antialias = v == "auto" ? null : v == "on" };
+                            break;
                         case "--scene": o = o with { Scene = v }; break;
                         case "--script": o = o with { Script = v }; break;
                         case "--dump-state": o = o with { DumpState = v }; break;

@@ -39,7 +39,9 @@ public class MeshRendererTests
         shared.MainTexture = tex;
         shared.SetTexture("_Stripe", tex);
         shared.SetColor("_Trim", Color.Yellow);
+        shared.RenderQueue = Material.GroundQueue;
         var own = a.Material;
+        Assert.Equal(Material.GroundQueue, own.RenderQueue);
         Assert.Same(tex, own.MainTexture);
         Assert.Same(tex, own.GetTexture("_Stripe"));
         Assert.Equal(Color.Yellow, own.GetColor("_Trim"));

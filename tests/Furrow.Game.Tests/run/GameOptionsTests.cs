@@ -13,6 +13,7 @@ public class GameOptionsTests
     [InlineData("--level", "1.5")]
     [InlineData("--bogus", null)]
     [InlineData("--scene", null)]
+    [InlineData("--aa", "yes")]
     public void Bad_arguments_are_refused_with_a_reason(string flag, string? value)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };
@@ -42,4 +43,12 @@ public class GameOptionsTests
         Assert.Equal(("/d", "GamePlay", 12, "s.txt", "o.json", "p.png"), (o.DataDir, o.Scene, o.Level, o.Script, o.DumpState, o.Screenshot));
         Assert.True(o.Headless);
     }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--aa", "auto" }, null)]
+    [InlineData(new[] { "--aa", "on" }, true)]
+    [InlineData(new[] { "--aa", "off" }, false)]
+    public void Anti_aliasing_is_automatic_unless_asked(string[] args, bool? expected) =>
+        Assert.Equal(expected, GameOptions.Parse(args, out _)!.Antialias);
 }

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// Times of shown frames, split into the game's step, the 3D scene, the 2D layers and the present
+/// (where a software GL finishes its drawing). The first frames, which upload meshes and textures,
+/// are left out. Filled by the window host when set in <see cref="WindowOptions.Timing"/>.
+/// </summary>
+public sealed class FrameTimes
+{
+    public const int WarmUpFrames = 30;
+
+    readonly List<double> total = new(), step = new(), scene = new(), ui = new(), present = new();
+    int seen;
+
+    /// <summary>Frames measured so far.</summary>
+    public int Count => total.Count;
+
+    internal void Add(double stepSeconds, double sceneSeconds, double uiSeconds, double presentSeconds, double totalSeconds)
+    {
+        if (++seen <= WarmUpFrames) return;
+        step.Add(stepSeconds);
+        scene.Add(sceneSeconds);
+        ui.Add(uiSeconds);
+        present.Add(presentSeconds);
+        total.Add(totalSeconds);
+    }
+
+    /// <summary>The median frame time in milliseconds (NaN before any frame was measured).</summary>
+    public double MedianMs => Percentile(total, 0.5) * 1000;
+
+    /// <summary>One line: frames, median and 90th percentile, and the median of each part.</summary>
+    public string Report(int width, int height)
+    {
+        if (total.Count == 0) return "frame times: no frames measured";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame times: {total.Count} frames at {width}x{height}, median {MedianMs:F2} ms " +
+            $"({1000 / MedianMs:F0} fps), 90th percentile {Percentile(total, 0.9) * 1000:F2} ms; " +
+            $"medians: step {Percentile(step, 0.5) * 1000:F2}, scene {Percentile(scene, 0.5) * 1000:F2}, " +
+            $"2D {Percentile(ui, 0.5) * 1000:F2}, present {Percentile(present, 0.5) * 1000:F2} ms");
+    }
+
+    static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+    }
+}
