@@ -29,21 +29,11 @@ public static class WindowHost
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Volatile.Write(ref signalled, 1); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; Volatile.Write(ref signalled, 1); });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias ?? !SoftwareRenderer(log)) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Furrow");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options))
         {
-            log("window: could not open a window");
             onQuit();
             return 1;
         }
-        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
 
         int exitCode = 0;
         bool quitCalled = false;
@@ -111,6 +101,26 @@ public static class WindowHost
         return exitCode;
     }
 
+    /// <summary>Opens the window as the options ask; false (logged) when there is none to be had.</summary>
+    internal static bool OpenWindow(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias ?? !SoftwareRenderer(options.Log)) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Furrow");
+        if (!Raylib.IsWindowReady())
+        {
+            options.Log("window: could not open a window");
+            return false;
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        return true;
+    }
+
     /// <summary>Opens a small hidden window to see which GL renderer this machine has; true for a
     /// software one (logged), false for a GPU or when it can't be told.</summary>
     static bool SoftwareRenderer(Action<string> log)
@@ -137,7 +147,7 @@ public static class WindowHost
     }
 
     /// <summary>Draws and shows one frame; returns the clock after the 3D scene and after the 2D layers.</summary>
-    static (double scene, double layers) DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,
+    internal static (double scene, double layers) DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,
         Action<string> log, string? screenshotPath)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

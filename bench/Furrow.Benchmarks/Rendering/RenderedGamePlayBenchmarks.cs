@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Furrow.Desktop;
+using Furrow.Game.Platform;
+using Furrow.Game.Run;
+
+namespace Furrow.Benchmarks.Rendering;
+
+/// <summary>
+/// One shown frame of the level scene "GamePlay" in a 1280 × 720 window: the game's step, the farm in
+/// 3D, the HUD and the present, with no frame cap or vsync, while the tractor drives round the field
+/// with the accelerator held and the wheel on full lock. Needs a display: run it under a virtual
+/// screen (<c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- --filter '*Rendered*'</c>).
+/// Anti-aliasing is left to the game's own choice (off under a software renderer).
+/// </summary>
+[MedianColumn]
+public class RenderedGamePlayBenchmarks
+{
+    GameHost host = null!;
+    WindowFrames window = null!;
+
+    /// <summary>A driving level and a spraying level.</summary>
+    [Params(1, 2)]
+    public int Level;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
+        host.Boot("GamePlay", Level);
+        window = new WindowFrames(host.Runtime, new WindowOptions
+        {
+            DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
+            TargetFps = 0,
+            VSync = false,
+            Log = _ => { },
+            Frame = host.Frame,
+        }, [new UiLayer()]);
+        // past the intro card, then round and round the farm
+        for (int i = 0; i < 8 * 60; i++) window.Frame(1.0 / 60);
+        host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
+        host.Runtime.Input.SetKey(Furrow.Engine.Key.D, true);
+        for (int i = 0; i < 60; i++) window.Frame(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void RenderedFrame() => window.Frame(1.0 / 60);
+
+    [GlobalCleanup]
+    public void Cleanup() => window.Dispose();
+}

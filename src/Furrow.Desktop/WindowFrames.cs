@@ -1,0 +1,54 @@
+using Furrow.Desktop.Rendering;
+using Furrow.Engine;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// The window, driven one frame a call rather than by the host's loop: each <see cref="Frame"/> runs the
+/// runtime (or <see cref="WindowOptions.Frame"/>) for the seconds given, draws the scene and the layers and shows the result. For measuring
+/// and tools; the game itself runs in <see cref="WindowHost"/>. Main thread only.
+/// </summary>
+public sealed class WindowFrames : IDisposable
+{
+    readonly Runtime runtime;
+    readonly IReadOnlyList<IWindowLayer> layers;
+    readonly SceneRenderer renderer;
+    readonly Action<string> log;
+    readonly Action<double>? step;
+    bool disposed;
+
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    public WindowFrames(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers)
+    {
+        if (!WindowHost.OpenWindow(options)) throw new InvalidOperationException("no window could be opened");
+        this.runtime = runtime;
+        this.layers = layers;
+        log = options.Log;
+        step = options.Frame;
+        renderer = new SceneRenderer(log);
+        runtime.MakeCurrent();
+        foreach (var layer in layers) layer.Open(runtime);
+    }
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int DrawnRenderers => renderer.DrawnRenderers;
+
+    public void Frame(double seconds)
+    {
+        foreach (var layer in layers) layer.BeforeFrame(runtime);
+        if (step != null) step(seconds);
+        else runtime.RunFrame(seconds);
+        WindowHost.DrawFrame(runtime, renderer, layers, log, null);
+        foreach (var layer in layers) layer.AfterFrame(runtime);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var layer in layers) layer.Close(runtime);
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
