@@ -30,6 +30,8 @@ public class DriveToCompletionTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(13)]
     public void The_level_is_driven_to_completion_within_the_countdown_and_pays(int level)
     {
         var settings = new MemorySettingsStore();
