@@ -10,6 +10,7 @@ namespace Furrow.Engine;
 public sealed class AudioSystem : IFrameSystem
 {
     readonly List<Voice> voices = new();
+    readonly List<Voice> stepVoices = new();
     readonly List<IAudioSink> sinks = new();
     float masterVolume = 1f;
     bool paused;
@@ -140,7 +141,10 @@ public sealed class AudioSystem : IFrameSystem
     {
         var time = runtime.Time;
         double dt = time.UnscaledFrameDelta;
-        foreach (var v in voices.ToArray())
+        // a snapshot, as a voice that ends leaves the list; kept between frames so that it allocates nothing
+        stepVoices.Clear();
+        stepVoices.AddRange(voices);
+        foreach (var v in stepVoices)
         {
             // a voice started this frame has heard none of it yet
             if (v.IsStopped || v.IsPaused || v.StartFrame == time.FrameCount) continue;
@@ -159,6 +163,7 @@ public sealed class AudioSystem : IFrameSystem
                 Stop(v, natural: true);
             }
         }
+        stepVoices.Clear();
     }
 
     void Broadcast(Action<IAudioSink> call, Component? about = null)

@@ -150,70 +150,149 @@ public sealed partial class Runtime
     /// <summary>First active object named exactly <paramref name="name"/>; a name with "/" is a path from a root.</summary>
     public GameObject? Find(string name)
     {
-        if (name.Contains('/'))
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
         {
-            var slash = name.IndexOf('/');
-            var rootName = name[..slash];
+            var rootName = name.AsSpan(0, slash);
             foreach (var scene in Scenes.LiveScenes())
-                foreach (var root in scene.RootObjects)
-                    if (root.Name == rootName && !root.IsDestroyed)
+            {
+                var roots = scene.RootObjects;
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    var root = roots[i];
+                    if (!root.IsDestroyed && rootName.SequenceEqual(root.Name))
                     {
-                        var t = root.Transform.Find(name[(slash + 1)..]);
+                        var t = root.Transform.Find(name.AsSpan(slash + 1));
                         if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                     }
+                }
+            }
             return null;
         }
-        foreach (var o in AllObjects())
-            if (o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
-        return null;
+        var test = new ActiveNamed(name);
+        return FirstObject(ref test);
     }
 
     /// <summary>The object at a path of names from a scene root, active or not.</summary>
     public GameObject? FindByPath(string path)
     {
         var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var scene in Scenes.LiveScenes())
-            foreach (var root in scene.RootObjects)
+        {
+            var roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (root.IsDestroyed || !string.Equals(root.Name, rootName, StringComparison.Ordinal)) continue;
+                var root = roots[i];
+                if (root.IsDestroyed || !rootName.SequenceEqual(root.Name)) continue;
                 if (slash < 0) return root;
-                var t = root.Transform.Find(path[(slash + 1)..]);
+                var t = root.Transform.Find(path.AsSpan(slash + 1));
                 if (t != null) return t.GameObject;
             }
+        }
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects())
-            if (o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)) return o;
-        return null;
+        var test = new ActiveTagged(tag, null);
+        return FirstObject(ref test);
     }
 
-    public List<GameObject> FindGameObjectsWithTag(string tag) =>
-        AllObjects().Where(o => o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)).ToList();
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var test = new ActiveTagged(tag, new List<GameObject>());
+        FirstObject(ref test);
+        return test.All!;
+    }
 
     /// <summary>First component of the type on an active object.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
+        var test = new HasComponent<T>(includeInactive, null);
+        FirstObject(ref test);
+        return test.Found;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        foreach (var o in AllObjects())
+        var test = new HasComponent<T>(includeInactive, new List<T>());
+        FirstObject(ref test);
+        return test.All!;
+    }
+
+    // The queries above run every frame in places (a wheel looked up by name, a pointer's target by
+    // tag), so they walk the scene graph's own lists rather than copies; nothing they do changes it.
+
+    interface IObjectTest
+    {
+        /// <summary>True to end the walk at <paramref name="o"/>.</summary>
+        bool Matches(GameObject o);
+    }
+
+    /// <summary>Tests every live object, depth first, in the order of <see cref="AllObjects"/>, and returns
+    /// the first that matches, or null.</summary>
+    GameObject? FirstObject<T>(ref T test) where T : struct, IObjectTest
+    {
+        foreach (var scene in Scenes.LiveScenes())
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            list.AddRange(o.GetComponents<T>());
+            var roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FirstIn(roots[i], ref test);
+                if (found != null) return found;
+            }
         }
-        return list;
+        return null;
+    }
+
+    static GameObject? FirstIn<T>(GameObject o, ref T test) where T : struct, IObjectTest
+    {
+        if (o.IsDestroyed) return null;
+        if (test.Matches(o)) return o;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FirstIn(t.GetChild(i).GameObject, ref test);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    readonly struct ActiveNamed(string name) : IObjectTest
+    {
+        public bool Matches(GameObject o) => o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal);
+    }
+
+    /// <summary>The first active object with the tag, or, with a list, all of them.</summary>
+    readonly struct ActiveTagged(string tag, List<GameObject>? all) : IObjectTest
+    {
+        public List<GameObject>? All => all;
+
+        public bool Matches(GameObject o)
+        {
+            if (!o.ActiveInHierarchy || !string.Equals(o.Tag, tag, StringComparison.Ordinal)) return false;
+            if (all == null) return true;
+            all.Add(o);
+            return false;
+        }
+    }
+
+    /// <summary>The first component of the type, or, with a list, all of them.</summary>
+    struct HasComponent<T>(bool includeInactive, List<T>? all) : IObjectTest where T : class
+    {
+        public T? Found;
+
+        public readonly List<T>? All => all;
+
+        public bool Matches(GameObject o)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) return false;
+            if (all == null) return (Found = o.GetComponent<T>()) != null;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T c && !components[i].IsDestroyed) all.Add(c);
+            return false;
+        }
     }
 }

@@ -43,8 +43,18 @@ public sealed partial class PhysicsWorld
     PairSet touchesNow = new(), touchesBefore = new();
     readonly Dictionary<Pair, TouchData> touchData = new();
     readonly List<TouchData> touchPool = new();
-    readonly List<Action> pendingEvents = new();
+    /// <summary>A trigger or contact callback found in a step, told once the step's bookkeeping is done.
+    /// <see cref="Kind"/>: 0 enter, 1 stay, 2 exit. For a contact, the points and velocities as
+    /// <see cref="A"/> sees them; <see cref="B"/> is told the mirror image.</summary>
+    readonly record struct PendingEvent(bool Trigger, int Kind, Collider A, Collider B,
+        ContactPoint[]? Points = null, ContactPoint[]? Flipped = null, Vector3 VelocityA = default,
+        Vector3 VelocityB = default, Vector3 ImpulseOnA = default);
+
+    readonly List<PendingEvent> pendingEvents = new();
+    PendingEvent[] dispatchBuffer = [];
+    bool dispatching;
     readonly List<Component> handlerScratch = new();
+    bool telling;
 
     /// <summary>Lets pairs with a trigger through as overlaps only (no response), and all others to the
     /// library's own filter.</summary>
@@ -156,16 +166,13 @@ public sealed partial class PhysicsWorld
             if (!Live(p.A) || !Live(p.B)) continue;
             if (Resting(p.A) && Resting(p.B)) { triggersNow.Add(p); continue; }
             if (!Wants<ITriggerExitHandler>(p)) continue;
-            var (a, b) = (p.A, p.B);
-            pendingEvents.Add(() => { TellTrigger(a, b, 2); TellTrigger(b, a, 2); });
+            pendingEvents.Add(new PendingEvent(true, 2, p.A, p.B));
         }
         foreach (var p in triggersNow.Order)
         {
             bool stay = triggersBefore.Members.Contains(p);
             if (stay ? !Wants<ITriggerStayHandler>(p) : !Wants<ITriggerEnterHandler>(p)) continue;
-            int kind = stay ? 1 : 0;
-            var (a, b) = (p.A, p.B);
-            pendingEvents.Add(() => { TellTrigger(a, b, kind); TellTrigger(b, a, kind); });
+            pendingEvents.Add(new PendingEvent(true, stay ? 1 : 0, p.A, p.B));
         }
 
         foreach (var p in touchesBefore.Order)
@@ -173,29 +180,16 @@ public sealed partial class PhysicsWorld
             if (touchesNow.Members.Contains(p) || !Live(p.A) || !Live(p.B)) continue;
             if (Resting(p.A) && Resting(p.B)) { touchesNow.Add(p); continue; }
             if (!Wants<ICollisionExitHandler>(p)) continue;
-            var (a, b) = (p.A, p.B);
-            pendingEvents.Add(() =>
-            {
-                TellCollision(a, new Collision(b, [], Vector3.Zero, Vector3.Zero), 2);
-                TellCollision(b, new Collision(a, [], Vector3.Zero, Vector3.Zero), 2);
-            });
+            pendingEvents.Add(new PendingEvent(false, 2, p.A, p.B));
         }
         foreach (var p in touchesNow.Order)
         {
             bool fresh = !touchesBefore.Members.Contains(p);
             if (fresh ? !Wants<ICollisionEnterHandler>(p) : !Wants<ICollisionStayHandler>(p)) continue;
-            int kind = fresh ? 0 : 1;
             var points = touchData.TryGetValue(p, out var d) ? d.Points.ToArray() : [];
-            var impulse = d?.ImpulseOnA ?? Vector3.Zero;
-            var va = VelocityOf(p.A, fresh);
-            var vb = VelocityOf(p.B, fresh);
             var flipped = Array.ConvertAll(points, c => c with { Normal = -c.Normal });
-            var (a, b) = (p.A, p.B);
-            pendingEvents.Add(() =>
-            {
-                TellCollision(a, new Collision(b, points, vb - va, impulse), kind);
-                TellCollision(b, new Collision(a, flipped, va - vb, -impulse), kind);
-            });
+            pendingEvents.Add(new PendingEvent(false, fresh ? 0 : 1, p.A, p.B, points, flipped,
+                VelocityOf(p.A, fresh), VelocityOf(p.B, fresh), d?.ImpulseOnA ?? Vector3.Zero));
         }
 
         (triggersBefore, triggersNow) = (triggersNow, triggersBefore);
@@ -204,10 +198,46 @@ public sealed partial class PhysicsWorld
         touchesNow.Clear();
 
         // handlers may switch colliders on and off; that takes effect at the next step
-        if (pendingEvents.Count == 0) return;
-        var events = pendingEvents.ToArray();
+        int count = pendingEvents.Count;
+        if (count == 0) return;
+        // the step's events as they stand; a step run from inside a handler gets its own list
+        bool outer = !dispatching;
+        if (outer && dispatchBuffer.Length < count) dispatchBuffer = new PendingEvent[Math.Max(count, 2 * dispatchBuffer.Length)];
+        var events = outer ? dispatchBuffer : new PendingEvent[count];
+        pendingEvents.CopyTo(events);
         pendingEvents.Clear();
-        foreach (var e in events) e();
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < count; i++) Tell(events[i]);
+        }
+        finally
+        {
+            if (outer)
+            {
+                dispatching = false;
+                Array.Clear(events, 0, count);
+            }
+        }
+    }
+
+    void Tell(in PendingEvent e)
+    {
+        if (e.Trigger)
+        {
+            TellTrigger(e.A, e.B, e.Kind);
+            TellTrigger(e.B, e.A, e.Kind);
+        }
+        else if (e.Kind == 2)
+        {
+            TellCollision(e.A, new Collision(e.B, [], Vector3.Zero, Vector3.Zero), 2);
+            TellCollision(e.B, new Collision(e.A, [], Vector3.Zero, Vector3.Zero), 2);
+        }
+        else
+        {
+            TellCollision(e.A, new Collision(e.B, e.Points!, e.VelocityB - e.VelocityA, e.ImpulseOnA), e.Kind);
+            TellCollision(e.B, new Collision(e.A, e.Flipped!, e.VelocityA - e.VelocityB, -e.ImpulseOnA), e.Kind);
+        }
     }
 
     static bool Wants<T>(Pair p) where T : class => Wants<T>(p.A) || Wants<T>(p.B);
@@ -215,12 +245,17 @@ public sealed partial class PhysicsWorld
     static bool Wants<T>(Collider c) where T : class
     {
         if (c.IsDestroyed) return false;
-        foreach (var comp in c.GameObject.Components)
-            if (comp is T) return true;
+        if (Has<T>(c.GameObject)) return true;
         var rbObject = c.AttachedRigidbody?.GameObject;
-        if (rbObject != null && rbObject != c.GameObject)
-            foreach (var comp in rbObject.Components)
-                if (comp is T) return true;
+        return rbObject != null && rbObject != c.GameObject && Has<T>(rbObject);
+    }
+
+    // asked of every pair in every step: indexed, as a foreach over the read-only list would allocate
+    static bool Has<T>(GameObject o) where T : class
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T) return true;
         return false;
     }
 
@@ -237,52 +272,78 @@ public sealed partial class PhysicsWorld
 
     void TellTrigger(Collider self, Collider other, int kind)
     {
-        foreach (var c in HandlersOf(self))
+        // the handlers as they are now: one added by a handler hears the next event
+        var handlers = telling ? new List<Component>() : handlerScratch;
+        bool outer = !telling;
+        telling = true;
+        try
         {
-            try
+            HandlersOf(self, handlers);
+            foreach (var c in handlers)
             {
-                switch (kind)
+                try
                 {
-                    case 0 when c is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
-                    case 1 when c is ITriggerStayHandler h: h.OnTriggerStay(other); break;
-                    case 2 when c is ITriggerExitHandler h: h.OnTriggerExit(other); break;
+                    switch (kind)
+                    {
+                        case 0 when c is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
+                        case 1 when c is ITriggerStayHandler h: h.OnTriggerStay(other); break;
+                        case 2 when c is ITriggerExitHandler h: h.OnTriggerExit(other); break;
+                    }
                 }
+                catch (Exception e) { Runtime.ReportError(c, e); }
             }
-            catch (Exception e) { Runtime.ReportError(c, e); }
+        }
+        finally
+        {
+            if (outer) { telling = false; handlerScratch.Clear(); }
         }
     }
 
     void TellCollision(Collider self, Collision collision, int kind)
     {
-        foreach (var c in HandlersOf(self))
+        var handlers = telling ? new List<Component>() : handlerScratch;
+        bool outer = !telling;
+        telling = true;
+        try
         {
-            try
+            HandlersOf(self, handlers);
+            foreach (var c in handlers)
             {
-                switch (kind)
+                try
                 {
-                    case 0 when c is ICollisionEnterHandler h: h.OnCollisionEnter(collision); break;
-                    case 1 when c is ICollisionStayHandler h: h.OnCollisionStay(collision); break;
-                    case 2 when c is ICollisionExitHandler h: h.OnCollisionExit(collision); break;
+                    switch (kind)
+                    {
+                        case 0 when c is ICollisionEnterHandler h: h.OnCollisionEnter(collision); break;
+                        case 1 when c is ICollisionStayHandler h: h.OnCollisionStay(collision); break;
+                        case 2 when c is ICollisionExitHandler h: h.OnCollisionExit(collision); break;
+                    }
                 }
+                catch (Exception e) { Runtime.ReportError(c, e); }
             }
-            catch (Exception e) { Runtime.ReportError(c, e); }
+        }
+        finally
+        {
+            if (outer) { telling = false; handlerScratch.Clear(); }
         }
     }
 
-    /// <summary>The components told of a collider's events: those of its object, then those of its rigid
-    /// body's object when that is another one. Only objects active in the hierarchy hear anything.</summary>
-    List<Component> HandlersOf(Collider c)
+    /// <summary>Fills <paramref name="handlers"/> with the components told of a collider's events: those
+    /// of its object, then those of its rigid body's object when that is another one. Only objects active
+    /// in the hierarchy hear anything.</summary>
+    static void HandlersOf(Collider c, List<Component> handlers)
     {
-        handlerScratch.Clear();
-        if (c.IsDestroyed) return handlerScratch;
+        handlers.Clear();
+        if (c.IsDestroyed) return;
         var go = c.GameObject;
-        if (go.ActiveInHierarchy)
-            foreach (var comp in go.Components)
-                if (!comp.IsDestroyed) handlerScratch.Add(comp);
+        if (go.ActiveInHierarchy) AddLive(go, handlers);
         var rbObject = c.AttachedRigidbody?.GameObject;
-        if (rbObject != null && rbObject != go && rbObject.ActiveInHierarchy)
-            foreach (var comp in rbObject.Components)
-                if (!comp.IsDestroyed) handlerScratch.Add(comp);
-        return handlerScratch.ToList();
+        if (rbObject != null && rbObject != go && rbObject.ActiveInHierarchy) AddLive(rbObject, handlers);
+    }
+
+    static void AddLive(GameObject o, List<Component> into)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) into.Add(components[i]);
     }
 }

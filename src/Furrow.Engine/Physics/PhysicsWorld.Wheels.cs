@@ -69,14 +69,7 @@ public sealed partial class PhysicsWorld
         foreach (var w in wheels) w.SpinDegrees = EulerMath.Wrap360(w.SpinDegrees + w.Omega * dt * 180f / MathF.PI);
     }
 
-    PhysicsBody? BodyOfWheel(WheelCollider w)
-    {
-        for (var t = w.Transform; t != null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && rb.World == this)
-                    return rb.Body;
-        return null;
-    }
+    PhysicsBody? BodyOfWheel(WheelCollider w) => RigidbodyAbove(w.Transform)?.Body;
 
     /// <summary>Casts the wheel's ray and measures the suspension.</summary>
     void Probe(WheelCollider w, PhysicsBody body)

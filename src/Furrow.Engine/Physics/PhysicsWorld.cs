@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     readonly List<CharacterController> controllers = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> bodyScratch = new();
     readonly Dictionary<Rigidbody, PhysicsBody> bodyOfRigidbody = new();
     readonly Dictionary<Collider, PhysicsBody> bodyOfStatic = new();
     readonly Dictionary<CharacterController, PhysicsBody> bodyOfController = new();
@@ -173,14 +174,17 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (!dirty) return;
         dirty = false;
 
-        // bodies of rigid bodies and controllers that went away
-        foreach (var b in bodies.ToArray())
+        // bodies of rigid bodies and controllers that went away (from a copy, as a removal leaves the list)
+        bodyScratch.Clear();
+        bodyScratch.AddRange(bodies);
+        foreach (var b in bodyScratch)
         {
             bool gone = b.Rigidbody != null ? b.Rigidbody.World != this
                 : b.Controller != null ? b.Controller.World != this
                 : b.StaticCollider!.World != this || OwnerOf(b.StaticCollider) != null;
             if (gone) RemoveBody(b);
         }
+        bodyScratch.Clear();
 
         foreach (var rb in rigidbodies)
             if (!bodyOfRigidbody.ContainsKey(rb))
@@ -234,11 +238,19 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>The enabled rigid body nearest up the hierarchy that this collider belongs to.</summary>
-    Rigidbody? OwnerOf(Collider c)
+    Rigidbody? OwnerOf(Collider c) => RigidbodyAbove(c.Transform);
+
+    /// <summary>The first rigid body of this world on <paramref name="from"/>'s object or up its hierarchy.
+    /// Asked for every wheel in every step and every collider at a rebuild, so indexed: a foreach
+    /// over the read-only component list would allocate.</summary>
+    Rigidbody? RigidbodyAbove(Transform from)
     {
-        for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && rb.World == this) return rb;
+        for (var t = from; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && rb.World == this) return rb;
+        }
         return null;
     }
 

@@ -134,11 +134,40 @@ public sealed class SceneManager
         kept.AddRoot(root);
     }
 
-    /// <summary>The scenes whose objects are live: the active one and the kept holder.</summary>
-    internal IEnumerable<Scene> LiveScenes()
+    /// <summary>The scenes whose objects are live: the one being built (while it is not the active one
+    /// yet), the active one and the kept holder. Each is looked at as the walk reaches it.</summary>
+    internal LiveSceneWalk LiveScenes() => new(this);
+
+    /// <summary>A walk over the live scenes that a <c>foreach</c> takes without allocating.</summary>
+    internal readonly struct LiveSceneWalk(SceneManager manager)
     {
-        if (Building != null && Building != ActiveScene) yield return Building;
-        if (ActiveScene != null) yield return ActiveScene;
-        yield return kept;
+        public Enumerator GetEnumerator() => new(manager);
+
+        public struct Enumerator(SceneManager manager)
+        {
+            int stage;
+
+            public Scene Current { get; private set; } = null!;
+
+            public bool MoveNext()
+            {
+                while (stage < 3)
+                {
+                    switch (stage++)
+                    {
+                        case 0:
+                            if (manager.Building != null && manager.Building != manager.ActiveScene) { Current = manager.Building; return true; }
+                            break;
+                        case 1:
+                            if (manager.ActiveScene != null) { Current = manager.ActiveScene; return true; }
+                            break;
+                        default:
+                            Current = manager.kept;
+                            return true;
+                    }
+                }
+                return false;
+            }
+        }
     }
 }

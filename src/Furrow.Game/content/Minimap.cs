@@ -26,8 +26,11 @@ public sealed class Minimap : Component
         if (GoalDot == null) return;
         Transform? goal = null;
         if (Goals != null)
-            foreach (var t in Goals.Transform.Children)
-                if (t.GameObject.ActiveSelf) { goal = t; break; }
+        {
+            var markers = Goals.Transform;
+            for (int i = 0; i < markers.ChildCount && goal == null; i++)
+                if (markers.GetChild(i).GameObject.ActiveSelf) goal = markers.GetChild(i);
+        }
         GoalDot.GameObject.SetActive(goal != null);
         if (goal != null) GoalDot.AnchoredPosition = ToMap(goal.Position);
     }

@@ -18,6 +18,18 @@ public sealed class SpeedReadout : Component
         float v = MathF.Abs(Vehicle.currentSpeed);
         if (v == shown) return;
         shown = v;
-        Text.Text = v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+        Text.Text = Format(v);
     }
+
+    // the figure is a whole number that flickers between neighbours while driving: each text is made once
+    static readonly string?[] wholeFigures = new string?[400];
+
+    static string Format(float v)
+    {
+        if (v >= 0 && v < wholeFigures.Length && v == MathF.Floor(v))
+            return wholeFigures[(int)v] ??= Make(v);
+        return Make(v);
+    }
+
+    static string Make(float v) => v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 }

@@ -46,6 +46,9 @@ public class gameScript : Component
     public bool onetimeC;
     /// <summary>The cash reward has not been paid yet.</summary>
     public bool isgameover = true;
+    /// <summary>The minutes and seconds the timer label shows, and the text written for them.</summary>
+    (int minutes, int seconds) shownTimer;
+    string? shownTimerText;
 
     protected override void Start()
     {
@@ -95,11 +98,22 @@ public class gameScript : Component
     /// rather than a negative minute.</summary>
     public void UpdateLevelTimer(float totalSeconds)
     {
-        if (timer != null) timer.Text = TimerText(totalSeconds);
+        if (timer == null) return;
+        var shown = TimerFigures(totalSeconds);
+        // the countdown runs every frame, the label changes once a second: a new text only then
+        if (shownTimerText != null && shown == shownTimer && ReferenceEquals(timer.Text, shownTimerText)) return;
+        shownTimer = shown;
+        timer.Text = shownTimerText = TimerText(shown.minutes, shown.seconds);
     }
 
     /// <summary>The timer label's text for <paramref name="totalSeconds"/> of remaining time.</summary>
     public static string TimerText(float totalSeconds)
+    {
+        var (minutes, seconds) = TimerFigures(totalSeconds);
+        return TimerText(minutes, seconds);
+    }
+
+    static (int minutes, int seconds) TimerFigures(float totalSeconds)
     {
         if (!(totalSeconds > 0)) totalSeconds = 0;
         int minutes = (int)MathF.Floor(totalSeconds / 60f);
@@ -109,9 +123,11 @@ public class gameScript : Component
             minutes++;
             seconds = 0;
         }
-        return "Timer:" + minutes.ToString("00", CultureInfo.InvariantCulture) + ":" +
-               seconds.ToString("00", CultureInfo.InvariantCulture);
+        return (minutes, seconds);
     }
+
+    static string TimerText(int minutes, int seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"Timer:{minutes:00}:{seconds:00}");
 
     // ---- outcomes ----
 

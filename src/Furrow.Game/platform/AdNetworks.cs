@@ -268,7 +268,12 @@ public sealed class AdNetworks : IFrameSystem
             work();
         }
         endPending = false;
-        if (raises.Count == 0) return;
+        if (raises.Count > 0) RaiseOnNetworkThread();
+    }
+
+    // apart from the frame's step, so that a frame with nothing to raise makes no closure
+    void RaiseOnNetworkThread()
+    {
         var batch = raises.ToArray();
         raises.Clear();
         var thread = new Thread(() =>

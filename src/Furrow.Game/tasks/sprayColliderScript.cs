@@ -28,6 +28,9 @@ public class sprayColliderScript : Component, ITriggerEnterHandler
     public bool ads;
     /// <summary>The threshold test is still armed.</summary>
     public bool onetime = true;
+    /// <summary>The percentage the label shows, and the text written for it.</summary>
+    int shownPercent;
+    string? shownText;
 
     protected override void Awake()
     {
@@ -52,7 +55,12 @@ public class sprayColliderScript : Component, ITriggerEnterHandler
     protected override void Update()
     {
         int p = Percent(count);
-        if (tt != null) tt.Text = p.ToString(CultureInfo.InvariantCulture) + "% Done !";
+        // a new text only when the figure changes, not every frame
+        if (tt != null && (p != shownPercent || !ReferenceEquals(tt.Text, shownText)))
+        {
+            shownPercent = p;
+            tt.Text = shownText = p.ToString(CultureInfo.InvariantCulture) + "% Done !";
+        }
         if (onetime && p >= Threshold)
         {
             Invoke(nameof(LoadLevelSpray), 0f);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Flow;
+using Furrow.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Furrow.Game.Tests.Levels;
+
+/// <summary>Level play makes next to no garbage once the level runs: in the window, a collection every
+/// few frames shows as a hitch while driving.</summary>
+public class FrameGarbageTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_frame_of_driving_round_the_farm_allocates_next_to_nothing()
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 1;
+        g.Runtime.Input.SetKey(Key.W, true);
+        g.Runtime.Input.SetKey(Key.D, true);
+        // the level's start: intro card, first texts, the rig's first contacts with the ground
+        g.Frames(300);
+        var rig = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
+        var from = rig.Position;
+
+        const int frames = 300;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+
+        output.WriteLine($"{perFrame} bytes a frame, {Vector3.Distance(from, rig.Position):0.0} m driven");
+        Assert.True(Vector3.Distance(from, rig.Position) > 5, "the tractor did not drive");
+        Assert.True(perFrame < 256, $"a frame allocated {perFrame} bytes");
+        Assert.Empty(g.Runtime.Errors);
+    }
+}
