@@ -17,6 +17,10 @@ internal sealed unsafe class GpuMesh
     readonly WeakReference<EngineMesh> source;
     RlMesh[] parts = [];
     (Vector3 centre, float radius)[] spheres = [];
+    int[][] orders = [];
+    int[] indexCopy = [];
+    Furrow.Engine.SubMesh[] rangeCopy = [];
+    int vertexCount;
 
     public GpuMesh(EngineMesh mesh)
     {
@@ -37,8 +41,10 @@ internal sealed unsafe class GpuMesh
     /// <summary>The sphere round part <paramref name="i"/>'s vertices, in the engine mesh's own space.</summary>
     public (Vector3 centre, float radius) PartSphere(int i) => spheres[i];
 
-    /// <summary>Brings the GPU copy up to the mesh's version: buffers are rewritten in place when the
-    /// layout is unchanged, else the meshes are made anew. Returns an error for a mesh that cannot be drawn.</summary>
+    /// <summary>Brings the GPU copy up to the mesh's version. When only vertex data changed (a tile of
+    /// field markers folded away, say) it is written straight into the buffers, with nothing allocated;
+    /// buffers are rewritten in place when the layout is unchanged, else the meshes are made anew.
+    /// Returns an error for a mesh that cannot be drawn.</summary>
     public string? Sync(EngineMesh mesh)
     {
         if (mesh.Version == Version) return null;
@@ -49,13 +55,31 @@ internal sealed unsafe class GpuMesh
             Unload();
             return error;
         }
+        if (SameIndexing(mesh))
+        {
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (parts[i].VertexCount == 0) continue;
+                PartData.WriteVertices(mesh, orders[i], ref parts[i]);
+                spheres[i] = PartData.SphereOf(mesh.Positions, orders[i]);
+            }
+            return null;
+        }
         var ranges = mesh.SubMeshes;
         var built = new PartData[ranges.Count];
         var map = new int[mesh.VertexCount];
         Array.Fill(map, -1);
         for (int i = 0; i < built.Length; i++) built[i] = PartData.Build(mesh, ranges[i], map);
         spheres = new (Vector3, float)[built.Length];
-        for (int i = 0; i < built.Length; i++) spheres[i] = built[i].Sphere;
+        orders = new int[built.Length][];
+        for (int i = 0; i < built.Length; i++)
+        {
+            spheres[i] = PartData.SphereOf(mesh.Positions, built[i].Order);
+            orders[i] = built[i].Order;
+        }
+        indexCopy = (int[])mesh.Indices.Clone();
+        rangeCopy = ranges.ToArray();
+        vertexCount = mesh.VertexCount;
 
         bool sameLayout = built.Length == parts.Length;
         for (int i = 0; sameLayout && i < built.Length; i++)
@@ -64,13 +88,24 @@ internal sealed unsafe class GpuMesh
                          (built[i].Indices != null) == (parts[i].Indices != null);
         if (sameLayout)
         {
-            for (int i = 0; i < built.Length; i++) built[i].Rewrite(ref parts[i]);
+            for (int i = 0; i < built.Length; i++) built[i].Rewrite(mesh, ref parts[i]);
             return null;
         }
         Unload();
         parts = new RlMesh[built.Length];
-        for (int i = 0; i < built.Length; i++) parts[i] = built[i].Upload();
+        for (int i = 0; i < built.Length; i++) parts[i] = built[i].Upload(mesh);
         return null;
+    }
+
+    /// <summary>The mesh still has the triangles and parts the GPU copy was made from.</summary>
+    bool SameIndexing(EngineMesh mesh)
+    {
+        if (parts.Length == 0 || mesh.VertexCount != vertexCount) return false;
+        var ranges = mesh.SubMeshes;
+        if (ranges.Count != rangeCopy.Length) return false;
+        for (int i = 0; i < rangeCopy.Length; i++)
+            if (ranges[i] != rangeCopy[i]) return false;
+        return mesh.Indices.AsSpan().SequenceEqual(indexCopy);
     }
 
     public void Unload()
@@ -78,19 +113,19 @@ internal sealed unsafe class GpuMesh
         foreach (var p in parts)
             if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
         parts = [];
+        orders = [];
+        indexCopy = [];
+        rangeCopy = [];
     }
 
-    /// <summary>Vertex data of one sub-mesh in GL space, ready to copy into raylib's buffers.</summary>
+    /// <summary>One sub-mesh laid out for raylib: which engine vertices it uses, in order, and its
+    /// 16-bit index list (null when it uses too many vertices to index).</summary>
     sealed class PartData
     {
         public int VertexCount;
         public int TriangleCount;
-        public float[] Positions = [];
-        public float[] Normals = [];
-        public float[] TexCoords = [];
-        public byte[] Colors = [];
+        public int[] Order = [];
         public ushort[]? Indices;
-        public (Vector3 centre, float radius) Sphere;
 
         /// <param name="map">Scratch of one entry per vertex, all −1; left all −1 again.</param>
         public static PartData Build(EngineMesh mesh, Furrow.Engine.SubMesh range, int[] map)
@@ -103,14 +138,14 @@ internal sealed unsafe class GpuMesh
                 if (map[v] < 0) { map[v] = used.Count; used.Add(v); }
             }
             var d = new PartData { TriangleCount = range.IndexCount / 3 };
-            IList<int> order;
             if (used.Count <= MaxIndexedVertices)
             {
-                order = used;
+                d.Order = used.ToArray();
                 d.Indices = new ushort[range.IndexCount];
                 for (int k = 0; k < range.IndexCount; k += 3)
                 {
                     int s = range.IndexStart + k;
+                    // the mirror into GL space turns the winding round
                     d.Indices[k] = (ushort)map[src[s]];
                     d.Indices[k + 1] = (ushort)map[src[s + 2]];
                     d.Indices[k + 2] = (ushort)map[src[s + 1]];
@@ -126,38 +161,19 @@ internal sealed unsafe class GpuMesh
                     flat[k + 1] = src[s + 2];
                     flat[k + 2] = src[s + 1];
                 }
-                order = flat;
+                d.Order = flat;
             }
             foreach (var v in used) map[v] = -1;
-            d.Sphere = SphereOf(mesh.Positions, used);
-            int n = order.Count;
-            d.VertexCount = n;
-            d.Positions = new float[n * 3];
-            d.Normals = new float[n * 3];
-            d.TexCoords = new float[n * 2];
-            d.Colors = new byte[n * 4];
-            var colors = mesh.Colors;
-            for (int i = 0; i < n; i++)
-            {
-                int v = order[i];
-                var p = Furrow.Engine.RightHandedSpace.FromEngine(mesh.Positions[v]);
-                var nn = Furrow.Engine.RightHandedSpace.FromEngine(mesh.Normals[v]);
-                d.Positions[i * 3] = p.X; d.Positions[i * 3 + 1] = p.Y; d.Positions[i * 3 + 2] = p.Z;
-                d.Normals[i * 3] = nn.X; d.Normals[i * 3 + 1] = nn.Y; d.Normals[i * 3 + 2] = nn.Z;
-                var uv = mesh.UVs[v];
-                d.TexCoords[i * 2] = uv.X; d.TexCoords[i * 2 + 1] = uv.Y;
-                var (r, g, b, a) = colors == null ? ((byte)255, (byte)255, (byte)255, (byte)255) : colors[v].ToBytes();
-                d.Colors[i * 4] = r; d.Colors[i * 4 + 1] = g; d.Colors[i * 4 + 2] = b; d.Colors[i * 4 + 3] = a;
-            }
+            d.VertexCount = d.Order.Length;
             return d;
         }
 
-        static (Vector3, float) SphereOf(Vector3[] positions, List<int> used)
+        public static (Vector3, float) SphereOf(Vector3[] positions, int[] order)
         {
-            if (used.Count == 0) return (Vector3.Zero, 0);
+            if (order.Length == 0) return (Vector3.Zero, 0);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            foreach (var v in used)
+            foreach (var v in order)
             {
                 min = Vector3.Min(min, positions[v]);
                 max = Vector3.Max(max, positions[v]);
@@ -165,49 +181,71 @@ internal sealed unsafe class GpuMesh
             return ((min + max) / 2, (max - min).Length() / 2);
         }
 
-        public RlMesh Upload()
+        public RlMesh Upload(EngineMesh mesh)
         {
             if (VertexCount == 0) return default;
             var m = new RlMesh
             {
                 VertexCount = VertexCount,
                 TriangleCount = TriangleCount,
-                Vertices = Native(Positions),
-                Normals = Native(Normals),
-                TexCoords = Native(TexCoords),
-                Colors = Native(Colors),
-                Indices = Indices == null ? null : Native(Indices),
+                Vertices = Native<float>(VertexCount * 3),
+                Normals = Native<float>(VertexCount * 3),
+                TexCoords = Native<float>(VertexCount * 2),
+                Colors = Native<byte>(VertexCount * 4),
+                Indices = Indices == null ? null : Native<ushort>(Indices.Length),
             };
+            Fill(mesh, Order, m);
+            if (Indices != null) Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, Indices.Length));
             Raylib.UploadMesh(ref m, false);
             return m;
         }
 
-        public void Rewrite(ref RlMesh m)
+        public void Rewrite(EngineMesh mesh, ref RlMesh m)
         {
             if (VertexCount == 0) return;
-            Copy(Positions, m.Vertices);
-            Copy(Normals, m.Normals);
-            Copy(TexCoords, m.TexCoords);
-            Copy(Colors, m.Colors);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, Positions.Length * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, Normals.Length * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, m.TexCoords, TexCoords.Length * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, Colors.Length, 0);
+            WriteVertices(mesh, Order, ref m);
             if (Indices != null)
             {
-                Copy(Indices, m.Indices);
+                Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, Indices.Length));
                 Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, m.Indices, Indices.Length * sizeof(ushort), 0);
             }
         }
 
-        // raylib frees these with its own allocator when the mesh is unloaded
-        static T* Native<T>(T[] data) where T : unmanaged
+        /// <summary>The vertices of <paramref name="order"/> into the mesh's buffers, and on to the GPU.</summary>
+        public static void WriteVertices(EngineMesh mesh, int[] order, ref RlMesh m)
         {
-            var p = (T*)Raylib.MemAlloc((uint)(Math.Max(1, data.Length) * sizeof(T)));
-            data.AsSpan().CopyTo(new Span<T>(p, data.Length));
-            return p;
+            Fill(mesh, order, m);
+            int n = order.Length;
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, m.TexCoords, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, n * 4, 0);
         }
 
-        static void Copy<T>(T[] data, T* dst) where T : unmanaged => data.AsSpan().CopyTo(new Span<T>(dst, data.Length));
+        /// <summary>Engine vertices, mirrored into GL space, into raylib's CPU-side arrays.</summary>
+        static void Fill(EngineMesh mesh, int[] order, RlMesh m)
+        {
+            var positions = mesh.Positions;
+            var normals = mesh.Normals;
+            var uvs = mesh.UVs;
+            var colors = mesh.Colors;
+            float* p = m.Vertices, nn = m.Normals, t = m.TexCoords;
+            byte* c = m.Colors;
+            for (int i = 0; i < order.Length; i++)
+            {
+                int v = order[i];
+                var a = Furrow.Engine.RightHandedSpace.FromEngine(positions[v]);
+                var b = Furrow.Engine.RightHandedSpace.FromEngine(normals[v]);
+                p[i * 3] = a.X; p[i * 3 + 1] = a.Y; p[i * 3 + 2] = a.Z;
+                nn[i * 3] = b.X; nn[i * 3 + 1] = b.Y; nn[i * 3 + 2] = b.Z;
+                var uv = uvs[v];
+                t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
+                var (r, g, bl, al) = colors == null ? ((byte)255, (byte)255, (byte)255, (byte)255) : colors[v].ToBytes();
+                c[i * 4] = r; c[i * 4 + 1] = g; c[i * 4 + 2] = bl; c[i * 4 + 3] = al;
+            }
+        }
+
+        // raylib frees these with its own allocator when the mesh is unloaded
+        static T* Native<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(T)));
     }
 }

@@ -11,7 +11,6 @@ namespace Furrow.Game.Content;
 public sealed class MarkerTiles : Component
 {
     Mesh? mesh;
-    Vector3[] positions = [];
     (int first, int count, Vector3 centre)[] ranges = [];
     bool dirty;
 
@@ -21,7 +20,6 @@ public sealed class MarkerTiles : Component
     internal void Setup(Mesh merged, (int first, int count, Vector3 centre)[] tileRanges)
     {
         mesh = merged;
-        positions = (Vector3[])merged.Positions.Clone();
         ranges = tileRanges;
     }
 
@@ -30,6 +28,8 @@ public sealed class MarkerTiles : Component
         if (mesh == null || (uint)tile >= (uint)ranges.Length) return;
         var (first, count, centre) = ranges[tile];
         if (count == 0) return;
+        // folded in the mesh's own vertices; the change is published once, at the end of the frame
+        var positions = mesh.Positions;
         for (int i = first; i < first + count; i++) positions[i] = centre;
         ranges[tile] = (first, 0, centre);
         Hidden++;
@@ -40,7 +40,7 @@ public sealed class MarkerTiles : Component
     {
         if (!dirty || mesh == null) return;
         dirty = false;
-        mesh.Positions = (Vector3[])positions.Clone();
+        mesh.MarkChanged();
     }
 }
 

@@ -32,4 +32,30 @@ public class FrameGarbageTests(ITestOutputHelper output)
         Assert.True(perFrame < 256, $"a frame allocated {perFrame} bytes");
         Assert.Empty(g.Runtime.Errors);
     }
+
+    [Fact]
+    public void A_frame_of_spraying_allocates_little_while_markers_go()
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 2;
+        g.Frames(1);
+        new GameObject("Autopilot").AddComponent<Furrow.Game.Levels.Autopilot>(a =>
+        {
+            a.Vehicle = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
+            a.Route = Furrow.Game.Levels.AutopilotRoutes.For(2)!;
+        });
+        g.Frames(10 * 60);  // on the field
+        var zone = g.Runtime.FindObjectOfType<Furrow.Game.Tasks.sprayColliderScript>()!;
+        float sprayed = zone.count;
+
+        const int frames = 1200;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+
+        output.WriteLine($"{perFrame} bytes a frame, {zone.count - sprayed} markers sprayed");
+        Assert.True(zone.count - sprayed >= 5, "too few markers went to measure");
+        Assert.True(perFrame < 2048, $"a frame allocated {perFrame} bytes");
+        Assert.Empty(g.Runtime.Errors);
+    }
 }
