@@ -199,5 +199,15 @@ public class EndPointPointerTests
         var goal = g.Runtime.FindWithTag("CheckPoint")!.Transform.Position;
         var to = Vector3.Normalize(goal - pointer.Transform.Position);
         Assert.True(Vector3.Dot(pointer.Transform.Forward, to) > 0.99f);
+        // and the arrow drawn there points that way too: its tip, the point of its mesh farthest ahead
+        var arrow = pointer.Transform.Find("Arrow")!.GameObject;
+        var world = arrow.Transform.LocalToWorld;
+        var points = arrow.GetComponent<MeshRenderer>()!.Mesh!.Positions.Select(p => Vector3.Transform(p, world)).ToArray();
+        var centre = points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Length;
+        var tip = points.MaxBy(p => Vector3.Dot(p - centre, to));
+        Assert.True(Vector3.Dot(tip - centre, to) > 0.9f, "the arrow has no tip ahead");
+        // and it does not lean to a side: its shape is the same mirrored left to right
+        var local = arrow.GetComponent<MeshRenderer>()!.Mesh!.Positions;
+        Assert.All(local, p => Assert.Contains(local, q => Vector3.Distance(q, new Vector3(-p.X, p.Y, p.Z)) < 1e-3f));
     }
 }
