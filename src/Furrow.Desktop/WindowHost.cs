@@ -115,6 +115,8 @@ public static class WindowHost
             options.Log("window: could not open a window");
             return false;
         }
+        // raylib keeps configuration flags across windows: the probe's "hidden" would hide this one too
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);

@@ -7,7 +7,11 @@ sealed class GameProcess : IDisposable
 {
     readonly Process process;
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(null, args) { }
+
+    /// <param name="driver">Shell commands run beside the game on its screen once it is started (xdotool
+    /// clicks, say); the game's output is still the process's own.</param>
+    public GameProcess(string? driver, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Furrow.dll");
         if (!File.Exists(game)) throw new FileNotFoundException("the game was not built beside the tests", game);
@@ -21,8 +25,20 @@ sealed class GameProcess : IDisposable
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(game);
+        if (driver != null)
+        {
+            if (display) psi.FileName = "bash";
+            else psi.ArgumentList.RemoveAt(psi.ArgumentList.Count - 1);
+            if (!display) psi.ArgumentList.Add("bash");
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add($"dotnet exec \"$0\" \"$@\" & game=$!\n{driver}\nwait $game");
+            psi.ArgumentList.Add(game);
+        }
+        else
+        {
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add(game);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         Output = process.StandardOutput.ReadToEndAsync();

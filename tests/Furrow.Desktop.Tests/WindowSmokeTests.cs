@@ -50,6 +50,29 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public async Task The_window_is_shown_and_a_click_on_it_reaches_the_game()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return; // clicks only on a screen of our own
+        var dump = Path.Combine(dir, "state.json");
+        // wait for the window to be on screen, let the hub settle, then press Play like a player
+        const string driver = """
+            for i in $(seq 1 100); do xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && break; sleep 0.2; done
+            xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && echo "driver: window shown" >&2
+            sleep 2
+            xdotool mousemove --sync 640 385; sleep 0.2; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1
+            """;
+        using var game = new GameProcess(driver, "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu",
+            "--seconds", "10", "--dump-state", dump);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        var errors = await game.Errors;
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.Contains("driver: window shown", errors);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Contains(doc.RootElement.GetProperty("ui").EnumerateArray(),
+            e => e.GetProperty("path").GetString()!.StartsWith("Canvas/GaragePanel/", StringComparison.Ordinal) && e.GetProperty("visible").GetBoolean());
+    }
+
+    [Fact]
     public async Task Asked_to_stop_the_game_saves_and_exits_cleanly()
     {
         var data = Path.Combine(dir, "data");
