@@ -8,6 +8,7 @@ namespace Furrow.Benchmarks;
 /// the work zone and the physics of the level — while the tractor drives across the field with the
 /// accelerator held and the wheel on full lock.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class GamePlayBenchmarks
 {
     GameHost host = null!;
