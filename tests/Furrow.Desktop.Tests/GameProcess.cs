@@ -9,9 +9,11 @@ sealed class GameProcess : IDisposable
 
     public GameProcess(params string[] args) : this(null, args) { }
 
-    /// <param name="driver">Shell commands run beside the game on its screen once it is started (xdotool
-    /// clicks, say); the game's output is still the process's own.</param>
-    public GameProcess(string? driver, params string[] args)
+    /// <summary>The game with shell commands run beside it on its screen once it is started (xdotool
+    /// clicks, say); the game's output is still the process's own.</summary>
+    public static GameProcess WithDriver(string driver, params string[] args) => new(driver, args);
+
+    GameProcess(string? driver, string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Furrow.dll");
         if (!File.Exists(game)) throw new FileNotFoundException("the game was not built beside the tests", game);

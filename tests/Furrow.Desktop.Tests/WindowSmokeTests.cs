@@ -61,7 +61,7 @@ public class WindowSmokeTests : IDisposable
             sleep 2
             xdotool mousemove --sync 640 385; sleep 0.2; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1
             """;
-        using var game = new GameProcess(driver, "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu",
+        using var game = GameProcess.WithDriver(driver, "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu",
             "--seconds", "10", "--dump-state", dump);
         int code = game.WaitForExit(TimeSpan.FromSeconds(90));
         var errors = await game.Errors;
