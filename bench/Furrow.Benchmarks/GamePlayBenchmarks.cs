@@ -20,13 +20,8 @@ public class GamePlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
-        host.Boot("GamePlay", Level);
-        for (int i = 0; i < 120; i++) host.Frame(1.0 / 60);
-        // round and round the farm with the accelerator held
-        host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
-        host.Runtime.Input.SetKey(Furrow.Engine.Key.D, true);
-        for (int i = 0; i < 60; i++) host.Frame(1.0 / 60);
+        host = LevelUnderWay.Boot(Level);
+        LevelUnderWay.Drive(host, host.Frame, 120);
     }
 
     [Benchmark]

@@ -25,8 +25,7 @@ public class RenderedGamePlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
-        host.Boot("GamePlay", Level);
+        host = LevelUnderWay.Boot(Level);
         window = new WindowFrames(host.Runtime, new WindowOptions
         {
             DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
@@ -36,10 +35,7 @@ public class RenderedGamePlayBenchmarks
             Frame = host.Frame,
         }, [new UiLayer()]);
         // past the intro card, then round and round the farm
-        for (int i = 0; i < 8 * 60; i++) window.Frame(1.0 / 60);
-        host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
-        host.Runtime.Input.SetKey(Furrow.Engine.Key.D, true);
-        for (int i = 0; i < 60; i++) window.Frame(1.0 / 60);
+        LevelUnderWay.Drive(host, window.Frame, 8 * 60);
     }
 
     [Benchmark]

@@ -270,7 +270,29 @@ public sealed partial class PhysicsWorld
         return beforeStep ? b.PreStepVelocity : b.J.Velocity.ToV();
     }
 
-    void TellTrigger(Collider self, Collider other, int kind)
+    void TellTrigger(Collider self, Collider other, int kind) => Tell(self, other, kind, static (c, o, k) =>
+    {
+        switch (k)
+        {
+            case 0 when c is ITriggerEnterHandler h: h.OnTriggerEnter(o); break;
+            case 1 when c is ITriggerStayHandler h: h.OnTriggerStay(o); break;
+            case 2 when c is ITriggerExitHandler h: h.OnTriggerExit(o); break;
+        }
+    });
+
+    void TellCollision(Collider self, Collision collision, int kind) => Tell(self, collision, kind, static (c, col, k) =>
+    {
+        switch (k)
+        {
+            case 0 when c is ICollisionEnterHandler h: h.OnCollisionEnter(col); break;
+            case 1 when c is ICollisionStayHandler h: h.OnCollisionStay(col); break;
+            case 2 when c is ICollisionExitHandler h: h.OnCollisionExit(col); break;
+        }
+    });
+
+    /// <summary>Tells each handler of <paramref name="self"/> an event; one that fails is reported and the
+    /// rest are still told.</summary>
+    void Tell<T>(Collider self, T arg, int kind, Action<Component, T, int> tell)
     {
         // the handlers as they are now: one added by a handler hears the next event
         var handlers = telling ? new List<Component>() : handlerScratch;
@@ -281,43 +303,7 @@ public sealed partial class PhysicsWorld
             HandlersOf(self, handlers);
             foreach (var c in handlers)
             {
-                try
-                {
-                    switch (kind)
-                    {
-                        case 0 when c is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
-                        case 1 when c is ITriggerStayHandler h: h.OnTriggerStay(other); break;
-                        case 2 when c is ITriggerExitHandler h: h.OnTriggerExit(other); break;
-                    }
-                }
-                catch (Exception e) { Runtime.ReportError(c, e); }
-            }
-        }
-        finally
-        {
-            if (outer) { telling = false; handlerScratch.Clear(); }
-        }
-    }
-
-    void TellCollision(Collider self, Collision collision, int kind)
-    {
-        var handlers = telling ? new List<Component>() : handlerScratch;
-        bool outer = !telling;
-        telling = true;
-        try
-        {
-            HandlersOf(self, handlers);
-            foreach (var c in handlers)
-            {
-                try
-                {
-                    switch (kind)
-                    {
-                        case 0 when c is ICollisionEnterHandler h: h.OnCollisionEnter(collision); break;
-                        case 1 when c is ICollisionStayHandler h: h.OnCollisionStay(collision); break;
-                        case 2 when c is ICollisionExitHandler h: h.OnCollisionExit(collision); break;
-                    }
-                }
+                try { tell(c, arg, kind); }
                 catch (Exception e) { Runtime.ReportError(c, e); }
             }
         }

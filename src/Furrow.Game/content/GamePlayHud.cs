@@ -128,7 +128,7 @@ public sealed class GamePlayHud
         UiKit.Text(reward, "Amount", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 90), "+100", 58, Color.FromHex("#8D6E00"));
 
         var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
-        UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(860, 110),
+        UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 225), new Vector2(860, 130),
             "The clock ran out before the job was done.\nTry again, or watch a short video to skip it.", 38, UiKit.Slate);
 
         var completeBanner = Banner(panels, "completePaneltext", "Well done!", UiKit.Harvest, UiIcon.Star);

@@ -22,10 +22,7 @@ public class FrameGarbageTests(ITestOutputHelper output)
         var rig = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
         var from = rig.Position;
 
-        const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Frames(frames);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        long perFrame = BytesPerFrame(g, 300);
 
         output.WriteLine($"{perFrame} bytes a frame, {Vector3.Distance(from, rig.Position):0.0} m driven");
         Assert.True(Vector3.Distance(from, rig.Position) > 5, "the tractor did not drive");
@@ -48,14 +45,19 @@ public class FrameGarbageTests(ITestOutputHelper output)
         var zone = g.Runtime.FindObjectOfType<Furrow.Game.Tasks.sprayColliderScript>()!;
         float sprayed = zone.count;
 
-        const int frames = 1200;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Frames(frames);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        long perFrame = BytesPerFrame(g, 1200);
 
         output.WriteLine($"{perFrame} bytes a frame, {zone.count - sprayed} markers sprayed");
         Assert.True(zone.count - sprayed >= 5, "too few markers went to measure");
         Assert.True(perFrame < 2048, $"a frame allocated {perFrame} bytes");
         Assert.Empty(g.Runtime.Errors);
+    }
+
+    /// <summary>Managed bytes allocated on this thread per frame, over the next <paramref name="frames"/> frames.</summary>
+    static long BytesPerFrame(GameFixture g, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
     }
 }
