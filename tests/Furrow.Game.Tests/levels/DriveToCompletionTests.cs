@@ -32,6 +32,11 @@ public class DriveToCompletionTests(ITestOutputHelper output)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(13)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
     public void The_level_is_driven_to_completion_within_the_countdown_and_pays(int level)
     {
         var settings = new MemorySettingsStore();
