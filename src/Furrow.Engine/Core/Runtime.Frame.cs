@@ -9,7 +9,9 @@ public enum FramePhase
     Dispatch,
     /// <summary>Components enabled since the last frame start.</summary>
     Start,
-    /// <summary>Zero or more physics steps: fixed-step callbacks, then physics with its trigger and contact callbacks.</summary>
+    /// <summary>Zero or more physics steps: fixed-step callbacks, then physics with its trigger and contact
+    /// callbacks; around them, the frame systems' work before and after the steps (interpolated bodies go
+    /// back to their stepped poses before, and on to their in-between poses after).</summary>
     FixedSteps,
     /// <summary>Per-frame callbacks.</summary>
     Update,
@@ -81,6 +83,15 @@ public sealed partial class Runtime
     }
 
     void RunFixedSteps()
+    {
+        foreach (var s in systems) s.BeforeFixedSteps(this);
+        RunSteps();
+        var t = Time;
+        float alpha = t.FixedDeltaTime > 0 ? (float)Math.Clamp(t.FixedAccumulator / t.FixedDeltaTime, 0, 1) : 0;
+        foreach (var s in systems) s.AfterFixedSteps(this, alpha);
+    }
+
+    void RunSteps()
     {
         var t = Time;
         t.FixedAccumulator += t.FrameDelta;

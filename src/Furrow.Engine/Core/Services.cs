@@ -26,8 +26,15 @@ public interface IFrameSystem
     /// <summary>Right after input and dispatched work, before any component runs (UI events go here).</summary>
     void BeforeFrame(Runtime runtime) { }
 
+    /// <summary>Once a frame, before its fixed steps (also when there are none).</summary>
+    void BeforeFixedSteps(Runtime runtime) { }
+
     /// <summary>Inside each fixed step, after the components' fixed-step callbacks.</summary>
     void FixedStep(Runtime runtime, float dt) { }
+
+    /// <summary>Once a frame, after its fixed steps (also when there are none), before the per-frame
+    /// callbacks. <paramref name="alpha"/> is the share of the next fixed step already elapsed, 0 to 1.</summary>
+    void AfterFixedSteps(Runtime runtime, float alpha) { }
 
     /// <summary>After the after-frame callbacks, before destroys and scene loads.</summary>
     void AfterFrame(Runtime runtime) { }

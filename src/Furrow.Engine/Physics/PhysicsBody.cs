@@ -51,6 +51,13 @@ internal sealed class PhysicsBody
     /// <summary>Pose just before the last step, to go back to should the step go wrong.</summary>
     public (Vector3 position, Quaternion rotation) PreStepPose { get; set; } = (Vector3.Zero, Quaternion.Identity);
 
+    /// <summary>A step has set <see cref="PreStepPose"/>, so there is a pose to interpolate from.</summary>
+    public bool HasStepped { get; set; }
+
+    /// <summary>The owner's transform holds an in-between pose written after the last steps (and
+    /// <see cref="Stamp"/> is that pose's stamp).</summary>
+    public bool Interpolated { get; set; }
+
     /// <summary>Where a kinematic body moved by script arrives at the end of this step.</summary>
     public (Vector3 position, Quaternion rotation)? KinematicTarget { get; set; }
 

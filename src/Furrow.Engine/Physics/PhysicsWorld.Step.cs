@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
                 }
                 b.PreStepVelocity = j.Velocity.ToV();
                 b.PreStepPose = (j.Position.ToV(), j.Orientation.ToQ());
+                b.HasStepped = true;
             }
         }
     }
@@ -124,6 +125,47 @@ public sealed partial class PhysicsWorld
             t.Rotation = q;
             t.Position = j.Position.ToV() - Vector3.Transform(b.Com, q);
             b.Stamp = PhysicsBody.StampOf(t);
+        }
+    }
+
+    void IFrameSystem.BeforeFixedSteps(Runtime runtime) => RestoreSteppedPoses();
+
+    void IFrameSystem.AfterFixedSteps(Runtime runtime, float alpha) => Interpolate(alpha);
+
+    /// <summary>Interpolated bodies' transforms go back to the poses of the last step, so the steps (wheels,
+    /// fixed-step callbacks) work on those. A transform a script moved since keeps that move: it is a
+    /// teleport, taken in by the next step.</summary>
+    void RestoreSteppedPoses()
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.Interpolated) continue;
+            b.Interpolated = false;
+            var t = b.Owner;
+            if (PhysicsBody.StampOf(t) != b.Stamp) continue;
+            var q = b.J.Orientation.ToQ();
+            t.Rotation = q;
+            t.Position = b.J.Position.ToV() - Vector3.Transform(b.Com, q);
+            b.Stamp = PhysicsBody.StampOf(t);
+        }
+    }
+
+    /// <summary>Each awake body with <see cref="Rigidbody.Interpolate"/> shows the pose between the one
+    /// before the last step and the one after it, <paramref name="alpha"/> of the way.</summary>
+    void Interpolate(float alpha)
+    {
+        foreach (var b in bodies)
+        {
+            if (b.Rigidbody is not { Interpolate: true, IsKinematic: false } || !b.HasStepped || b.Removed || !b.J.IsActive) continue;
+            var t = b.Owner;
+            if (PhysicsBody.StampOf(t) != b.Stamp) continue;
+            var (p0, q0) = b.PreStepPose;
+            var q = Quaternion.Slerp(q0, b.J.Orientation.ToQ(), alpha);
+            var c = Vector3.Lerp(p0, b.J.Position.ToV(), alpha);
+            t.Rotation = q;
+            t.Position = c - Vector3.Transform(b.Com, q);
+            b.Stamp = PhysicsBody.StampOf(t);
+            b.Interpolated = true;
         }
     }
 }

@@ -58,6 +58,11 @@ public sealed class Rigidbody : Component
 
     public bool IsKinematic { get => isKinematic; set { if (isKinematic != value) { isKinematic = value; Changed(); } } }
 
+    /// <summary>Between physics steps the transform moves smoothly from the pose before the last step to
+    /// the pose after it, by the share of the next step already elapsed, so a body followed by the camera
+    /// glides at any frame rate. Per-frame code and drawing see that pose; the steps work on the stepped one.</summary>
+    public bool Interpolate { get; set; }
+
     public RigidbodyConstraints Constraints { get => constraints; set { if (constraints != value) { constraints = value; Changed(); } } }
 
     /// <summary>The centre of mass in the object's space (metres, unscaled). Computed from the solid

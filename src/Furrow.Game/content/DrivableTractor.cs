@@ -34,6 +34,8 @@ public static class DrivableTractor
             r.Mass = Mass;
             r.Drag = 0.05f;
             r.AngularDrag = 0.6f;
+            // the chase camera follows it every frame; physics steps 50 times a second
+            r.Interpolate = true;
         });
         Box(root, "Chassis", new Vector3(1.1f, 1.0f, 3.6f), new Vector3(0, 1.15f, 0.55f));
         Box(root, "Cab", new Vector3(1.5f, 1.0f, 1.5f), new Vector3(0, 2.15f, -0.35f));

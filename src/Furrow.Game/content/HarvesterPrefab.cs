@@ -111,6 +111,8 @@ public static class HarvesterPrefab
             r.Mass = Mass;
             r.Drag = 0.05f;
             r.AngularDrag = 0.6f;
+            // the chase camera follows it every frame; physics steps 50 times a second
+            r.Interpolate = true;
         });
         Box(root, "Body", new Vector3(2.3f, 2.6f, 5.6f), new Vector3(0, 2.2f, -0.2f));
         Box(root, "Header", new Vector3(5.2f, 0.8f, 1.6f), new Vector3(0, 1.05f, 4.0f));
