@@ -22,6 +22,9 @@ public sealed class GarageShowcase : Component
 
     static readonly Color Open = Color.FromHex("#43A047"), Locked = Color.FromHex("#78909C");
 
+    // what the labels were last written from: they are written again only when it changes
+    (int tractor, bool owned, int cash) shown = (-1, false, int.MinValue);
+
     protected override void LateUpdate()
     {
         if (Garage == null) return;
@@ -29,6 +32,9 @@ public sealed class GarageShowcase : Component
         if (n < 0 || n >= PaintJobs.Count) return;
         int price = n * CameraClass.PricePerIndex;
         bool owned = n == 0 || Prefs.GetInt(Keys.Unlock(n)) == n;
+        int cash = Prefs.GetInt(Keys.totalCash);
+        if (shown == (n, owned, cash)) return;
+        shown = (n, owned, cash);
         if (NameText != null) NameText.Text = PaintJobs.Catalogue[n].Name;
         if (NumberText != null)
             NumberText.Text = string.Create(CultureInfo.InvariantCulture, $"Tractor {n + 1} of {PaintJobs.Count}");
@@ -41,7 +47,6 @@ public sealed class GarageShowcase : Component
         }
         if (ShortText != null)
         {
-            int cash = Prefs.GetInt(Keys.totalCash);
             ShortText.Text = string.Create(CultureInfo.InvariantCulture,
                 $"{PaintJobs.Catalogue[n].Name} costs {price} cash and you have {cash}. Finish levels or watch a video for more.");
         }
