@@ -11,7 +11,8 @@ public sealed class FrameTimes
 {
     public const int WarmUpFrames = 30;
 
-    readonly List<double> total = new(), step = new(), scene = new(), ui = new(), present = new();
+    readonly List<double> total = new(), step = new(), scene = new(), ui = new(), present = new(), allocated = new();
+    long lastAllocated = -1;
     int seen;
 
     /// <summary>Frames measured so far.</summary>
@@ -19,7 +20,11 @@ public sealed class FrameTimes
 
     internal void Add(double stepSeconds, double sceneSeconds, double uiSeconds, double presentSeconds, double totalSeconds)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long made = lastAllocated < 0 ? 0 : bytes - lastAllocated;
+        lastAllocated = bytes;
         if (++seen <= WarmUpFrames) return;
+        allocated.Add(made);
         step.Add(stepSeconds);
         scene.Add(sceneSeconds);
         ui.Add(uiSeconds);
@@ -30,7 +35,8 @@ public sealed class FrameTimes
     /// <summary>The median frame time in milliseconds (NaN before any frame was measured).</summary>
     public double MedianMs => Percentile(total, 0.5) * 1000;
 
-    /// <summary>One line: frames, median and 90th percentile, and the median of each part.</summary>
+    /// <summary>One line: frames, median and 90th percentile, the median of each part, and the managed
+    /// memory the main thread allocated a frame on average.</summary>
     public string Report(int width, int height)
     {
         if (total.Count == 0) return "frame times: no frames measured";
@@ -38,7 +44,8 @@ public sealed class FrameTimes
             $"frame times: {total.Count} frames at {width}x{height}, median {MedianMs:F2} ms " +
             $"({1000 / MedianMs:F0} fps), 90th percentile {Percentile(total, 0.9) * 1000:F2} ms; " +
             $"medians: step {Percentile(step, 0.5) * 1000:F2}, scene {Percentile(scene, 0.5) * 1000:F2}, " +
-            $"2D {Percentile(ui, 0.5) * 1000:F2}, present {Percentile(present, 0.5) * 1000:F2} ms");
+            $"2D {Percentile(ui, 0.5) * 1000:F2}, present {Percentile(present, 0.5) * 1000:F2} ms; " +
+            $"{allocated.Average() / 1024:F1} KB allocated a frame");
     }
 
     static double Percentile(List<double> values, double p)

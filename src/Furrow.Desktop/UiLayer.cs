@@ -294,7 +294,18 @@ public sealed class UiLayer : IWindowLayer
         }
     }
 
+    /// <summary>The lines of a label as last laid out, so a frame that draws the same texts lays out nothing.</summary>
+    readonly Dictionary<(string text, float px, float width), List<string>> laidOut = new();
+
     List<string> Lines(string text, float px, float width)
+    {
+        var key = (text, px, width);
+        if (laidOut.TryGetValue(key, out var known)) return known;
+        if (laidOut.Count >= 512) laidOut.Clear();
+        return laidOut[key] = LayOut(text, px, width);
+    }
+
+    List<string> LayOut(string text, float px, float width)
     {
         var result = new List<string>();
         foreach (var para in text.Split('\n'))

@@ -31,6 +31,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<(MeshRenderer r, float distance)> transparent = new();
     readonly List<(MeshRenderer r, int queue, float distance)> opaque = new();
     readonly List<long> dead = new();
+    readonly Comparison<Light> nearestLight;
+    Vector3 lightsFrom;
     readonly Shader shader;
     readonly Raylib_cs.Texture2D white;
     Raylib_cs.Material material;
@@ -43,6 +45,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Action<string> log)
     {
         this.log = log;
+        nearestLight = (a, b) => Vector3.DistanceSquared(a.Transform.Position, lightsFrom)
+            .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
@@ -194,9 +198,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Span<Vector4> pointPos = stackalloc Vector4[LitShader.MaxPointLights];
         Span<Vector3> pointCol = stackalloc Vector3[LitShader.MaxPointLights];
         int points = 0;
-        var camPos = cam.Transform.Position;
-        lights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, camPos)
-            .CompareTo(Vector3.DistanceSquared(b.Transform.Position, camPos)));
+        lightsFrom = cam.Transform.Position;
+        lights.Sort(nearestLight);
         foreach (var l in lights)
         {
             if (l.Type == LightType.Directional) sun ??= l;

@@ -180,15 +180,20 @@ public sealed class ParticleSystem : Component
     static readonly Vector3[] Corners = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
     static readonly int[] Faces = [2, 4, 0, 2, 0, 5, 2, 5, 1, 2, 1, 4, 3, 0, 4, 3, 5, 0, 3, 1, 5, 3, 4, 1];
 
+    /// <summary>Particles the mesh has room for grows in steps of this many, so its layout (and the GPU
+    /// copy's) stays the same while the count goes up and down.</summary>
+    const int MeshRoomStep = 16;
+
     void BuildMesh()
     {
         var m = mesh!;
-        int verts = count * 24;
-        var pos = m.Positions.Length == verts ? m.Positions : new Vector3[verts];
-        var nor = m.Normals.Length == verts ? m.Normals : new Vector3[verts];
-        var uvs = m.UVs.Length == verts ? m.UVs : new Vector2[verts];
-        var col = m.Colors is { } cc && cc.Length == verts ? cc : new Color[verts];
-        var idx = m.Indices.Length == verts ? m.Indices : new int[verts];
+        int room = m.Positions.Length / 24;
+        bool grown = count > room;
+        if (grown) room = (count + MeshRoomStep - 1) / MeshRoomStep * MeshRoomStep;
+        int verts = room * 24;
+        var pos = grown ? new Vector3[verts] : m.Positions;
+        var nor = grown ? new Vector3[verts] : m.Normals;
+        var col = grown ? new Color[verts] : m.Colors!;
         var toLocal = renderer!.Transform.WorldToLocal;
         for (int i = 0; i < count; i++)
         {
@@ -209,14 +214,22 @@ public sealed class ParticleSystem : Component
                 {
                     nor[v + k] = ln;
                     col[v + k] = p.Color;
-                    idx[v + k] = v + k;
                 }
             }
         }
+        // the room not in use folds to the emitter, drawing nothing
+        Array.Clear(pos, count * 24, verts - count * 24);
+        if (!grown)
+        {
+            m.MarkChanged();
+            return;
+        }
+        var idx = new int[verts];
+        for (int v = 0; v < verts; v++) idx[v] = v;
         m.Indices = [];
         m.Positions = pos;
         m.Normals = nor;
-        m.UVs = uvs;
+        m.UVs = new Vector2[verts];
         m.Colors = col;
         m.Indices = idx;
     }

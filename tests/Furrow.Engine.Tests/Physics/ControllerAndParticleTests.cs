@@ -131,4 +131,29 @@ public class ControllerAndParticleTests
         rt.Advance(1);
         Assert.Equal(before, smoke.ParticleCount);
     }
+
+    [Fact]
+    public void The_puffs_mesh_keeps_its_layout_while_puffs_come_and_go_and_spare_room_draws_nothing()
+    {
+        ParticleSystem smoke = null!;
+        var rt = PhysicsFixture.Boot(_ =>
+        {
+            var o = new GameObject("Smoke");
+            smoke = o.AddComponent<ParticleSystem>(p => { p.RateOverTime = 20; p.StartLifetime = 0.7f; p.StartSize = 0.2f; });
+        });
+        rt.Advance(2);  // a steady stream: as many puffs go as come
+        var mesh = smoke.GameObject.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        var counts = new HashSet<int>();
+        var layouts = new HashSet<int[]>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < 120; i++)
+        {
+            rt.RunFrame(PhysicsFixture.Dt);
+            counts.Add(smoke.ParticleCount);
+            layouts.Add(mesh.Indices);
+            Assert.Null(mesh.Validate());
+            for (int v = smoke.ParticleCount * 24; v < mesh.VertexCount; v++) Assert.Equal(Vector3.Zero, mesh.Positions[v]);
+        }
+        Assert.True(counts.Count > 1, "the number of puffs did not change");
+        Assert.Single(layouts);
+    }
 }
