@@ -1,13 +1,15 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Driving;
 
 namespace Furrow.Game.Levels;
 
 /// <summary>
 /// A development driver: it follows a route of ground points with the keys a player would use — W to
 /// go, S to brake, A and D to turn the wheel — so the vehicle, the wheel and the pedals act exactly as
-/// under a player's hands. It steers for a point a little ahead on the route, slows for sharp bends,
-/// and lets go of every key at the end of the route (or whenever the game stops).
+/// under a player's hands. It steers for a point a little ahead on the route, turning the wheel as far
+/// as the bend needs and holding it there with taps on the keys, slows for sharp bends, and lets go of
+/// every key at the end of the route (or whenever the game stops).
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -23,6 +25,8 @@ public sealed class Autopilot : Component
     public float DeadBand = 3f;
     /// <summary>A waypoint counts as passed within this many metres.</summary>
     public float Reach = 3.5f;
+    /// <summary>Degrees of the wheel within which it counts as where the driver wants it.</summary>
+    public float WheelBand = 4f;
 
     int next;
     Vector3 lastPosition;
@@ -38,12 +42,12 @@ public sealed class Autopilot : Component
     /// <summary>Speed over the ground as last measured, m/s.</summary>
     public float Speed => speed;
 
-    /// <summary>With no route given, the driver takes the current level's route and its rig.</summary>
+    /// <summary>With no route given, the driver takes the current level's route and its vehicle.</summary>
     protected override void Start()
     {
         if (Route.Length > 0) return;
         Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
-        Vehicle ??= Runtime.FindByPath("Level/TractorRig")?.Transform;
+        Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(Flow.GuiManagers.lvlNumber))?.Transform;
     }
 
     protected override void Update()
@@ -73,8 +77,24 @@ public sealed class Autopilot : Component
         var to = aim - p;
         float error = Wrap(MathF.Atan2(to.X, to.Y) - yaw) * 180 / MathF.PI;
         bool reversing = body != null && Vector2.Dot(new Vector2(forward.X, forward.Z), Flat(body.Velocity)) < -0.2f;
-        input.SetKey(Key.D, error > DeadBand);
-        input.SetKey(Key.A, error < -DeadBand);
+        var wheel = GameObject.Find(Tasks.Tags.SteerName)?.GetComponent<SteeringScriptCS>();
+        var control = Vehicle.GameObject.GetComponent<FlatVehicleControl>();
+        if (wheel != null && control != null && Wheelbase(control) is > 0 and var wheelbase)
+        {
+            // the front-wheel angle that carries the vehicle through the aim point, as a wheel angle
+            float alpha = error * MathF.PI / 180, reach = MathF.Max(to.Length(), 1f);
+            float needed = MathF.Atan(2 * wheelbase * MathF.Sin(alpha) / reach) * 180 / MathF.PI;
+            float lockAngle = MathF.Abs(wheel.maximumSteeringAngle);
+            float target = Math.Clamp(needed / SteerScale(control, body), -1, 1) * lockAngle;
+            float at = wheel.GetAngle();
+            input.SetKey(Key.D, at < target - WheelBand);
+            input.SetKey(Key.A, at > target + WheelBand);
+        }
+        else
+        {
+            input.SetKey(Key.D, error > DeadBand);
+            input.SetKey(Key.A, error < -DeadBand);
+        }
 
         float wanted = MathF.Abs(error) > 35 ? BendSpeed : CruiseSpeed;
         input.SetKey(Key.W, speed < wanted || reversing);
@@ -85,6 +105,20 @@ public sealed class Autopilot : Component
     {
         if (GameObject.Runtime != null) Release(Input);
     }
+
+    /// <summary>Front-wheel angle at full lock at the vehicle's speed now, degrees, as its controller
+    /// works it out.</summary>
+    static float SteerScale(FlatVehicleControl c, Rigidbody? body)
+    {
+        float v = body?.Velocity.Length() ?? 0;
+        float t = c.lowestSteerAtSpeed > 0 ? Math.Clamp(v / c.lowestSteerAtSpeed, 0, 1) : 1;
+        return MathF.Max(0.5f, MathF.Abs(c.lowSpeedSteerAngel + (c.highSpeedSteerAngel - c.lowSpeedSteerAngel) * t));
+    }
+
+    /// <summary>From the front axle to the rear one, metres; 0 when the wheels are not known.</summary>
+    static float Wheelbase(FlatVehicleControl c) =>
+        c.WheelFL == null || c.WheelRL == null ? 0 :
+        MathF.Abs(c.WheelFL.Transform.LocalPosition.Z - c.WheelRL.Transform.LocalPosition.Z);
 
     /// <summary>The vehicle is beyond the next waypoint, seen along the leg that leads to it.</summary>
     bool Passed(Vector2 p)

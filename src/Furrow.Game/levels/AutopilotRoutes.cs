@@ -24,26 +24,53 @@ public static class AutopilotRoutes
             14 => [FarmLayout.HayStore],
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
             3 => Passes(FarmLayout.FarField, start, 11.2f),
-            13 => Passes(FarmLayout.SowField, start, 5.6f),
+            13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
+            // the plough's and the header's zones reach over two rows of markers at a time
+            5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
+            6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
+            11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
             _ => null,
         };
     }
 
+    /// <summary>Path of the vehicle driven on level <paramref name="level"/>: the harvester on the
+    /// harvesting kind, the tractor rig on every other.</summary>
+    public static string VehicleOf(int level) =>
+        Level2Enable.KindOf(level) == Level2Enable.HarvesterKind ? "Level/HarvesterRig/Harvester" : "Level/TractorRig";
+
+    /// <summary>Metres of straight run-up before the first pass, for the tractors with an implement
+    /// that turn in from the road close to a fence.</summary>
+    const float LeadIn = 12f;
+
     /// <summary>Passes along the field's rows (+Z and back), <paramref name="spacing"/> metres apart,
     /// running out far enough past each end that the implement behind the tractor covers the end rows.
-    /// The passes go every other one and then back for the ones between, so that every turn on the
-    /// headland is at least two passes wide — a tractor turns wider than its implement is.</summary>
-    public static Vector2[] Passes(FieldArea f, Vector2 start, float spacing, float overrun = 9f)
+    /// The passes go every <paramref name="stride"/>-th one and then back for the ones between, so that
+    /// every turn on the headland is at least that many passes wide — a tractor turns wider than its
+    /// implement is, and the harvester wider still. They start from the side of the field nearer the
+    /// start point or, with <paramref name="nearestFirst"/>, with the pass nearest it, for a vehicle too
+    /// big to turn onto the edge pass from the road.</summary>
+    public static Vector2[] Passes(FieldArea f, Vector2 start, float spacing, float overrun = 9f, int stride = 2,
+        bool nearestFirst = false, float leadIn = 0)
     {
         int passes = (int)MathF.Ceiling(f.Width / spacing);
         float first = f.MinX + (f.Width - (passes - 1) * spacing) / 2;
-        var order = Enumerable.Range(0, passes).Where(i => i % 2 == 0).Concat(Enumerable.Range(0, passes).Where(i => i % 2 == 1)).ToList();
+        var order = Enumerable.Range(0, stride).SelectMany(k => Enumerable.Range(0, passes).Where(i => i % stride == k)).ToList();
         var xs = order.Select(i => first + i * spacing).ToList();
-        if (MathF.Abs(start.X - (first + (passes - 1) * spacing)) < MathF.Abs(start.X - first))
+        if (nearestFirst)
+        {
+            // the order read round from the nearest pass: its last pass and its first are far apart too
+            int at = xs.IndexOf(xs.MinBy(x => MathF.Abs(x - start.X)));
+            xs = xs.Skip(at).Concat(xs.Take(at)).ToList();
+        }
+        else if (MathF.Abs(start.X - (first + (passes - 1) * spacing)) < MathF.Abs(start.X - first))
             xs = order.Select(i => first + (passes - 1 - i) * spacing).ToList();
         float south = f.MinZ - overrun, northEnd = f.MaxZ + overrun;
         bool north = MathF.Abs(start.Y - south) <= MathF.Abs(start.Y - northEnd);
         var route = new List<Vector2>();
+        // first <paramref name="leadIn"/> metres out on the headland in line with the first pass, so that
+        // the vehicle comes onto it straight rather than turning in at the field's edge, where the fence
+        // stands (the nearest pass lies ahead of the start point already)
+        if (leadIn > 0 && !nearestFirst) route.Add(new Vector2(xs[0], north ? south - leadIn : northEnd + leadIn));
         for (int i = 0; i < xs.Count; i++)
         {
             float from = north ? south : northEnd, to = north ? northEnd : south;

@@ -25,6 +25,13 @@ public static class GamePlayScene
     /// <summary>Width of the sprayer's boom and of the seed drill, in metres.</summary>
     public const float BoomWidth = 12f, DrillWidth = 6f;
 
+    /// <summary>Width of the plough's zone, in metres: the three shares sit to one side of the hitch,
+    /// and the zone, centred behind the tractor, takes them all in.</summary>
+    public const float PloughWidth = 2.8f;
+
+    /// <summary>Width of the harvester's zone, in metres: the header's, and a little more.</summary>
+    public const float HeaderWidth = 5.6f;
+
     /// <summary>Where the tractor stands as the scene is built, in the yard on its wheels: a level the
     /// set-up does not know leaves it there.</summary>
     public static Vector3 ParkedAt => FarmLayout.Ground(new Vector2(0, 12), DrivableTractor.RideHeight);
@@ -56,6 +63,9 @@ public static class GamePlayScene
         harvester.Transform.SetParent(harvesterRig.Transform, false);
         harvester.SetActive(false);
         harvesterRig.SetActive(false);
+        // under the header, from the ground to above the crop
+        Zone(harvester.transformChild("Header"), "HarvestZone", new Vector3(0, -0.35f, 0.3f), new Vector3(HeaderWidth, 1.6f, 1.8f))
+            .AddComponent<fasalColliderScript>(z => z.tt = hud.Progress);
         var particles = new GameObject("PSystem", level.Transform);
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
@@ -113,7 +123,11 @@ public static class GamePlayScene
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s =>
         {
             s.Target = hud.ProgressBadge;
-            s.Sources = [parts[0].transformChild("SprayZone"), parts[3].transformChild("SowZone")];
+            s.Sources =
+            [
+                parts[0].transformChild("SprayZone"), parts[1].transformChild("PloughZone"), parts[3].transformChild("SowZone"),
+                harvester.transformChild("Header").transformChild("HarvestZone"),
+            ];
         });
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
     }
@@ -147,21 +161,27 @@ public static class GamePlayScene
             part.SetActive(false);
             parts[i] = part;
         }
-        Zone(parts[0], "SprayZone", new Vector3(0, 0.8f, -3.8f), new Vector3(BoomWidth, 1.6f, 1.6f), hud);
-        Zone(parts[3], "SowZone", new Vector3(0, 0.6f, -2.2f), new Vector3(DrillWidth, 1.4f, 1.6f), hud);
+        Zone(parts[0], "SprayZone", new Vector3(0, 0.8f, -3.8f), new Vector3(BoomWidth, 1.6f, 1.6f))
+            .AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
+        // over the three shares, from the first to the last
+        Zone(parts[1], "PloughZone", new Vector3(0, 0.6f, -2.3f), new Vector3(PloughWidth, 1.6f, 2.6f))
+            .AddComponent<hallcolliderscript>(s => s.tt = hud.Progress);
+        Zone(parts[3], "SowZone", new Vector3(0, 0.6f, -2.2f), new Vector3(DrillWidth, 1.4f, 1.6f))
+            .AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
         return rig;
     }
 
-    static void Zone(GameObject part, string name, Vector3 at, Vector3 size, GamePlayHud hud)
+    /// <summary>A trigger box <paramref name="name"/> on <paramref name="parent"/>, for a work zone.</summary>
+    static GameObject Zone(GameObject parent, string name, Vector3 at, Vector3 size)
     {
-        var zone = new GameObject(name, part.Transform);
+        var zone = new GameObject(name, parent.Transform);
         zone.Transform.LocalPosition = at;
         zone.AddComponent<BoxCollider>(c =>
         {
             c.Size = size;
             c.IsTrigger = true;
         });
-        zone.AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
+        return zone;
     }
 
     /// <summary>The pointer over the cab that turns to face the end point.</summary>

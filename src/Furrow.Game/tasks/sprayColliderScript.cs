@@ -1,4 +1,3 @@
-using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Flow;
@@ -28,9 +27,7 @@ public class sprayColliderScript : Component, ITriggerEnterHandler
     public bool ads;
     /// <summary>The threshold test is still armed.</summary>
     public bool onetime = true;
-    /// <summary>The percentage the label shows, and the text written for it.</summary>
-    int shownPercent;
-    string? shownText;
+    ProgressText shown;
 
     protected override void Awake()
     {
@@ -55,12 +52,7 @@ public class sprayColliderScript : Component, ITriggerEnterHandler
     protected override void Update()
     {
         int p = Percent(count);
-        // a new text only when the figure changes, not every frame
-        if (tt != null && (p != shownPercent || !ReferenceEquals(tt.Text, shownText)))
-        {
-            shownPercent = p;
-            tt.Text = shownText = p.ToString(CultureInfo.InvariantCulture) + "% Done !";
-        }
+        shown.Show(tt, p, "% Done !");
         if (onetime && p >= Threshold)
         {
             Invoke(nameof(LoadLevelSpray), 0f);

@@ -6,13 +6,19 @@ using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;
 
-/// <summary>A small scene "Field": a spray zone with its label, an end point, and markers made on demand.</summary>
+/// <summary>A small scene "Field": a spray zone, a plough zone and a harvest zone, each with its label
+/// (the plough's and the harvest zone's counts set by the scene to <paramref name="ploughCount"/> and
+/// <paramref name="harvestCount"/>), an end point, and markers made on demand.</summary>
 sealed class TaskStage
 {
     public const double Dt = 1.0 / 60;
 
-    public TaskStage()
+    readonly float ploughCount, harvestCount;
+
+    public TaskStage(float ploughCount = 0, float harvestCount = 0)
     {
+        this.ploughCount = ploughCount;
+        this.harvestCount = harvestCount;
         Platform = PlatformServices.CreateForTests(Settings);
         var services = new Services();
         Platform.Register(services);
@@ -28,6 +34,10 @@ sealed class TaskStage
     public sprayColliderScript Zone { get; private set; } = null!;
     public TractorColliderwithHall End { get; private set; } = null!;
     public Label Label { get; private set; } = null!;
+    public hallcolliderscript Plough { get; private set; } = null!;
+    public Label PloughLabel { get; private set; } = null!;
+    public fasalColliderScript Harvest { get; private set; } = null!;
+    public Label HarvestLabel { get; private set; } = null!;
 
     void Build()
     {
@@ -36,6 +46,12 @@ sealed class TaskStage
         var label = Label;
         Zone = new GameObject("SprayZone").AddComponent<sprayColliderScript>(z => z.tt = label);
         End = new GameObject("Rig").AddComponent<TractorColliderwithHall>();
+        var ploughLabel = PloughLabel = UiKit.Text(canvas, "PloughProgress", UiKit.Top, new(0, 70), new(300, 60), "scene text", 40);
+        float ploughed = ploughCount;
+        Plough = new GameObject("PloughZone").AddComponent<hallcolliderscript>(z => { z.tt = ploughLabel; z.count = ploughed; });
+        var harvestLabel = HarvestLabel = UiKit.Text(canvas, "HarvestProgress", UiKit.Top, new(0, 140), new(300, 60), "scene text", 40);
+        float count = harvestCount;
+        Harvest = new GameObject("HarvestZone").AddComponent<fasalColliderScript>(z => { z.tt = harvestLabel; z.count = count; });
     }
 
     public void Frames(int n) => Runtime.RunFrames(n, Dt);
