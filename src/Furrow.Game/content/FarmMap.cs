@@ -116,7 +116,7 @@ public static class FarmMap
             FenceLine(batch, new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3));
         }
         // the paddock by the village
-        FenceLine(batch, new(-120, 76), new(-100, 76));
+        FenceLine(batch, new(-110, 76), new(-100, 76));
         FenceLine(batch, new(-100, 76), new(-100, 92));
     }
 
