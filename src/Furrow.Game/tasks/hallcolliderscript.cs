@@ -1,5 +1,4 @@
 using Furrow.Engine;
-using Furrow.Engine.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
@@ -11,54 +10,21 @@ namespace Furrow.Game.Tasks;
 /// reported complete, once. Once the level has run out of time the label stays as it was and the field
 /// can no longer complete it.
 /// </summary>
-public class hallcolliderscript : Component, ITriggerEnterHandler
+public class hallcolliderscript : WorkZone
 {
     /// <summary>Percentage that completes the task.</summary>
     public const int Threshold = 85;
 
-    /// <summary>Markers collected so far.</summary>
-    public float count;
-    /// <summary>The on-screen progress label.</summary>
-    public Label? tt;
-    /// <summary>The completion flag has been raised.</summary>
-    public bool ads;
-    /// <summary>The threshold test is still armed.</summary>
-    public bool onetime = true;
-    ProgressText shown;
-
-    protected override void Awake()
-    {
-        count = 0;
-        ads = false;
-        onetime = true;
-    }
-
-    public void OnTriggerEnter(Collider other) => Touched(other.GameObject);
-
-    /// <summary>Something entered the zone: a field marker is counted and removed, anything else ignored.</summary>
-    internal void Touched(GameObject other)
-    {
-        if (!string.Equals(other.Tag, Tags.CubeCollider, StringComparison.Ordinal) || other.IsBeingDestroyed) return;
-        count += 1;
-        Destroy(other);
-    }
+    protected override string MarkerTag => Tags.CubeCollider;
 
     protected override void Update()
     {
         if (Prefs.GetInt(Keys.faileddd) == Flag.Raised) return;
-        int p = sprayColliderScript.Percent(count);
-        shown.Show(tt, p, " % Done !");
+        int p = ShowShare(" % Done !");
         if (onetime && p >= Threshold)
         {
             Invoke(nameof(LoadLevelSpray), 0f);
             onetime = false;
         }
-    }
-
-    void LoadLevelSpray()
-    {
-        if (ads) return;
-        Prefs.SetInt(Keys.completeBG, Flag.Raised);
-        ads = true;
     }
 }
