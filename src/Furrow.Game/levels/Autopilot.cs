@@ -28,6 +28,16 @@ public sealed class Autopilot : Component
     /// <summary>Degrees of the wheel within which it counts as where the driver wants it.</summary>
     public float WheelBand = 4f;
 
+    /// <summary>A stop on the route: at waypoint <see cref="Stop.At"/> the driver brakes and waits until
+    /// the object at <see cref="Stop.UntilShown"/> is shown (the full load under the grain spout); null for
+    /// none.</summary>
+    public Stop? Wait;
+
+    /// <summary>Wait at waypoint <paramref name="At"/> (index into the route) until the object at the path
+    /// <paramref name="UntilShown"/> is active in the scene.</summary>
+    public sealed record Stop(int At, string UntilShown);
+
+    bool waited;
     int next;
     Vector3 lastPosition;
     bool seen;
@@ -47,6 +57,7 @@ public sealed class Autopilot : Component
     {
         if (Route.Length > 0) return;
         Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
+        Wait ??= AutopilotRoutes.WaitOf(Flow.GuiManagers.lvlNumber);
         Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(Flow.GuiManagers.lvlNumber))?.Transform;
     }
 
@@ -64,6 +75,16 @@ public sealed class Autopilot : Component
         if (body != null) speed = Flat(body.Velocity).Length();
         var p = Flat(here);
         while (next < Route.Length && (Vector2.Distance(p, Route[next]) < Reach || Passed(p))) next++;
+        if (Wait != null && !waited && next > Wait.At)
+        {
+            if (Runtime.FindByPath(Wait.UntilShown) is { ActiveInHierarchy: true }) waited = true;
+            else
+            {
+                Release(input);
+                input.SetKey(Key.S, speed > 0.3f);
+                return;
+            }
+        }
         if (Done || dt <= 0)
         {
             Release(input);
