@@ -74,7 +74,7 @@ public sealed class Autopilot : Component
         var body = Vehicle.GameObject.GetComponent<Rigidbody>();
         if (body != null) speed = Flat(body.Velocity).Length();
         var p = Flat(here);
-        while (next < Route.Length && (Vector2.Distance(p, Route[next]) < Reach || Passed(p))) next++;
+        while (next < Route.Length && (Vector2.Distance(p, Route[next]) < (Wait?.At == next ? 0.5f : Reach) || Passed(p))) next++;
         if (Wait != null && !waited && next > Wait.At)
         {
             if (Runtime.FindByPath(Wait.UntilShown) is { ActiveInHierarchy: true }) waited = true;
@@ -118,6 +118,8 @@ public sealed class Autopilot : Component
         }
 
         float wanted = MathF.Abs(error) > 35 ? BendSpeed : CruiseSpeed;
+        // coming up to a stop: slow, so as to stand at its point rather than roll past it
+        if (Wait != null && !waited) wanted = MathF.Min(wanted, MathF.Max(1.2f, 0.4f * Vector2.Distance(p, Route[Wait.At])));
         input.SetKey(Key.W, speed < wanted || reversing);
         input.SetKey(Key.S, !reversing && speed > wanted + 1.5f);
     }

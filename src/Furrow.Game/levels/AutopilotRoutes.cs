@@ -49,7 +49,7 @@ public static class AutopilotRoutes
     /// it and the tractor comes in low from the yard road.</summary>
     static readonly Vector2[] UnderTheSpout =
     [
-        new(48, 22), new(50, 30), new(44, 35), new(36, 34.5f), new(28, 36.8f), new(22, 38), new(19, 38),
+        new(48, 22), new(50, 30), new(44, 35), new(36, 35), new(32, 35.8f), new(27.5f, 37.5f), new(23, 38.3f), new(18.6f, 38.3f),
     ];
 
     /// <summary>On west past the barn's front and along the road to the near depot, then north into its

@@ -65,9 +65,10 @@ public class DriveToCompletionTests(ITestOutputHelper output)
         {
             g.Frames(60);
             frames += 60;
-            if (frames % 600 == 0)
+            if (frames % 60 == 0 && frames < 60 * 30)
                 output.WriteLine($"{frames / 60} s: at {rig.Position}, next {pilot.Next}/{pilot.Route.Length}, {pilot.Speed:0.0} m/s, " +
-                                 $"{Collected(g)} markers");
+                                 $"{Collected(g)} markers, yaw {rig.EulerAngles.Y:0.0}, trolley {rig.Find("Trolley")?.TransformPoint(new System.Numerics.Vector3(0, 1.7f, -3.9f))}, " +
+                                 $"{g.Runtime.FindByPath("Level/TractorRig")!.GetComponent<Rigidbody>()!.Constraints}");
         }
         output.WriteLine($"done after {frames / 60} s with {play.totalTime:0} s left");
         Assert.True(g.Shown("Panels/completePanel"), "the level was not completed");
