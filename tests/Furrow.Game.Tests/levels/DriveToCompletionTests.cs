@@ -65,10 +65,9 @@ public class DriveToCompletionTests(ITestOutputHelper output)
         {
             g.Frames(60);
             frames += 60;
-            if (frames % 60 == 0 && frames < 60 * 30)
+            if (frames % 600 == 0)
                 output.WriteLine($"{frames / 60} s: at {rig.Position}, next {pilot.Next}/{pilot.Route.Length}, {pilot.Speed:0.0} m/s, " +
-                                 $"{Collected(g)} markers, yaw {rig.EulerAngles.Y:0.0}, trolley {rig.Find("Trolley")?.TransformPoint(new System.Numerics.Vector3(0, 1.7f, -3.9f))}, " +
-                                 $"{g.Runtime.FindByPath("Level/TractorRig")!.GetComponent<Rigidbody>()!.Constraints}");
+                                 $"{Collected(g)} markers");
         }
         output.WriteLine($"done after {frames / 60} s with {play.totalTime:0} s left");
         Assert.True(g.Shown("Panels/completePanel"), "the level was not completed");
