@@ -41,6 +41,8 @@ public sealed class ParticleSystem : Component
     public bool CollisionEnabled;
     public bool SendCollisionMessages;
     public int CollidesWith = Physics.DefaultRaycastLayers;
+    /// <summary>Particles also hit trigger volumes (a load bed's volume that counts what falls in).</summary>
+    public bool CollidesWithTriggers;
     public float Bounce = 0.4f;
     public float LifetimeLoss;
     public int RandomSeed = 1;
@@ -145,7 +147,7 @@ public sealed class ParticleSystem : Component
             p.Velocity += gravity * dt;
             var step = p.Velocity * dt;
             if (CollisionEnabled && step.LengthSquared() > 1e-12f &&
-                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith))
+                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith, CollidesWithTriggers))
             {
                 p.Position = hit.Point + hit.Normal * 0.01f;
                 var vn = Vector3.Dot(p.Velocity, hit.Normal) * hit.Normal;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Driving;
 
@@ -10,7 +11,7 @@ namespace Furrow.Game.Driving;
 /// wheels spin and steer to match. The pedal buttons call <see cref="onRace"/>, <see cref="onBreak"/> and
 /// <see cref="onLeave"/>. Needs a <see cref="Rigidbody"/> on the same object.
 /// </summary>
-public abstract class FlatVehicleControl : Component
+public abstract class FlatVehicleControl : Component, IPlayerVehicle
 {
     public WheelCollider? WheelFL;
     public WheelCollider? WheelFR;
@@ -36,6 +37,11 @@ public abstract class FlatVehicleControl : Component
     public float currentSpeed = 0;
     public float topSpeed = 70;
     public float maxReverseSpeed = 25;
+    /// <summary>Brake torque on both rear wheels at full handbrake; the handbrake also cuts the motor.</summary>
+    public float HandbrakeTorque = 6000;
+
+    /// <summary>The handbrake, 0 (off) to 1 (full), as last set; the delivery point pulls it.</summary>
+    public float HandbrakeInput { get; set; }
 
     Rigidbody? body;
 
@@ -71,11 +77,12 @@ public abstract class FlatVehicleControl : Component
         float t = lowestSteerAtSpeed > 0 ? Math.Clamp(v / lowestSteerAtSpeed, 0, 1) : 1;
         float steerScale = lowSpeedSteerAngel + (highSpeedSteerAngel - lowSpeedSteerAngel) * t;
 
-        float brake = RaceFactor != 0 ? 0 : decellarationSpeed;
+        float hand = Math.Clamp(HandbrakeInput, 0, 1);
+        float brake = (RaceFactor != 0 ? 0 : decellarationSpeed) + hand * HandbrakeTorque;
         if (WheelRR != null) WheelRR.BrakeTorque = brake;
         if (WheelRL != null) WheelRL.BrakeTorque = brake;
 
-        float motor = currentSpeed < topSpeed && currentSpeed > -maxReverseSpeed ? MaxMotorTorque * RaceFactor : 0;
+        float motor = currentSpeed < topSpeed && currentSpeed > -maxReverseSpeed ? MaxMotorTorque * RaceFactor * (1 - hand) : 0;
         if (WheelRL != null) WheelRL.MotorTorque = motor;
         if (WheelRR != null) WheelRR.MotorTorque = motor;
 

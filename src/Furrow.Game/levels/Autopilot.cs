@@ -28,6 +28,16 @@ public sealed class Autopilot : Component
     /// <summary>Degrees of the wheel within which it counts as where the driver wants it.</summary>
     public float WheelBand = 4f;
 
+    /// <summary>A stop on the route: at waypoint <see cref="Stop.At"/> the driver brakes and waits until
+    /// the object at <see cref="Stop.UntilShown"/> is shown (the full load under the grain spout); null for
+    /// none.</summary>
+    public Stop? Wait;
+
+    /// <summary>Wait at waypoint <paramref name="At"/> (index into the route) until the object at the path
+    /// <paramref name="UntilShown"/> is active in the scene.</summary>
+    public sealed record Stop(int At, string UntilShown);
+
+    bool waited;
     int next;
     Vector3 lastPosition;
     bool seen;
@@ -47,6 +57,7 @@ public sealed class Autopilot : Component
     {
         if (Route.Length > 0) return;
         Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
+        Wait ??= AutopilotRoutes.WaitOf(Flow.GuiManagers.lvlNumber);
         Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(Flow.GuiManagers.lvlNumber))?.Transform;
     }
 
@@ -63,7 +74,17 @@ public sealed class Autopilot : Component
         var body = Vehicle.GameObject.GetComponent<Rigidbody>();
         if (body != null) speed = Flat(body.Velocity).Length();
         var p = Flat(here);
-        while (next < Route.Length && (Vector2.Distance(p, Route[next]) < Reach || Passed(p))) next++;
+        while (next < Route.Length && (Vector2.Distance(p, Route[next]) < (Wait?.At == next ? 0.5f : Reach) || Passed(p))) next++;
+        if (Wait != null && !waited && next > Wait.At)
+        {
+            if (Runtime.FindByPath(Wait.UntilShown) is { ActiveInHierarchy: true }) waited = true;
+            else
+            {
+                Release(input);
+                input.SetKey(Key.S, speed > 0.3f);
+                return;
+            }
+        }
         if (Done || dt <= 0)
         {
             Release(input);
@@ -97,6 +118,8 @@ public sealed class Autopilot : Component
         }
 
         float wanted = MathF.Abs(error) > 35 ? BendSpeed : CruiseSpeed;
+        // coming up to a stop: slow, so as to stand at its point rather than roll past it
+        if (Wait != null && !waited) wanted = MathF.Min(wanted, MathF.Max(1.2f, 0.4f * Vector2.Distance(p, Route[Wait.At])));
         input.SetKey(Key.W, speed < wanted || reversing);
         input.SetKey(Key.S, !reversing && speed > wanted + 1.5f);
     }

@@ -29,9 +29,45 @@ public static class AutopilotRoutes
             5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
             6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
             11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
+            8 => [.. UnderTheSpout, .. ToNearDepot],
+            9 => [.. UnderTheSpout, .. ToFarDepot],
             _ => null,
         };
     }
+
+    /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout
+    /// until the trolley's load shows, on the grain runs; null on the other kinds.</summary>
+    public static Autopilot.Stop? WaitOf(int level) =>
+        Level2Enable.KindOf(level) is 8 or 9 ? new Autopilot.Stop(UnderTheSpout.Length - 1, FullLoad) : null;
+
+    /// <summary>The trolley's load, shown when the grain stream has filled it.</summary>
+    public const string FullLoad = "Level/TractorRig/Trolley/Load";
+
+    /// <summary>Out on the grass east of the yard, round to the west, and in along the silo's front so that
+    /// the trolley, behind the tractor, comes to stand under the spout; the last point is where the
+    /// tractor waits. The yard's fence comes down to the spout on the east, so the turn is made outside
+    /// it and the tractor comes in low from the yard road.</summary>
+    static readonly Vector2[] UnderTheSpout =
+    [
+        new(48, 22), new(50, 30), new(44, 35), new(36, 35), new(32, 35.8f), new(27.5f, 37.5f), new(23, 38.3f), new(18.6f, 38.3f),
+    ];
+
+    /// <summary>On west past the barn's front and along the road to the near depot, then north into its
+    /// bay, the trolley last.</summary>
+    static readonly Vector2[] ToNearDepot =
+    [
+        new(12, 37.2f), new(2, 35), new(-10, 33), new(-30, 32), new(-55, 32), new(-64, 33.5f), new(-69, 37),
+        new(-70, 41), new(-70, 46),
+    ];
+
+    /// <summary>West, down the farm's road south to the south track, along it to the far depot, round
+    /// the shed's west side and north into its bay, which faces south.</summary>
+    static readonly Vector2[] ToFarDepot =
+    [
+        new(12, 37.2f), new(4, 34), new(0.5f, 27), new(0, 10), new(0, -60), new(4, -72), new(14, -76), new(100, -76),
+        new(112, -79), new(140, -116), new(147, -132), new(148, -150), new(150, -162), new(155, -167),
+        new(160, -165), new(160, -158), new(160, -150),
+    ];
 
     /// <summary>Path of the vehicle driven on level <paramref name="level"/>: the harvester on the
     /// harvesting kind, the tractor rig on every other.</summary>

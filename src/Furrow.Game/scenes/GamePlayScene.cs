@@ -67,6 +67,8 @@ public static class GamePlayScene
         Zone(harvester.transformChild("Header"), "HarvestZone", new Vector3(0, -0.35f, 0.3f), new Vector3(HeaderWidth, 1.6f, 1.8f))
             .AddComponent<fasalColliderScript>(z => z.tt = hud.Progress);
         var particles = new GameObject("PSystem", level.Transform);
+        var grain = BuildGrainStream(level, parts[2]);
+        hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = grain; s.Sources = [parts[2]]; });
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
         var harvesterControls = DrivingControls.Create(harvester.GetComponent<FlatVehicleControl>()!, "HarvesterControls");
@@ -136,7 +138,7 @@ public static class GamePlayScene
 
     static GameObject BuildTractorRig(GameObject level, GamePlayHud hud, out GameObject tractor, out GameObject[] parts)
     {
-        var rig = DrivableTractor.Create(PaintJobs.BodyKey, "TractorRig");
+        var rig = DrivableTractor.Create(PaintJobs.BodyKey, Particlecollision.RigName);
         rig.Transform.SetParent(level.Transform, false);
         rig.Transform.Position = ParkedAt;
         rig.AddComponent<TractorColliderwithHall>();
@@ -161,6 +163,7 @@ public static class GamePlayScene
             part.SetActive(false);
             parts[i] = part;
         }
+        BuildLoadBed(parts[2]);
         Zone(parts[0], "SprayZone", new Vector3(0, 0.8f, -3.8f), new Vector3(BoomWidth, 1.6f, 1.6f))
             .AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
         // over the three shares, from the first to the last
@@ -169,6 +172,110 @@ public static class GamePlayScene
         Zone(parts[3], "SowZone", new Vector3(0, 0.6f, -2.2f), new Vector3(DrillWidth, 1.4f, 1.6f))
             .AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
         return rig;
+    }
+
+    /// <summary>Height of the grain spout's mouth above the ground.</summary>
+    public const float SpoutMouth = 3.55f;
+
+    /// <summary>Start size of the visible grain stream: each grain that lands in the trolley takes 0.1
+    /// off, and below 0.2 the trolley is full — six grains, two or three seconds under the spout.</summary>
+    public const float GrainStartSize = 0.75f;
+
+    static readonly Color GrainColour = Color.FromHex("#E8C15A");
+
+    /// <summary>The trolley's load bed: a volume tagged "troly" inside its walls that the grain falls
+    /// into and the depot's bay sees come in, and the full load, hidden until the trolley is full.</summary>
+    static void BuildLoadBed(GameObject trolley)
+    {
+        trolley.Tag = Tags.troly;
+        trolley.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2.1f, 1.2f, 4.0f);
+            c.Center = new Vector3(0, 1.7f, -3.9f);
+            c.IsTrigger = true;
+        });
+        var load = new GameObject("Load", trolley.Transform);
+        load.Transform.LocalPosition = new Vector3(0, 1.75f, -3.9f);
+        load.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Merge(
+                (MeshBuilder.Box(2.1f, 0.7f, 4.0f).Paint(GrainColour), Matrix4x4.Identity),
+                (MeshBuilder.Box(1.4f, 0.35f, 2.8f).Paint(Color.FromHex("#D9AE45")), Matrix4x4.CreateTranslation(0, 0.45f, 0)));
+            r.SharedMaterial = new Material("Grain");
+        });
+        load.SetActive(false);
+    }
+
+    /// <summary>The grain falling from the silo's spout onto whatever stands below: "GrainStream" carries
+    /// the grains that are counted as they land in the trolley, and its child "Daany" is the stream the
+    /// player sees, which thins as the trolley fills and is gone when it is full. Hidden; shown while the
+    /// trolley is.</summary>
+    static GameObject BuildGrainStream(GameObject level, GameObject trolley)
+    {
+        var stream = new GameObject("GrainStream", level.Transform);
+        stream.Transform.Position = FarmLayout.Ground(FarmLayout.GrainSpout, SpoutMouth);
+        stream.Transform.EulerAngles = new Vector3(90, 0, 0); // forward points down
+        stream.AddComponent<ParticleSystem>(p =>
+        {
+            p.Render = false;
+            p.RateOverTime = 2.5f;
+            p.StartSpeed = 1.5f;
+            p.StartLifetime = 2;
+            p.ConeAngle = 2;
+            p.GravityModifier = 1;
+            p.CollisionEnabled = true;
+            p.CollidesWithTriggers = true;
+            p.SendCollisionMessages = true;
+            // a grain counts once, where it lands
+            p.LifetimeLoss = 1;
+            p.MaxParticles = 20;
+        });
+        stream.AddComponent<Particlecollision>(c => c.daany = trolley.Transform.Find("Load")!.GameObject);
+        var visible = new GameObject(Tags.DaanyName, stream.Transform);
+        visible.Transform.LocalPosition = Vector3.Zero;
+        var pouring = visible.AddComponent<ParticleSystem>(p =>
+        {
+            p.RateOverTime = 45;
+            p.StartSpeed = 1.5f;
+            p.StartLifetime = 0.55f;
+            p.StartSize = GrainStartSize;
+            p.EndSizeMultiplier = 0.7f;
+            p.ConeAngle = 6;
+            p.GravityModifier = 1;
+            p.StartColor = GrainColour;
+            p.EndColor = Color.FromHex("#D9AE45");
+            p.MaxParticles = 60;
+        });
+        pouring.Material.Color = new Color(1, 1, 1, 0.9f);
+        stream.SetActive(false);
+        return stream;
+    }
+
+    /// <summary>The delivery point of a grain run on the depot marker <paramref name="marker"/>: the bay's
+    /// volume that sees the trolley come in, and the grain that pours out of it there.</summary>
+    static void DeliveryPoint(GameObject marker)
+    {
+        marker.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(8, 4, 8);
+            c.Center = new Vector3(0, 2, 0);
+            c.IsTrigger = true;
+        });
+        var outlet = new GameObject("GrainOut", marker.Transform);
+        outlet.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+        outlet.Transform.LocalEulerAngles = new Vector3(-90, 0, 0); // forward points up
+        var p = outlet.AddComponent<ParticleSystem>(s =>
+        {
+            s.RateOverTime = 30;
+            s.StartSpeed = 3.5f;
+            s.StartLifetime = 1.2f;
+            s.StartSize = 0.35f;
+            s.ConeAngle = 25;
+            s.GravityModifier = 1;
+            s.StartColor = GrainColour;
+            s.EndColor = Color.FromHex("#C9A34A");
+        });
+        marker.AddComponent<DaanyCollider>(d => d.p = p);
     }
 
     /// <summary>A trigger box <paramref name="name"/> on <paramref name="parent"/>, for a work zone.</summary>
@@ -287,6 +394,8 @@ public static class GamePlayScene
             Field("SowMarkers", FarmLayout.SowField, Tags.CubeCollider, FieldMarkers.Look.Unsown),
             Flag("HayPoint", FarmLayout.HayStore, flagRed, Tags.CheckPoint),
         ];
+        DeliveryPoint(all[7]);
+        DeliveryPoint(all[8]);
         foreach (var o in all) o.SetActive(false);
         return ends;
     }

@@ -114,6 +114,38 @@ public class ControllerAndParticleTests
         Assert.Equal(0, spray.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public void Particles_hit_a_trigger_volume_only_when_asked(bool triggers, int atLeast)
+    {
+        ContactLog binLog = null!;
+        var rt = PhysicsFixture.Boot(_ =>
+        {
+            PhysicsFixture.Ground();
+            var bin = new GameObject("Bin");
+            bin.Transform.Position = new Vector3(0, 0.5f, 0);
+            bin.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2, 1, 2); c.IsTrigger = true; });
+            binLog = bin.AddComponent<ContactLog>();
+            var o = new GameObject("Spout");
+            o.Transform.Position = new Vector3(0, 3, 0);
+            o.Transform.EulerAngles = new Vector3(90, 0, 0);
+            o.AddComponent<ParticleSystem>(p =>
+            {
+                p.RateOverTime = 20;
+                p.StartSpeed = 4;
+                p.ConeAngle = 5;
+                p.CollisionEnabled = true;
+                p.CollidesWithTriggers = triggers;
+                p.SendCollisionMessages = true;
+                p.LifetimeLoss = 1;
+            });
+        });
+        rt.Advance(1);
+        if (atLeast == 0) Assert.Equal(0, binLog.Count("Particle Spout"));
+        else Assert.True(binLog.Count("Particle Spout") >= atLeast);
+    }
+
     [Fact]
     public void Emission_follows_the_rate_and_stops_with_emission_off()
     {

@@ -24,6 +24,7 @@ public class DriveToCompletionTests(ITestOutputHelper output)
         {
             a.Vehicle = rig.Transform;
             a.Route = AutopilotRoutes.For(level)!;
+            a.Wait = AutopilotRoutes.WaitOf(level);
         });
         return g;
     }
@@ -49,6 +50,8 @@ public class DriveToCompletionTests(ITestOutputHelper output)
     [InlineData(10, null, 0)]
     [InlineData(12, null, 0)]
     [InlineData(14, null, 0)]
+    [InlineData(8, null, 0)]
+    [InlineData(9, null, 0)]
     public void The_level_is_driven_to_completion_within_the_countdown_and_pays(int level, string? done, int threshold)
     {
         var settings = new MemorySettingsStore();

@@ -1,0 +1,81 @@
+using Furrow.Engine;
+using Furrow.Game.Driving;
+using Furrow.Game.Platform;
+using Furrow.Game.Tasks;
+
+namespace Furrow.Game.Tests.Tasks;
+
+/// <summary>A small scene "Yard": the rig (a body with the tractor's controller), its trolley tagged
+/// "troly", the grain stream with its visible stream "Daany" of start size <paramref name="startSize"/>
+/// and the hidden load, and a delivery point with its grain-out particles. With
+/// <paramref name="vehicle"/> false the rig has no controller: the scene has no player vehicle.</summary>
+sealed class GrainStage
+{
+    public const double Dt = 1.0 / 60;
+
+    readonly float startSize;
+    readonly bool vehicle;
+
+    public GrainStage(float startSize = 0.75f, bool vehicle = true, Action<MemorySettingsStore>? before = null)
+    {
+        this.startSize = startSize;
+        this.vehicle = vehicle;
+        before?.Invoke(Settings);
+        Platform = PlatformServices.CreateForTests(Settings);
+        var services = new Services();
+        Platform.Register(services);
+        Runtime = new Runtime(new BuildList(new[] { new SceneDefinition("Yard", _ => Build()) }), services);
+        Runtime.MakeCurrent();
+        Runtime.Boot();
+        Frames(1);
+    }
+
+    public MemorySettingsStore Settings { get; } = new();
+    public PlatformServices Platform { get; }
+    public Runtime Runtime { get; }
+    public GameObject Rig { get; private set; } = null!;
+    public Rigidbody Body { get; private set; } = null!;
+    public TractorControlFLAT? Control { get; private set; }
+    public GameObject Trolley { get; private set; } = null!;
+    public GameObject Load { get; private set; } = null!;
+    public Particlecollision Stream { get; private set; } = null!;
+    public ParticleSystem Daany { get; private set; } = null!;
+    public DaanyCollider Bay { get; private set; } = null!;
+    public ParticleSystem GrainOut { get; private set; } = null!;
+
+    void Build()
+    {
+        Rig = new GameObject(Particlecollision.RigName);
+        Body = Rig.AddComponent<Rigidbody>(r => r.UseGravity = false);
+        if (vehicle) Control = Rig.AddComponent<TractorControlFLAT>();
+        Trolley = new GameObject("Trolley", Rig.Transform) { Tag = Tags.troly };
+        Load = new GameObject("Load", Trolley.Transform);
+        var load = Load;
+        var stream = new GameObject("GrainStream");
+        Stream = stream.AddComponent<Particlecollision>(c => c.daany = load);
+        float size = startSize;
+        Daany = new GameObject(Tags.DaanyName, stream.Transform).AddComponent<ParticleSystem>(p =>
+        {
+            p.Render = false;
+            p.StartSize = size;
+        });
+        var bay = new GameObject("Bay");
+        GrainOut = new GameObject("GrainOut", bay.Transform).AddComponent<ParticleSystem>(p => p.Render = false);
+        var grainOut = GrainOut;
+        Bay = bay.AddComponent<DaanyCollider>(d => d.p = grainOut);
+    }
+
+    public void Frames(int n) => Runtime.RunFrames(n, Dt);
+
+    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
+
+    /// <summary><paramref name="n"/> grains land in the trolley, one a frame.</summary>
+    public void Hits(int n, GameObject? on = null)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Stream.OnParticleCollision(on ?? Trolley);
+            Frames(1);
+        }
+    }
+}
