@@ -17,7 +17,7 @@ public static class AutopilotRoutes
         return kind switch
         {
             1 => [FarmLayout.BarnDoor],
-            4 => [FarmLayout.VillageSquare],
+            4 => ThroughTheGate(start),
             7 => [FarmLayout.MineRoadEnd],
             10 => [FarmLayout.NightDriveEnd],
             12 => [FarmLayout.RaceEnd],
@@ -33,6 +33,14 @@ public static class AutopilotRoutes
             9 => [.. UnderTheSpout, .. ToFarDepot],
             _ => null,
         };
+    }
+
+    /// <summary>Into the village through the barrier of the entrance nearer <paramref name="start"/>:
+    /// straight at it from outside, through it along the way and on to the square.</summary>
+    static Vector2[] ThroughTheGate(Vector2 start)
+    {
+        var gate = LevelHazards.Gates.MinBy(g => Vector2.Distance(start, g.Centre));
+        return [gate.Centre - gate.Inward * 10, gate.Centre + gate.Inward * 5, FarmLayout.VillageSquare];
     }
 
     /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout

@@ -66,6 +66,7 @@ public static class GamePlayScene
         // under the header, from the ground to above the crop
         Zone(harvester.transformChild("Header"), "HarvestZone", new Vector3(0, -0.35f, 0.3f), new Vector3(HeaderWidth, 1.6f, 1.8f))
             .AddComponent<fasalColliderScript>(z => z.tt = hud.Progress);
+        LevelHazards.Build(ends, tractorRig, harvester, parts, DrillWidth);
         var particles = new GameObject("PSystem", level.Transform);
         var grain = BuildGrainStream(level, parts[2]);
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = grain; s.Sources = [parts[2]]; });

@@ -1,0 +1,18 @@
+using Furrow.Engine;
+using Furrow.Game.Flow;
+using Furrow.Game.Platform;
+
+namespace Furrow.Game.Tasks;
+
+/// <summary>On the second opponent of a race, the same as <see cref="OpponentsScript"/>: reaching its
+/// finish (a volume tagged "EndPoint") records that an opponent has arrived.</summary>
+public class Opponent2 : Component, ITriggerEnterHandler
+{
+    public void OnTriggerEnter(Collider other) => Entered(other.GameObject);
+
+    internal void Entered(GameObject other)
+    {
+        if (string.Equals(other.Tag, Tags.EndPoint, StringComparison.Ordinal))
+            Prefs.SetInt(Keys.alreadyFailed, Flag.Hundred);
+    }
+}
