@@ -210,17 +210,93 @@ public static class LevelHazards
 
     // ---- the race ----
 
-    /// <summary>The lane of the opponent on <paramref name="side"/> (−1 left, 1 right) on level
-    /// <paramref name="level"/>: beside the player's start, parallel to the straight way to the race's
-    /// end, and on a few metres past it; null on a level that is not a race.</summary>
-    public static Vector2[]? LaneOf(int level, int side)
+    /// <summary>Where the race's way joins the farm road south to its end, a little north of the tree belt
+    /// along the map's edge.</summary>
+    public static readonly Vector2 RaceApproach = new(0, -165);
+
+    /// <summary>The race's way on level <paramref name="level"/>, from its start point to the end: along the
+    /// track the start lies on to where it meets the farm road running south (x = 0), and down that road
+    /// to the end point; null on a level that is not a race.</summary>
+    public static Vector2[]? RaceLine(int level)
     {
         if (Levels.Level2Enable.KindOf(level) != RaceKind) return null;
         var start = StartPoints.Of(level).at;
-        var end = FarmLayout.RaceEnd;
-        var d = Vector2.Normalize(end - start);
-        var right = new Vector2(d.Y, -d.X) * (side * LaneOffset);
-        return [start + right - d * (side > 0 ? 1.0f : 3.0f), end + right + d * 6f];
+        var line = new List<Vector2> { start };
+        foreach (var road in FarmLayout.Roads)
+        {
+            int on = SegmentUnder(road, start);
+            if (on < 0 || road.All(p => MathF.Abs(p.X) < 0.5f)) continue;
+            // along the track towards the farm road, vertex by vertex, to where it crosses x = 0
+            int step = (road[on + 1].X - road[on].X) * start.X < 0 ? 1 : -1;
+            int k = step < 0 ? on : on + 1;
+            var here = start;
+            while (k >= 0 && k < road.Length)
+            {
+                var next = road[k];
+                if (MathF.Sign(next.X) != MathF.Sign(here.X) || next.X == 0)
+                {
+                    float t = here.X == next.X ? 0 : here.X / (here.X - next.X);
+                    Add(line, Vector2.Lerp(here, next, t));
+                    break;
+                }
+                Add(line, next);
+                here = next;
+                k += step;
+            }
+            break;
+        }
+        if (line[^1].Y > RaceApproach.Y) Add(line, RaceApproach);
+        Add(line, FarmLayout.RaceEnd);
+        return line.ToArray();
+    }
+
+    /// <summary>Adds a point to a way unless it is where the way already is.</summary>
+    static void Add(List<Vector2> line, Vector2 p)
+    {
+        if (Vector2.Distance(line[^1], p) > 1) line.Add(p);
+    }
+
+    /// <summary>Index of the segment of <paramref name="road"/> that <paramref name="p"/> lies on (within a
+    /// metre), or −1.</summary>
+    static int SegmentUnder(Vector2[] road, Vector2 p)
+    {
+        for (int i = 0; i + 1 < road.Length; i++)
+        {
+            var ab = road[i + 1] - road[i];
+            float t = Math.Clamp(Vector2.Dot(p - road[i], ab) / ab.LengthSquared(), 0, 1);
+            if (Vector2.Distance(p, road[i] + ab * t) < 1) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The lane of the opponent on <paramref name="side"/> (−1 left, 1 right) on level
+    /// <paramref name="level"/>: the race's way kept <see cref="LaneOffset"/> metres to that side, from
+    /// beside the player's start to a few metres past the end; null on a level that is not a race.</summary>
+    public static Vector2[]? LaneOf(int level, int side)
+    {
+        var line = RaceLine(level);
+        if (line == null) return null;
+        var lane = new Vector2[line.Length];
+        float o = side * LaneOffset;
+        for (int i = 0; i < line.Length; i++)
+        {
+            var before = i > 0 ? Right(line[i - 1], line[i]) : Right(line[0], line[1]);
+            var after = i + 1 < line.Length ? Right(line[i], line[i + 1]) : before;
+            // the corner's mitre keeps the lane parallel to both legs
+            var mitre = Vector2.Normalize(before + after);
+            lane[i] = line[i] + mitre * (o / MathF.Max(0.5f, Vector2.Dot(mitre, before)));
+        }
+        var first = Vector2.Normalize(line[1] - line[0]);
+        var last = Vector2.Normalize(line[^1] - line[^2]);
+        lane[0] -= first * (side > 0 ? 1.0f : 3.0f);
+        lane[^1] += last * 6f;
+        return lane;
+    }
+
+    static Vector2 Right(Vector2 from, Vector2 to)
+    {
+        var d = Vector2.Normalize(to - from);
+        return new Vector2(d.Y, -d.X);
     }
 
     /// <summary>The kind of the race levels.</summary>

@@ -75,10 +75,14 @@ public sealed class OpponentDriver : Component
         float left = length - distance;
         float wanted = bend > 30 ? BendSpeed : CruiseSpeed;
         // rolling to a stop at the end: v² = 2·a·s
-        wanted = MathF.Min(wanted, MathF.Sqrt(2 * Acceleration * MathF.Max(0, left)));
+        wanted = MathF.Min(wanted, MathF.Max(0.5f, MathF.Sqrt(2 * Acceleration * MathF.Max(0, left))));
         speed = speed < wanted ? MathF.Min(wanted, speed + Acceleration * dt) : MathF.Max(wanted, speed - 2 * Acceleration * dt);
-        if (left <= 0.01f) speed = 0;
-        distance = MathF.Min(length, distance + speed * dt);
+        distance += speed * dt;
+        if (distance >= length)
+        {
+            distance = length;
+            speed = 0;
+        }
         var (at, heading) = PointAt(distance);
         float step = TurnRate * MathF.PI / 180 * dt;
         yaw += Math.Clamp(Wrap(heading - yaw), -step, step);

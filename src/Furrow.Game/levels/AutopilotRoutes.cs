@@ -20,7 +20,7 @@ public static class AutopilotRoutes
             4 => ThroughTheGate(start),
             7 => [FarmLayout.MineRoadEnd],
             10 => [FarmLayout.NightDriveEnd],
-            12 => [FarmLayout.RaceEnd],
+            12 => LevelHazards.RaceLine(level)![1..],
             14 => [FarmLayout.HayStore],
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
             3 => Passes(FarmLayout.FarField, start, 11.2f),
