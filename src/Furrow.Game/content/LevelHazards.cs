@@ -44,7 +44,7 @@ public static class LevelHazards
     public static readonly Vector2[] MineSigns = [new(106f, -11f), new(108f, 0.5f)];
 
     /// <summary>Sideways distance of the opponents' lanes from the player's, metres.</summary>
-    public const float LaneOffset = 4.6f;
+    public const float LaneOffset = 6.5f;
 
     /// <summary>Radius of the opponents' finish round the race's end point, metres.</summary>
     public const float FinishRadius = 7.5f;
@@ -247,7 +247,42 @@ public static class LevelHazards
         }
         if (line[^1].Y > RaceApproach.Y) Add(line, RaceApproach);
         Add(line, FarmLayout.RaceEnd);
-        return line.ToArray();
+        return Rounded(line);
+    }
+
+    /// <summary>Radius the race's way takes its corners with, metres: the lanes beside it keep clear of
+    /// a tractor that runs a little wide.</summary>
+    public const float CornerRadius = 10f;
+
+    /// <summary>The way with each corner of more than a few degrees replaced by an arc.</summary>
+    static Vector2[] Rounded(List<Vector2> line)
+    {
+        var result = new List<Vector2> { line[0] };
+        for (int i = 1; i + 1 < line.Count; i++)
+        {
+            var a = Vector2.Normalize(line[i] - line[i - 1]);
+            var b = Vector2.Normalize(line[i + 1] - line[i]);
+            float turn = MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1, 1));
+            if (turn < 0.15f) { result.Add(line[i]); continue; }
+            float half = MathF.Tan(turn / 2);
+            float room = 0.5f * MathF.Min(Vector2.Distance(line[i - 1], line[i]), Vector2.Distance(line[i], line[i + 1]));
+            float r = MathF.Min(CornerRadius, room / half);
+            var from = line[i] - a * (r * half);
+            var to = line[i] + b * (r * half);
+            // the arc's points, by turning the heading a little at a time
+            int n = Math.Max(2, (int)MathF.Ceiling(turn / 0.2f));
+            float sign = MathF.Sign(a.X * b.Y - a.Y * b.X);
+            var normal = new Vector2(-a.Y, a.X) * sign;
+            var centre = from + normal * r;
+            for (int k = 0; k <= n; k++)
+            {
+                float t = turn * k / n;
+                var radial = -normal * MathF.Cos(t) + a * MathF.Sin(t);
+                result.Add(k == n ? to : centre + radial * r);
+            }
+        }
+        result.Add(line[^1]);
+        return result.ToArray();
     }
 
     /// <summary>Adds a point to a way unless it is where the way already is.</summary>
@@ -288,7 +323,7 @@ public static class LevelHazards
         }
         var first = Vector2.Normalize(line[1] - line[0]);
         var last = Vector2.Normalize(line[^1] - line[^2]);
-        lane[0] -= first * (side > 0 ? 1.0f : 3.0f);
+        lane[0] -= first * (side > 0 ? 1.0f : 5.0f);
         lane[^1] += last * 6f;
         return lane;
     }
