@@ -47,7 +47,7 @@ public static class LevelHazards
     public const float LaneOffset = 6.5f;
 
     /// <summary>Radius of the opponents' finish round the race's end point, metres.</summary>
-    public const float FinishRadius = 7.5f;
+    public const float FinishRadius = 9f;
 
     /// <summary>Top speeds of the two opponents, m/s: a tractor's pace at part throttle, well under the
     /// 12.5 m/s of one driven flat out, so a player who races them wins.</summary>
@@ -124,15 +124,27 @@ public static class LevelHazards
 
         var smoke = Burst(root, "BlastSmoke", p =>
         {
-            p.StartLifetime = 2.6f;
-            p.StartSpeed = 3.2f;
-            p.StartSize = 0.9f;
-            p.EndSizeMultiplier = 3.2f;
-            p.ConeAngle = 55;
-            p.GravityModifier = -0.04f;
-            p.StartColor = new Color(0.28f, 0.26f, 0.24f, 0.9f);
-            p.EndColor = new Color(0.7f, 0.68f, 0.66f, 0.05f);
-            p.MaxParticles = 80;
+            p.StartLifetime = 2.0f;
+            p.StartSpeed = 2.4f;
+            p.StartSize = 0.55f;
+            p.EndSizeMultiplier = 2.6f;
+            p.ConeAngle = 40;
+            p.GravityModifier = -0.05f;
+            p.StartColor = new Color(0.16f, 0.15f, 0.14f, 1f);
+            p.EndColor = new Color(0.5f, 0.49f, 0.47f, 0f);
+            p.MaxParticles = 60;
+        });
+        var fire = Burst(root, "BlastFire", p =>
+        {
+            p.StartLifetime = 0.45f;
+            p.StartSpeed = 4.5f;
+            p.StartSize = 0.5f;
+            p.EndSizeMultiplier = 1.8f;
+            p.ConeAngle = 50;
+            p.StartColor = new Color(1f, 0.8f, 0.25f, 1f);
+            p.EndColor = new Color(0.85f, 0.22f, 0.05f, 0.1f);
+            p.MaxParticles = 40;
+            p.RandomSeed = 3;
         });
         var dirt = Burst(root, "BlastEarth", p =>
         {
@@ -176,6 +188,7 @@ public static class LevelHazards
                 b.Crater = hole;
                 b.Smoke = smoke;
                 b.Dirt = dirt;
+                b.Fire = fire;
                 b.Boom = boom;
                 b.Phase = phase;
             });
@@ -204,7 +217,7 @@ public static class LevelHazards
             p.RateOverTime = 0;
             look(p);
         });
-        p.Material.Color = new Color(1, 1, 1, 0.8f);
+        p.Material.Color = new Color(1, 1, 1, 0.85f);
         return p;
     }
 
@@ -375,11 +388,13 @@ public static class LevelHazards
             ("SowMarkers", FarmLayout.SowField), ("CropMarkers", FarmLayout.HarvestField),
         })
         {
-            var border = new GameObject("FieldBorder", Child(ends, name).Transform) { Tag = Tags.khetBorder };
-            border.Transform.Position = FarmLayout.Ground(field.Centre);
+            // the field's own marker set, the end object of its kind, is its border volume too
+            var border = Child(ends, name);
+            border.Tag = Tags.khetBorder;
             border.AddComponent<BoxCollider>(c =>
             {
                 c.Size = new Vector3(field.Width + 2, 16, field.Depth + 2);
+                c.Center = FarmLayout.Ground(field.Centre) - border.Transform.Position;
                 c.IsTrigger = true;
             });
         }

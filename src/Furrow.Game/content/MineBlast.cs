@@ -16,9 +16,9 @@ public sealed class MineBlast : Component, ITriggerEnterHandler
     public MeshRenderer? Lamp;
     /// <summary>The crater, hidden until the mine goes off.</summary>
     public GameObject? Crater;
-    /// <summary>The smoke and the earth thrown up, shared by the mines of a road and brought to the one
-    /// that goes off.</summary>
-    public ParticleSystem? Smoke, Dirt;
+    /// <summary>The flash, the smoke and the earth thrown up, shared by the mines of a road and brought to
+    /// the one that goes off.</summary>
+    public ParticleSystem? Fire, Smoke, Dirt;
     /// <summary>The bang.</summary>
     public AudioSource? Boom;
 
@@ -33,8 +33,8 @@ public sealed class MineBlast : Component, ITriggerEnterHandler
     /// <summary>Turn given to the vehicle per kilogram, N·m·s: it rocks away from the side the mine was on.</summary>
     public float Rock = 0.45f;
 
-    /// <summary>Puffs of smoke and lumps of earth in one blast.</summary>
-    public int SmokePuffs = 36, Clods = 28;
+    /// <summary>Tongues of flame, puffs of smoke and lumps of earth in one blast.</summary>
+    public int Flames = 18, SmokePuffs = 26, Clods = 28;
 
     /// <summary>The mine has gone off.</summary>
     public bool Spent { get; private set; }
@@ -65,7 +65,7 @@ public sealed class MineBlast : Component, ITriggerEnterHandler
         Casing?.SetActive(false);
         Lamp?.GameObject.SetActive(false);
         Crater?.SetActive(true);
-        foreach (var (system, n) in new[] { (Smoke, SmokePuffs), (Dirt, Clods) })
+        foreach (var (system, n) in new[] { (Fire, Flames), (Smoke, SmokePuffs), (Dirt, Clods) })
         {
             if (system == null) continue;
             system.Transform.Position = here;

@@ -124,8 +124,10 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
         foreach (var d in drivers)
         {
             var p = d.Transform.Position;
-            float past = Vector2.Distance(new Vector2(p.X, p.Z), FarmLayout.RaceEnd);
-            Assert.InRange(past, LevelHazards.LaneOffset, LevelHazards.FinishRadius + 1);
+            // beside the end point and a few metres past it
+            float off = Vector2.Distance(new Vector2(p.X, p.Z), FarmLayout.RaceEnd);
+            Assert.InRange(off, LevelHazards.LaneOffset, LevelHazards.LaneOffset + 7);
+            Assert.True(p.Z < FarmLayout.RaceEnd.Y, $"{d.Name} stopped short at {p}");
         }
         // the race's result is recorded, not the level's: the player still has the level to finish
         Assert.False(g.Shown("Panels/completePanel"));
