@@ -22,7 +22,7 @@ public static class LevelHazards
     public static readonly Gate[] Gates =
     [
         new("SouthGate", new Vector2(-140.3f, 31.0f), Vector2.Normalize(new Vector2(-25, 18))),
-        new("NorthGate", new Vector2(-140.8f, 58.1f), Vector2.Normalize(new Vector2(-26, -36.7f))),
+        new("NorthGate", new Vector2(-134f, 60f), Vector2.Normalize(new Vector2(-16, -15))),
     ];
 
     /// <summary>Width of the way a barrier closes, metres; its post stands just outside it.</summary>
@@ -131,7 +131,7 @@ public static class LevelHazards
             p.ConeAngle = 40;
             p.GravityModifier = -0.05f;
             p.StartColor = new Color(0.16f, 0.15f, 0.14f, 1f);
-            p.EndColor = new Color(0.5f, 0.49f, 0.47f, 0f);
+            p.EndColor = new Color(0.34f, 0.33f, 0.32f, 0.3f);
             p.MaxParticles = 60;
         });
         var fire = Burst(root, "BlastFire", p =>

@@ -49,6 +49,7 @@ public sealed class OpponentDriver : Component
     {
         if (Route.Length == 0 && Lane != null) Route = Lane(GuiManagers.lvlNumber, Side) ?? [];
         wheels = GameObject.GetComponentsInChildren<WheelSpin>(true).ToArray();
+        foreach (var w in wheels) w.Speed = 0; // standing on the start line
         length = 0;
         for (int i = 0; i + 1 < Route.Length; i++) length += Vector2.Distance(Route[i], Route[i + 1]);
         if (Player != null) playerStart = Player.Position;
