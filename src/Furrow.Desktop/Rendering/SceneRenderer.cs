@@ -37,10 +37,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Raylib_cs.Texture2D white;
     Raylib_cs.Material material;
     readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
-    readonly int locPointCount, locPointPosition, locPointColor;
+    readonly int locPointCount, locPointPosition, locPointColor, locEmission;
     long frame;
     bool disposed;
     Vector4 lastTexTransform = new(float.NaN);
+    Vector3 lastEmission = new(float.NaN);
 
     public SceneRenderer(Action<string> log)
     {
@@ -61,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
         locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
@@ -203,7 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in lights)
         {
             if (l.Type == LightType.Directional) sun ??= l;
-            else if (points < LitShader.MaxPointLights && l.Range > 0)
+            else if (points < LitShader.MaxPointLights && l.Range > 0 && l.Intensity > 0)
             {
                 pointPos[points] = new Vector4(RightHandedSpace.FromEngine(l.Transform.Position), l.Range);
                 pointCol[points] = Rgb(l.Color) * l.Intensity;
@@ -275,6 +277,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
                 lastTexTransform = texTransform;
+            }
+            var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
+            if (emission != lastEmission)
+            {
+                Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3);
+                lastEmission = emission;
             }
             Raylib.DrawMesh(part, material, model);
         }
