@@ -134,6 +134,21 @@ public static class DecorModels
         Part(MeshBuilder.Cylinder(radius, 0.02f, 24), colour, At(0, 0.07f, 0)),
         Part(MeshBuilder.Cylinder(radius * 0.6f, 0.02f, 20), colour, At(0, 0.09f, 0)));
 
+    /// <summary>A flat beam of light on the ground: <paramref name="near"/> wide at the origin, widening to
+    /// <paramref name="far"/> at <paramref name="length"/> along +Z, a hair above the ground.</summary>
+    public static Mesh Beam(float near, float far, float length, Color colour)
+    {
+        const float y = 0.02f;
+        var mesh = new Mesh("Beam")
+        {
+            Positions = [new(-near / 2, y, 0), new(near / 2, y, 0), new(far / 2, y, length), new(-far / 2, y, length)],
+            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            UVs = new Vector2[4],
+            Indices = [0, 3, 2, 0, 2, 1],
+        };
+        return mesh.Paint(colour);
+    }
+
     /// <summary>A flat ring on the ground, <paramref name="radius"/> to its outer edge, <paramref name="width"/> wide.</summary>
     public static Mesh GroundRing(float radius, float width, Color colour, int segments = 28)
     {

@@ -20,8 +20,8 @@ public static class GarageWheels
         var small = FarmModels.Wheel(0.6f, 0.4f, 12);
         foreach (var (name, at, wheel, sign) in new[]
         {
-            ("DisplayWheelBig", new Vector3(-6.3f, 0, -1.2f), big, 1f),
-            ("DisplayWheelSmall", new Vector3(-6.3f, 0, -3.6f), small, -1f),
+            ("DisplayWheelBig", new Vector3(-6.0f, 0, -1.0f), big, 1f),
+            ("DisplayWheelSmall", new Vector3(-6.7f, 0, 3.7f), small, -1f),
         })
         {
             var s = new GameObject(name, root.Transform);

@@ -53,21 +53,21 @@ public static class NightDrive
     {
         var set = new GameObject("Headlights", rig.Transform);
         var lens = MeshBuilder.Box(0.2f, 0.14f, 0.05f).Paint(HeadLight);
-        // a long soft oval on the ground ahead of each lamp
+        // a fan of light on the ground ahead of each lamp, brighter in its middle
         var beam = MeshBuilder.Merge(
-            (MeshBuilder.Cylinder(1, 0.02f, 20).Paint(HeadLight), Matrix4x4.CreateScale(1.9f, 1, 6.5f)),
-            (MeshBuilder.Cylinder(1, 0.02f, 20).Paint(HeadLight), Matrix4x4.CreateScale(1.1f, 1, 4.0f) * Matrix4x4.CreateTranslation(0, 0.02f, -1.2f)));
+            (DecorModels.Beam(1.0f, 7f, 18f, HeadLight), Matrix4x4.Identity),
+            (DecorModels.Beam(0.6f, 3.5f, 12f, HeadLight), Matrix4x4.CreateTranslation(0, 0.02f, 0)));
         var beamMaterial = new Material("HeadlightBeam") { Color = Color.White.WithAlpha(0.2f), Emission = Color.White };
         foreach (var (name, side) in new[] { ("HeadlightL", -1f), ("HeadlightR", 1f) })
         {
             var spot = new GameObject(name, set.Transform) { Tag = Tags.Spotlight };
-            spot.Transform.LocalPosition = new Vector3(side * 1.2f, -0.2f, 6.5f);
+            spot.Transform.LocalPosition = new Vector3(side * 1.6f, 0.6f, 10.5f);
             var light = spot.AddComponent<Light>(l =>
             {
                 l.Type = LightType.Point;
                 l.Color = HeadLight;
-                l.Intensity = 1.7f;
-                l.Range = 13f;
+                l.Intensity = 1.25f;
+                l.Range = 12f;
             });
             var glow = new GameObject(name + "Glow", set.Transform);
             var glass = new GameObject("Lens", glow.Transform);
@@ -75,7 +75,7 @@ public static class NightDrive
             glass.AddComponent<MeshRenderer>(r => { r.Mesh = lens; r.SharedMaterial = FarmDecor.Glowing; });
             var ground = new GameObject("Beam", glow.Transform);
             // on the ground, which lies the ride height below the rig's root
-            ground.Transform.LocalPosition = new Vector3(side * 0.7f, -DrivableTractor.RideHeight + 0.06f, 8.6f);
+            ground.Transform.LocalPosition = new Vector3(side * 0.3f, -DrivableTractor.RideHeight + 0.06f, 2.6f);
             ground.AddComponent<MeshRenderer>(r => { r.Mesh = beam; r.SharedMaterial = beamMaterial; });
             spot.AddComponent<LampGlow>(g => { g.Source = light; g.Glow = glow; });
         }
@@ -120,7 +120,7 @@ public static class NightDrive
         var pools = new List<(Mesh, Matrix4x4)>();
         var pole = DecorModels.StreetLamp();
         var lit = DecorModels.StreetLampGlass();
-        var pool = DecorModels.LightPool(6f, LampLight);
+        var pool = DecorModels.LightPool(5f, LampLight);
         var spots = LampSpots();
         for (int i = 0; i < spots.Count; i++)
         {
@@ -147,7 +147,7 @@ public static class NightDrive
         }
         Batch(set, "Poles", poles, new Material("StreetLamps"));
         Batch(set, "LampGlass", glass, FarmDecor.Glowing);
-        Batch(set, "LightPools", pools, new Material("LightPools") { Color = Color.White.WithAlpha(0.16f), Emission = Color.White });
+        Batch(set, "LightPools", pools, new Material("LightPools") { Color = Color.White.WithAlpha(0.11f), Emission = Color.White });
         return set;
     }
 
