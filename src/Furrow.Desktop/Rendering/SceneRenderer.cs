@@ -108,13 +108,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
-        SetFrameUniforms(cam, eye);
+        var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
+        SetFrameUniforms(cam, eye, view);
 
         Raylib.BeginMode3D(camera);
         transparent.Clear();
         opaque.Clear();
         int drawn = 0;
-        var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
         foreach (var r in renderers)
         {
             if (r.Mesh == null) continue;
@@ -194,7 +194,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void SetFrameUniforms(Furrow.Engine.Camera cam, Vector3 eye)
+    /// <summary>A point light farther than this beyond its own range from the camera lights too little of
+    /// the picture to be worth its cost in every pixel.</summary>
+    public const float PointLightReach = 60f;
+
+    void SetFrameUniforms(Furrow.Engine.Camera cam, Vector3 eye, in ViewCone view)
     {
         Light? sun = null;
         Span<Vector4> pointPos = stackalloc Vector4[LitShader.MaxPointLights];
@@ -205,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in lights)
         {
             if (l.Type == LightType.Directional) sun ??= l;
-            else if (points < LitShader.MaxPointLights && l.Range > 0 && l.Intensity > 0)
+            else if (points < LitShader.MaxPointLights && l.Range > 0 && l.Intensity > 0 && Reaches(l, view))
             {
                 pointPos[points] = new Vector4(RightHandedSpace.FromEngine(l.Transform.Position), l.Range);
                 pointCol[points] = Rgb(l.Color) * l.Intensity;
@@ -228,6 +232,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueV(shader, locPointPosition, pointPos[..points], ShaderUniformDataType.Vec4, points);
             Raylib.SetShaderValueV(shader, locPointColor, pointCol[..points], ShaderUniformDataType.Vec3, points);
         }
+    }
+
+    /// <summary>Whether a point light's sphere of light may be seen, and is near enough to matter: one
+    /// wholly behind the camera or far away changes no pixel worth shading for.</summary>
+    bool Reaches(Light l, in ViewCone view)
+    {
+        var at = l.Transform.Position;
+        if (Vector3.Distance(at, lightsFrom) - l.Range > PointLightReach) return false;
+        return view.MaySee(at, l.Range, Matrix4x4.Identity, 1);
     }
 
     static bool AnyTransparent(MeshRenderer r)

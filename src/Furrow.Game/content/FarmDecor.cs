@@ -67,10 +67,13 @@ public static class FarmDecor
     {
         var lamp = new GameObject(name, parent.Transform);
         lamp.Transform.Position = at;
-        lamp.AddComponent<MeshRenderer>(r => { r.Mesh = DecorModels.WarningLampBase(); r.SharedMaterial = painted; });
-        var dark = new GameObject("Glass", lamp.Transform);
-        dark.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        dark.AddComponent<MeshRenderer>(r => { r.Mesh = DecorModels.LampGlass(Color.FromHex("#7A1E18")); r.SharedMaterial = painted; });
+        // the fitting and the glass as it looks unlit, in one draw
+        lamp.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.Merge((DecorModels.WarningLampBase(), Matrix4x4.Identity),
+                (DecorModels.LampGlass(Color.FromHex("#7A1E18")), Matrix4x4.CreateTranslation(0, 0.4f, 0)));
+            r.SharedMaterial = painted;
+        });
         var bulb = new GameObject("Bulb", lamp.Transform);
         bulb.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         var light = bulb.AddComponent<Light>(l =>
