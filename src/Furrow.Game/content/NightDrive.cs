@@ -10,7 +10,7 @@ namespace Furrow.Game.Content;
 /// <summary>
 /// The night drive of "GamePlay": the tractor's two headlights (tagged "Spotlight") with their lit lenses
 /// and the beams they throw on the ground, street lamps along the west track to the end point, a ring of
-/// light round the end point, the HUD's light switch, and the <see cref="NightTime"/> that brings the
+/// light round the end point, the HUD's light switch (and the L key), and the <see cref="NightTime"/> that brings the
 /// night. All of it hangs on the end point "NightPoint" or is shown by it, so a level of any other kind
 /// stays in daylight.
 /// </summary>
@@ -43,6 +43,7 @@ public static class NightDrive
             "Lights", UiKit.Harvest, UiIcon.Star, 40);
         var lightSwitch = button.GameObject.AddComponent<LightSwitch>();
         button.OnClick.Add(lightSwitch, nameof(LightSwitch.Switch));
+        button.GameObject.AddComponent<LightSwitchKey>(k => k.Target = lightSwitch);
         button.GameObject.SetActive(false);
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = button.GameObject; s.Sources = [nightPoint]; });
     }

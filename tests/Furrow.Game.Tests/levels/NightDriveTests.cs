@@ -92,6 +92,20 @@ public class NightDriveTests
     }
 
     [Fact]
+    public void The_L_key_works_the_light_switch_but_not_while_the_game_is_paused()
+    {
+        var g = Level(10);
+        g.Play("at 0 key L press", 2);
+        Assert.False(Spot(g, "L").Enabled);
+        g.Runtime.Time.TimeScale = 0;
+        g.Play("at 0 key L press", 2);
+        Assert.False(Spot(g, "L").Enabled);
+        g.Runtime.Time.TimeScale = 1;
+        g.Play("at 0 key L press", 2);
+        Assert.True(Spot(g, "L").Enabled && Spot(g, "R").Enabled);
+    }
+
+    [Fact]
     public void Put_away_the_night_gives_the_day_back_even_after_the_switch_was_used()
     {
         var day = Day();
