@@ -132,7 +132,8 @@ public static class DecorModels
     /// <summary>A soft round pool of light on the ground, <paramref name="radius"/> across, a hair above it.</summary>
     public static Mesh LightPool(float radius, Color colour) => MeshBuilder.Merge(
         Part(MeshBuilder.Cylinder(radius, 0.02f, 24), colour, At(0, 0.07f, 0)),
-        Part(MeshBuilder.Cylinder(radius * 0.6f, 0.02f, 20), colour, At(0, 0.09f, 0)));
+        Part(MeshBuilder.Cylinder(radius * 0.66f, 0.02f, 20), colour, At(0, 0.09f, 0)),
+        Part(MeshBuilder.Cylinder(radius * 0.33f, 0.02f, 16), colour, At(0, 0.11f, 0)));
 
     /// <summary>A flat beam of light on the ground: <paramref name="near"/> wide at the origin, widening to
     /// <paramref name="far"/> at <paramref name="length"/> along +Z, a hair above the ground.</summary>

@@ -40,7 +40,7 @@ public static class NightDrive
         });
 
         var button = UiKit.Button(hud.Controls, nameof(LightSwitch.Switch), UiKit.TopLeft, new Vector2(340, 50), new Vector2(250, 110),
-            "Lights", UiKit.Harvest, UiIcon.Star, 40);
+            "Lights", UiKit.Harvest, UiIcon.Bulb, 40);
         var lightSwitch = button.GameObject.AddComponent<LightSwitch>();
         button.OnClick.Add(lightSwitch, nameof(LightSwitch.Switch));
         button.GameObject.AddComponent<LightSwitchKey>(k => k.Target = lightSwitch);
@@ -121,7 +121,7 @@ public static class NightDrive
         var pools = new List<(Mesh, Matrix4x4)>();
         var pole = DecorModels.StreetLamp();
         var lit = DecorModels.StreetLampGlass();
-        var pool = DecorModels.LightPool(5f, LampLight);
+        var pool = DecorModels.LightPool(5f, Color.FromHex("#FFB347"));
         var spots = LampSpots();
         for (int i = 0; i < spots.Count; i++)
         {
@@ -148,7 +148,7 @@ public static class NightDrive
         }
         Batch(set, "Poles", poles, new Material("StreetLamps"));
         Batch(set, "LampGlass", glass, FarmDecor.Glowing);
-        Batch(set, "LightPools", pools, new Material("LightPools") { Color = Color.White.WithAlpha(0.11f), Emission = Color.White });
+        Batch(set, "LightPools", pools, new Material("LightPools") { Color = Color.White.WithAlpha(0.09f), Emission = Color.White });
         return set;
     }
 
