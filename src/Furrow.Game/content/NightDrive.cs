@@ -48,8 +48,9 @@ public static class NightDrive
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = button.GameObject; s.Sources = [nightPoint]; });
     }
 
-    /// <summary>The headlights, hidden until night: each a point light a few metres ahead and low, so it
-    /// lights the road in front, with its lens and its beam shown while it shines.</summary>
+    /// <summary>The headlights, hidden until night and off until the driver turns them on: each a point
+    /// light a few metres ahead and low, so it lights the road in front, with its lens and its beam shown
+    /// while it shines.</summary>
     static GameObject Headlights(GameObject rig)
     {
         var set = new GameObject("Headlights", rig.Transform);
@@ -69,6 +70,7 @@ public static class NightDrive
                 l.Color = HeadLight;
                 l.Intensity = 1.25f;
                 l.Range = 12f;
+                l.Enabled = false;
             });
             var glow = new GameObject(name + "Glow", set.Transform);
             var glass = new GameObject("Lens", glow.Transform);

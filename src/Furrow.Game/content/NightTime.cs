@@ -3,8 +3,8 @@ using Furrow.Engine;
 namespace Furrow.Game.Content;
 
 /// <summary>
-/// Night over the farm while this object is active: the sun goes down to a pale moon (dark while the
-/// headlights are on), the ambient light and the sky turn deep blue and the fog closes in, and
+/// Night over the farm while this object is active: the sun goes down to a pale moon (which the light
+/// switch puts out while the headlights are on), the ambient light and the sky turn deep blue and the fog closes in, and
 /// <see cref="NightOnly"/> (headlights, lamps) shows. Hidden again, it puts the day back as it found it
 /// and hides them. Hung on the night drive's end point, which only that kind of level shows.
 /// </summary>
@@ -14,13 +14,14 @@ public sealed class NightTime : Component
     public Camera? View;
     public GameObject?[] NightOnly = [];
 
-    public static readonly Color Moon = Color.FromHex("#A9BCE8");
+    public static readonly Color Moon = Color.FromHex("#7487B5");
     public static readonly Color NightAmbient = Color.FromHex("#2C3A5C");
     public static readonly Color NightSky = Color.FromHex("#0C1630");
     public const float NightFogStart = 35f, NightFogEnd = 210f;
 
-    /// <summary>The sun's intensity at nightfall: none, as the headlights start on.</summary>
-    public const float SunAtNight = 0f;
+    /// <summary>The moon's intensity at nightfall, the headlights still off: as the light switch leaves it
+    /// when it turns them off.</summary>
+    public const float SunAtNight = FarmLife.LightSwitch.DimSky;
 
     (Color colour, float intensity, Color ambient)? day;
     (Color sky, float fogStart, float fogEnd)? daySky;

@@ -39,19 +39,20 @@ public class NightDriveTests
     [InlineData(10)]
     [InlineData(24)]
     [InlineData(136)]
-    public void A_night_drive_is_dark_with_the_headlights_on_and_the_switch_on_the_hud(int level)
+    public void A_night_drive_is_moonlit_with_the_headlights_ready_to_turn_on_from_the_hud(int level)
     {
         var day = Day();
         var g = Level(level);
 
-        Assert.Equal(0f, Sun(g).Intensity);
+        Assert.Equal(0.6f, Sun(g).Intensity);
+        Assert.Equal(NightTime.Moon, Sun(g).Color);
         Assert.Equal(NightTime.NightAmbient, Sun(g).Ambient);
         Assert.Equal(NightTime.NightSky, View(g).Background);
         Assert.True(View(g).FogEnd < day.fogEnd, "the fog does not close in at night");
         Assert.True(g.Shown(Headlights));
-        Assert.True(Spot(g, "L").Enabled && Spot(g, "R").Enabled);
+        Assert.False(Spot(g, "L").Enabled || Spot(g, "R").Enabled);
         Assert.Equal(["Spotlight", "Spotlight"], g.Runtime.FindGameObjectsWithTag("Spotlight").Select(o => o.Tag));
-        Assert.True(g.Shown($"{Headlights}/HeadlightLGlow"));
+        Assert.False(g.Shown($"{Headlights}/HeadlightLGlow"));
         Assert.True(g.Shown(Lamps));
         Assert.True(g.Shown(Switch));
     }
@@ -76,19 +77,20 @@ public class NightDriveTests
     }
 
     [Fact]
-    public void The_light_switch_on_the_hud_turns_the_headlights_off_under_a_pale_moon_and_back_on()
+    public void The_light_switch_on_the_hud_turns_the_headlights_on_in_the_dark_and_back_off_under_the_moon()
     {
         var g = Level(10);
         g.Tap(Switch);
-        Assert.False(Spot(g, "L").Enabled || Spot(g, "R").Enabled);
-        Assert.False(g.Shown($"{Headlights}/HeadlightLGlow"), "the lenses and beams still shine");
-        Assert.Equal(0.6f, Sun(g).Intensity);
-        Assert.Equal(NightTime.Moon, Sun(g).Color);
-
-        g.Tap(Switch);
         Assert.True(Spot(g, "L").Enabled && Spot(g, "R").Enabled);
+        Assert.True(g.Shown($"{Headlights}/HeadlightLGlow"), "the lenses and beams do not shine");
         Assert.True(g.Shown($"{Headlights}/HeadlightRGlow"));
         Assert.Equal(0f, Sun(g).Intensity);
+
+        g.Tap(Switch);
+        Assert.False(Spot(g, "L").Enabled || Spot(g, "R").Enabled);
+        Assert.False(g.Shown($"{Headlights}/HeadlightLGlow"));
+        Assert.Equal(0.6f, Sun(g).Intensity);
+        Assert.Equal(NightTime.Moon, Sun(g).Color);
     }
 
     [Fact]
@@ -96,13 +98,13 @@ public class NightDriveTests
     {
         var g = Level(10);
         g.Play("at 0 key L press", 2);
-        Assert.False(Spot(g, "L").Enabled);
+        Assert.True(Spot(g, "L").Enabled && Spot(g, "R").Enabled);
         g.Runtime.Time.TimeScale = 0;
         g.Play("at 0 key L press", 2);
-        Assert.False(Spot(g, "L").Enabled);
+        Assert.True(Spot(g, "L").Enabled);
         g.Runtime.Time.TimeScale = 1;
         g.Play("at 0 key L press", 2);
-        Assert.True(Spot(g, "L").Enabled && Spot(g, "R").Enabled);
+        Assert.False(Spot(g, "L").Enabled || Spot(g, "R").Enabled);
     }
 
     [Fact]
