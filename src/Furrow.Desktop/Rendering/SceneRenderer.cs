@@ -234,14 +234,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether a point light's sphere of light may be seen, and is near enough to matter: one
-    /// wholly behind the camera or far away changes no pixel worth shading for.</summary>
+    /// <summary>Whether a point light's sphere of light may be seen, and is near enough and big enough on
+    /// screen to matter: one wholly behind the camera, far away or small in the distance changes no pixel
+    /// worth shading for.</summary>
     bool Reaches(Light l, in ViewCone view)
     {
         var at = l.Transform.Position;
-        if (Vector3.Distance(at, lightsFrom) - l.Range > PointLightReach) return false;
+        float beyond = Vector3.Distance(at, lightsFrom) - l.Range;
+        if (beyond > PointLightReach) return false;
+        // a small light far off covers a sliver of the picture: not worth a pass in every pixel
+        if (beyond > 0 && l.Range < beyond * SmallLightShare) return false;
         return view.MaySee(at, l.Range, Matrix4x4.Identity, 1);
     }
+
+    /// <summary>A point light whose range is less than this share of its distance from the camera (beyond
+    /// the range) is left out.</summary>
+    public const float SmallLightShare = 0.15f;
 
     static bool AnyTransparent(MeshRenderer r)
     {

@@ -61,7 +61,7 @@ public static class FarmDecor
     }
 
     /// <summary>A red lamp that blinks, half a second on and half a second off, standing at
-    /// <paramref name="at"/>: its fitting, a point light that reddens what is near, and the glass and halo
+    /// <paramref name="at"/>: its fitting, a point light that reddens what is right by it, and the glass and halo
     /// seen while it is lit.</summary>
     public static GameObject WarningLamp(GameObject parent, string name, Vector3 at, Material painted)
     {
@@ -80,7 +80,7 @@ public static class FarmDecor
         {
             l.Type = LightType.Point;
             l.Color = WarningRed;
-            l.Range = 7f;
+            l.Range = 3.5f;
         });
         var glow = new GameObject("Glow", bulb.Transform);
         glow.AddComponent<MeshRenderer>(r =>
