@@ -237,14 +237,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether a point light's sphere of light may be seen, and is near enough and big enough on
     /// screen to matter: one wholly behind the camera, far away or small in the distance changes no pixel
     /// worth shading for.</summary>
-    bool Reaches(Light l, in ViewCone view)
+    bool Reaches(Light l, in ViewCone view) => LightReaches(l.Transform.Position, l.Range, lightsFrom, view);
+
+    internal static bool LightReaches(Vector3 at, float range, Vector3 eye, in ViewCone view)
     {
-        var at = l.Transform.Position;
-        float beyond = Vector3.Distance(at, lightsFrom) - l.Range;
+        float beyond = Vector3.Distance(at, eye) - range;
         if (beyond > PointLightReach) return false;
         // a small light far off covers a sliver of the picture: not worth a pass in every pixel
-        if (beyond > 0 && l.Range < beyond * SmallLightShare) return false;
-        return view.MaySee(at, l.Range, Matrix4x4.Identity, 1);
+        if (beyond > 0 && range < beyond * SmallLightShare) return false;
+        return view.MaySee(at, range, Matrix4x4.Identity, 1);
     }
 
     /// <summary>A point light whose range is less than this share of its distance from the camera (beyond
