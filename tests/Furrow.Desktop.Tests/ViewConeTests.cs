@@ -31,6 +31,26 @@ public class ViewConeTests
     }
 
     [Theory]
+    [InlineData(0, 0, 12, 12, true)]     // the headlights' pool ahead
+    [InlineData(0, 0, -20, 12, false)]   // a lamp behind, its light wholly out of view
+    [InlineData(0, 0, -8, 12, true)]     // ... but near enough that its light reaches ahead
+    [InlineData(0, 0, 40, 3.5f, false)]  // a small lamp far off: a sliver of the picture
+    [InlineData(0, 0, 40, 15, true)]     // a street lamp as far off still lights a patch of road
+    [InlineData(0, 0, 90, 15, false)]    // past the reach of point lights
+    public void Point_lights_that_change_nothing_in_view_are_left_out(float x, float y, float z, float range, bool used)
+    {
+        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
+        rt.Boot();
+        var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            c.FogEnd = 200;
+        });
+        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        Assert.Equal(used, SceneRenderer.LightReaches(new Vector3(x, y, z), range, Vector3.Zero, cone));
+    }
+
+    [Theory]
     [InlineData(0, 1, true)]      // a part ahead of an object at the eye
     [InlineData(180, 1, false)]   // the object turned round: the same part is behind
     [InlineData(90, 1, false)]    // off to the side

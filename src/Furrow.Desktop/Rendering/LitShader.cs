@@ -1,7 +1,7 @@
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>The GLSL of the one lit shader every mesh is drawn with: sun, ambient, a few point
-/// lights, vertex colour × texture × material colour, and distance fog in the sky colour.</summary>
+/// lights, vertex colour × texture × material colour (plus the material's own glow), and distance fog in the sky colour.</summary>
 internal static class LitShader
 {
     public const int MaxPointLights = 4;
@@ -41,6 +41,7 @@ internal static class LitShader
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 emission;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -61,7 +62,7 @@ internal static class LitShader
                 float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
                 light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
             }
-            vec3 color = base.rgb * light;
+            vec3 color = base.rgb * (light + emission);
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

@@ -37,10 +37,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Raylib_cs.Texture2D white;
     Raylib_cs.Material material;
     readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
-    readonly int locPointCount, locPointPosition, locPointColor;
+    readonly int locPointCount, locPointPosition, locPointColor, locEmission;
     long frame;
     bool disposed;
     Vector4 lastTexTransform = new(float.NaN);
+    Vector3 lastEmission = new(float.NaN);
 
     public SceneRenderer(Action<string> log)
     {
@@ -61,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
         locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
@@ -106,13 +108,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
-        SetFrameUniforms(cam, eye);
+        var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
+        SetFrameUniforms(cam, eye, view);
 
         Raylib.BeginMode3D(camera);
         transparent.Clear();
         opaque.Clear();
         int drawn = 0;
-        var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
         foreach (var r in renderers)
         {
             if (r.Mesh == null) continue;
@@ -192,7 +194,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void SetFrameUniforms(Furrow.Engine.Camera cam, Vector3 eye)
+    /// <summary>A point light farther than this beyond its own range from the camera lights too little of
+    /// the picture to be worth its cost in every pixel.</summary>
+    public const float PointLightReach = 60f;
+
+    void SetFrameUniforms(Furrow.Engine.Camera cam, Vector3 eye, in ViewCone view)
     {
         Light? sun = null;
         Span<Vector4> pointPos = stackalloc Vector4[LitShader.MaxPointLights];
@@ -203,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in lights)
         {
             if (l.Type == LightType.Directional) sun ??= l;
-            else if (points < LitShader.MaxPointLights && l.Range > 0)
+            else if (points < LitShader.MaxPointLights && l.Range > 0 && l.Intensity > 0 && Reaches(l, view))
             {
                 pointPos[points] = new Vector4(RightHandedSpace.FromEngine(l.Transform.Position), l.Range);
                 pointCol[points] = Rgb(l.Color) * l.Intensity;
@@ -227,6 +233,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueV(shader, locPointColor, pointCol[..points], ShaderUniformDataType.Vec3, points);
         }
     }
+
+    /// <summary>Whether a point light's sphere of light may be seen, and is near enough and big enough on
+    /// screen to matter: one wholly behind the camera, far away or small in the distance changes no pixel
+    /// worth shading for.</summary>
+    bool Reaches(Light l, in ViewCone view) => LightReaches(l.Transform.Position, l.Range, lightsFrom, view);
+
+    internal static bool LightReaches(Vector3 at, float range, Vector3 eye, in ViewCone view)
+    {
+        float beyond = Vector3.Distance(at, eye) - range;
+        if (beyond > PointLightReach) return false;
+        // a small light far off covers a sliver of the picture: not worth a pass in every pixel
+        if (beyond > 0 && range < beyond * SmallLightShare) return false;
+        return view.MaySee(at, range, Matrix4x4.Identity, 1);
+    }
+
+    /// <summary>A point light whose range is less than this share of its distance from the camera (beyond
+    /// the range) is left out.</summary>
+    public const float SmallLightShare = 0.15f;
 
     static bool AnyTransparent(MeshRenderer r)
     {
@@ -275,6 +299,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
                 lastTexTransform = texTransform;
+            }
+            var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
+            if (emission != lastEmission)
+            {
+                Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3);
+                lastEmission = emission;
             }
             Raylib.DrawMesh(part, material, model);
         }

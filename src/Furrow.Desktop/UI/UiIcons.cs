@@ -91,6 +91,19 @@ internal static class UiIcons
                 Paint.Stroke(P(-0.32f, 0.02f), P(-0.09f, 0.26f), w * 1.1f, col);
                 Paint.Stroke(P(-0.09f, 0.26f), P(0.35f, -0.25f), w * 1.1f, col);
                 break;
+            case UiIcon.Bulb:
+                Raylib.DrawCircleV(P(0, -0.08f), 0.24f * s, col);
+                Paint.Triangle(P(-0.17f, 0.08f), P(0.17f, 0.08f), P(0, 0.22f), col);
+                Paint.RoundedRect(Paint.Rec(c.X - 0.12f * s, c.Y + 0.14f * s, 0.24f * s, 0.10f * s), 0.03f * s, col);
+                Paint.RoundedRect(Paint.Rec(c.X - 0.09f * s, c.Y + 0.27f * s, 0.18f * s, 0.08f * s), 0.03f * s, col);
+                // three rays over the top, at 150, 90 and 30 degrees above the horizontal
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = (-150f + 60f * i) * MathF.PI / 180;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Paint.Stroke(P(0, -0.08f) + d * 0.33f * s, P(0, -0.08f) + d * 0.45f * s, w * 0.5f, col);
+                }
+                break;
         }
     }
 

@@ -37,6 +37,7 @@ public sealed class Material
         MainTextureScale = other.MainTextureScale;
         MainTextureOffset = other.MainTextureOffset;
         RenderQueue = other.RenderQueue;
+        Emission = other.Emission;
         textures = new(other.textures, StringComparer.Ordinal);
         colors = new(other.colors, StringComparer.Ordinal);
     }
@@ -44,6 +45,11 @@ public sealed class Material
     public string Name { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Light the surface gives off itself, as a share of its own colour (a lamp's glass, a lit
+    /// window): black takes only the light that falls on it, white shows its colour at full strength even
+    /// in the dark. Fog still covers it.</summary>
+    public Color Emission { get; set; } = Color.Black;
 
     public Texture2D? MainTexture
     {

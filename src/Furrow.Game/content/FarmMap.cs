@@ -82,6 +82,7 @@ public static class FarmMap
         Fences(batch);
         Trees(props, batch);
         batch.Build(props, "Props", painted);
+        FarmDecor.Build(root);
         return root;
     }
 

@@ -26,6 +26,7 @@ public static class GaragePrefab
 
         Lights(root);
         Room(root);
+        GarageWheels.Build(root);
         var tractor = Showpiece(root);
 
         var framing = Node(root, "Framing", new Vector3(5.6f, 3.1f, -8.6f));

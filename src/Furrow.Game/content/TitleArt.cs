@@ -40,6 +40,8 @@ public static class TitleArt
         var painted = new Material("Painted");
         Prop(root, "Barn", FarmModels.Barn(9, 5, 13), painted, new Vector3(14, 0, 22), -20);
         Prop(root, "Silo", FarmModels.Silo(2.2f, 11), painted, new Vector3(23, 0, 30), 0);
+        // a wind pump behind the barn, turning steadily whatever the frame rate's jitter
+        FarmDecor.WindPumpAt(root, new Vector3(-4, 0, 34), 200, painted).AddComponent<FarmLife.fanrotat23>(f => f.zaxis = 2f);
         var tree = FarmModels.Tree(6, Color.FromHex("#3F8F3A"));
         var pine = FarmModels.Pine(8, Color.FromHex("#2F6E3A"));
         for (int i = 0; i < 18; i++)

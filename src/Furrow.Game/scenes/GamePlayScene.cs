@@ -38,7 +38,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        FarmMap.Build();
+        var farm = FarmMap.Build();
         var sound = SoundPanelPrefab.Create();
         var hud = GamePlayHud.Build(sound);
 
@@ -105,6 +105,8 @@ public static class GamePlayScene
             c.FogEnd = 320;
         });
         cam.AddComponent<RigCamera>(c => c.Targets = [tractorRig.Transform, harvester.Transform]);
+        NightDrive.Build(End(ends, "NightPoint"), tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
+        GrainGuidance.Build([End(ends, "NearDepotPoint"), End(ends, "FarDepotPoint")], tractorRig, parts[2]);
 
         var manager = new GameObject("GameManager");
         var play = manager.AddComponent<gameScript>();
@@ -136,6 +138,8 @@ public static class GamePlayScene
     }
 
     static GameObject transformChild(this GameObject o, string name) => o.Transform.Find(name)!.GameObject;
+
+    static GameObject End(GameObject ends, string name) => ends.Transform.Find(name)!.GameObject;
 
     static GameObject BuildTractorRig(GameObject level, GamePlayHud hud, out GameObject tractor, out GameObject[] parts)
     {

@@ -40,8 +40,10 @@ public class MeshRendererTests
         shared.SetTexture("_Stripe", tex);
         shared.SetColor("_Trim", Color.Yellow);
         shared.RenderQueue = Material.GroundQueue;
+        shared.Emission = Color.White;
         var own = a.Material;
         Assert.Equal(Material.GroundQueue, own.RenderQueue);
+        Assert.Equal(Color.White, own.Emission);
         Assert.Same(tex, own.MainTexture);
         Assert.Same(tex, own.GetTexture("_Stripe"));
         Assert.Equal(Color.Yellow, own.GetColor("_Trim"));

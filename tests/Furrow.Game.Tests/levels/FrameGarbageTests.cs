@@ -53,6 +53,30 @@ public class FrameGarbageTests(ITestOutputHelper output)
         Assert.Empty(g.Runtime.Errors);
     }
 
+    [Theory]
+    [InlineData(136)] // the longest night drive: still under way at ten seconds
+    [InlineData(8)]
+    public void A_frame_of_the_night_drive_or_the_grain_run_allocates_next_to_nothing(int level)
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = level;
+        g.Frames(1);
+        new GameObject("Autopilot").AddComponent<Furrow.Game.Levels.Autopilot>(a =>
+        {
+            a.Vehicle = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
+            a.Route = Furrow.Game.Levels.AutopilotRoutes.For(level)!;
+            a.Wait = Furrow.Game.Levels.AutopilotRoutes.WaitOf(level);
+        });
+        // past the intro card and the first contacts, with the lamps blinking and the arrow turning
+        g.Frames(300);
+
+        long perFrame = BytesPerFrame(g, 300);
+
+        output.WriteLine($"{perFrame} bytes a frame");
+        Assert.True(perFrame < 256, $"a frame allocated {perFrame} bytes");
+        Assert.Empty(g.Runtime.Errors);
+    }
+
     /// <summary>Managed bytes allocated on this thread per frame, over the next <paramref name="frames"/> frames.</summary>
     static long BytesPerFrame(GameFixture g, int frames)
     {
