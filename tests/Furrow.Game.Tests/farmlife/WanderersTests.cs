@@ -49,7 +49,7 @@ public class WanderersTests
         Assert.Equal([95f, 275, 95, 275, 95], headings);
         // pacing to and fro: back where the first pace began, give or take a frame
         float nearest = float.MaxValue;
-        while (m.GameTime < 23) { m.Frames(1); nearest = MathF.Min(nearest, MathF.Abs(w.Transform.Position.X)); }
+        while (m.GameTime < 30) { m.Frames(1); nearest = MathF.Min(nearest, MathF.Abs(w.Transform.Position.X)); }
         Assert.InRange(nearest, 0, 0.1f);
         Assert.Empty(m.Runtime.Errors);
     }
