@@ -129,7 +129,12 @@ public sealed class CharacterController : Collider
                 else NextHit().Set(other, point, n, dir, len);
             }
             remaining -= dir * travel;
-            remaining -= n * Vector3.Dot(remaining, n);
+            // what stands in the way at the sides is slid along as an upright wall: the rounded flank of
+            // a post, a rock or another walker must not lift the walker up or press it into the ground
+            var slide = n;
+            if (n.Y < cosLimit && n.Y >= -0.5f && n.X * n.X + n.Z * n.Z > 1e-6f)
+                slide = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+            remaining -= slide * Vector3.Dot(remaining, slide);
         }
         Transform.Position = pos - Center;
         IsGrounded = (flags & CollisionFlags.Below) != 0;

@@ -66,3 +66,32 @@ public class WalkingGarbageTests
         Assert.True(perFrame < 16, $"{perFrame} bytes a frame");
     }
 }
+
+/// <summary>A walker moving on the level past rounded things keeps its height.</summary>
+public class ControllerSlideTests
+{
+    [Theory]
+    [InlineData(0.15f, 0.3f)]   // a low stone, under the walker's round bottom
+    [InlineData(1.7f, 0.3f)]    // a branch at head height
+    [InlineData(0.9f, 0.6f)]    // a ball as tall as its middle
+    public void Walking_on_the_level_into_a_round_obstacle_slides_round_it_without_rising_or_sinking(float height, float radius)
+    {
+        GameObject walker = null!;
+        var rt = PhysicsFixture.Boot(_ =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Ball("Stone", new Vector3(0.1f, height, 2), radius, mass: 0);
+            walker = new GameObject("Walker");
+            walker.Transform.Position = new Vector3(0, 0.05f, 0);
+            walker.AddComponent<CharacterController>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
+        });
+        var cc = walker.GetComponent<CharacterController>()!;
+        for (int i = 0; i < 240; i++)
+        {
+            cc.Move(new Vector3(0, 0, 2f / 60));
+            rt.RunFrame(PhysicsFixture.Dt);
+        }
+        Assert.Equal(0.05f, walker.Transform.Position.Y, 3);
+        Assert.True(walker.Transform.Position.Z > 3, $"stuck at {walker.Transform.Position}");
+    }
+}
