@@ -37,10 +37,12 @@ public static class FarmFolk
     public const float CowSpeed = 0.8f, SheepSpeed = 0.65f, HenSpeed = 0.5f, GardenerSpeed = 0.6f;
 
     static Material material = null!;
+    static Func<Vector2, float> height = FarmLayout.Height;
 
     public static GameObject Build(params GameObject[] playerVehicles)
     {
         material = new Material("Folk");
+        height = FarmLayout.Height;
         var root = new GameObject("Folk");
         var props = new GameObject("Props", root.Transform);
         var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
@@ -61,7 +63,7 @@ public static class FarmFolk
     {
         var o = new GameObject(name, parent.Transform);
         // a hair above the ground, so walking on the level never scrapes it
-        o.Transform.Position = FarmLayout.Ground(at, 0.04f);
+        o.Transform.Position = new Vector3(at.X, height(at) + 0.04f, at.Y);
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
         return o;
     }
@@ -96,12 +98,50 @@ public static class FarmFolk
         for (int i = 0; i < points.Length; i++)
         {
             var p = new GameObject($"Waypoint{i}", route.Transform);
-            p.Transform.Position = FarmLayout.Ground(points[i], 0.04f);
+            p.Transform.Position = new Vector3(points[i].X, height(points[i]) + 0.04f, points[i].Y);
             p.AddComponent<MeshRenderer>(r => { r.Mesh = marker; r.SharedMaterial = material; });
             p.AddComponent<Waypoint>();
             list[i] = p.Transform;
         }
         return list;
+    }
+
+    /// <summary>A few of the folk round <paramref name="centre"/> on ground of the given height, for the
+    /// driving sandbox: a patrolling villager, a child, a dog on its round, a cow, a sheep and a hen pacing
+    /// to and fro. Not fenced in.</summary>
+    public static GameObject Visitors(Vector2 centre, Func<Vector2, float> groundHeight, params GameObject[] playerVehicles)
+    {
+        material = new Material("Folk");
+        height = groundHeight;
+        var root = new GameObject("Folk");
+        Vector2 At(float x, float z) => centre + new Vector2(x, z);
+
+        var villager = Walker(root, "Villager", At(-4, 0), 90);
+        villager.AddComponent<CharacterController>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
+        FolkModels.Person(villager, material, new(Color.FromHex("#B04A7A"), Color.FromHex("#3A3A4A"), null));
+        var square = Route(root, "Square", At(-4, 0), At(4, 0), At(4, 6), At(-4, 6));
+        villager.AddComponent<waypointhandle>(w => { w.waypoint = square; w.patrolSpeed = 1.2f; w.pauseDuration = 1.5f; });
+
+        var child = Walker(root, "Child", At(-6, 3), 0);
+        child.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; c.Height = 1.2f; c.Center = new Vector3(0, 0.6f, 0); });
+        FolkModels.Person(child, material, new(Color.FromHex("#F2C230"), Color.FromHex("#3A6ABF"), null), 0.62f).FaceMotion = true;
+        var goals = Route(root, "ChildPoints", At(6, 3), At(-5, 10), At(5, -3));
+        child.AddComponent<babyrun>(b => { b.points = [.. goals.Select(t => t.GameObject)]; b.speed = 3.5f; });
+
+        var dog = Walker(root, "Dog", At(-3, 2), 90);
+        FolkModels.Dog(dog, material);
+        var round = Route(root, "DogRound", At(-3, 2), At(3, 2), At(3, 8), At(-3, 8));
+        dog.AddComponent<moveGO>(m => { m.waypoint = round; m.speed = 2f; m.minDistance = 0.3f; });
+
+        var cow = Walker(root, "Cow", At(-2, 10), 90);
+        Wanders<CharacterMove1>(cow, Controller(cow, 0.55f, 1.5f), FolkModels.Cow(cow, material), CowSpeed, 5);
+        var sheep = Walker(root, "Sheep", At(3, 12), 270);
+        Wanders<CharacterMove1>(sheep, Controller(sheep, 0.38f, 1.1f), FolkModels.Sheep(sheep, material), SheepSpeed, 185);
+        var hen = Walker(root, "Hen", At(1, 4), 0);
+        Wanders<CharacterMove1>(hen, Controller(hen, 0.16f, 0.5f), FolkModels.Chicken(hen, material, Color.FromHex("#B8743A")), HenSpeed, 45);
+
+        foreach (var v in playerVehicles) Bumper(v);
+        return root;
     }
 
     // ---- the paddock ----

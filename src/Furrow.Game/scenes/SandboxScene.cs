@@ -121,6 +121,7 @@ public static class SandboxScene
         });
 
         DrivingControls.Create(tractor.GetComponent<TractorControlFLAT>()!);
+        FarmFolk.Visitors(new Vector2(0, 9), p => FarmGround.Height(p.X, p.Y), tractor);
     }
 
     static GameObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw)
