@@ -36,22 +36,21 @@ public static class FarmFolk
     /// <summary>Speeds of the scene's walkers, metres per second: a believable walk for people and beasts.</summary>
     public const float CowSpeed = 0.8f, SheepSpeed = 0.65f, HenSpeed = 0.5f, GardenerSpeed = 0.6f;
 
-    static Material material = null!;
-    static Func<Vector2, float> height = FarmLayout.Height;
+    /// <summary>What every figure of one scene shares: the material and the height of the ground.</summary>
+    readonly record struct Kit(Material Material, Func<Vector2, float> Height);
 
     public static GameObject Build(params GameObject[] playerVehicles)
     {
-        material = new Material("Folk");
-        height = FarmLayout.Height;
+        var kit = new Kit(new Material("Folk"), FarmLayout.Height);
         var root = new GameObject("Folk");
         var props = new GameObject("Props", root.Transform);
         var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
 
-        Paddock(root, batch);
-        Garden(root, batch);
-        Village(root);
-        Farmyard(root);
-        batch.Build(props, "FolkProps", material);
+        Paddock(kit, root, batch);
+        Garden(kit, root, batch);
+        Village(kit, root);
+        Farmyard(kit, root);
+        batch.Build(props, "FolkProps", kit.Material);
 
         foreach (var v in playerVehicles) Bumper(v);
         return root;
@@ -59,11 +58,11 @@ public static class FarmFolk
 
     // ---- walkers ----
 
-    static GameObject Walker(GameObject parent, string name, Vector2 at, float yaw)
+    static GameObject Walker(Kit kit, GameObject parent, string name, Vector2 at, float yaw)
     {
         var o = new GameObject(name, parent.Transform);
         // a hair above the ground, so walking on the level never scrapes it
-        o.Transform.Position = new Vector3(at.X, height(at) + 0.04f, at.Y);
+        o.Transform.Position = new Vector3(at.X, kit.Height(at) + 0.04f, at.Y);
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
         return o;
     }
@@ -90,7 +89,7 @@ public static class FarmFolk
         });
     }
 
-    static Transform[] Route(GameObject parent, string name, params Vector2[] points)
+    static Transform[] Route(Kit kit, GameObject parent, string name, params Vector2[] points)
     {
         var route = new GameObject(name, parent.Transform);
         var marker = MeshBuilder.Cylinder(0.15f, 0.05f, 6).Paint(Color.FromHex("#FF4FA0"));
@@ -98,8 +97,8 @@ public static class FarmFolk
         for (int i = 0; i < points.Length; i++)
         {
             var p = new GameObject($"Waypoint{i}", route.Transform);
-            p.Transform.Position = new Vector3(points[i].X, height(points[i]) + 0.04f, points[i].Y);
-            p.AddComponent<MeshRenderer>(r => { r.Mesh = marker; r.SharedMaterial = material; });
+            p.Transform.Position = new Vector3(points[i].X, kit.Height(points[i]) + 0.04f, points[i].Y);
+            p.AddComponent<MeshRenderer>(r => { r.Mesh = marker; r.SharedMaterial = kit.Material; });
             p.AddComponent<Waypoint>();
             list[i] = p.Transform;
         }
@@ -111,34 +110,33 @@ public static class FarmFolk
     /// to and fro. Not fenced in.</summary>
     public static GameObject Visitors(Vector2 centre, Func<Vector2, float> groundHeight, params GameObject[] playerVehicles)
     {
-        material = new Material("Folk");
-        height = groundHeight;
+        var kit = new Kit(new Material("Folk"), groundHeight);
         var root = new GameObject("Folk");
         Vector2 At(float x, float z) => centre + new Vector2(x, z);
 
-        var villager = Walker(root, "Villager", At(-4, 0), 90);
+        var villager = Walker(kit, root, "Villager", At(-4, 0), 90);
         villager.AddComponent<CharacterController>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
-        FolkModels.Person(villager, material, new(Color.FromHex("#B04A7A"), Color.FromHex("#3A3A4A"), null));
-        var square = Route(root, "Square", At(-4, 0), At(4, 0), At(4, 6), At(-4, 6));
+        FolkModels.Person(villager, kit.Material, new(Color.FromHex("#B04A7A"), Color.FromHex("#3A3A4A"), null));
+        var square = Route(kit, root, "Square", At(-4, 0), At(4, 0), At(4, 6), At(-4, 6));
         villager.AddComponent<waypointhandle>(w => { w.waypoint = square; w.patrolSpeed = 1.2f; w.pauseDuration = 1.5f; });
 
-        var child = Walker(root, "Child", At(-6, 3), 0);
+        var child = Walker(kit, root, "Child", At(-6, 3), 0);
         child.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; c.Height = 1.2f; c.Center = new Vector3(0, 0.6f, 0); });
-        FolkModels.Person(child, material, new(Color.FromHex("#F2C230"), Color.FromHex("#3A6ABF"), null), 0.62f).FaceMotion = true;
-        var goals = Route(root, "ChildPoints", At(6, 3), At(-5, 10), At(5, -3));
+        FolkModels.Person(child, kit.Material, new(Color.FromHex("#F2C230"), Color.FromHex("#3A6ABF"), null), 0.62f).FaceMotion = true;
+        var goals = Route(kit, root, "ChildPoints", At(6, 3), At(-5, 10), At(5, -3));
         child.AddComponent<babyrun>(b => { b.points = [.. goals.Select(t => t.GameObject)]; b.speed = 3.5f; });
 
-        var dog = Walker(root, "Dog", At(-3, 2), 90);
-        FolkModels.Dog(dog, material);
-        var round = Route(root, "DogRound", At(-3, 2), At(3, 2), At(3, 8), At(-3, 8));
+        var dog = Walker(kit, root, "Dog", At(-3, 2), 90);
+        FolkModels.Dog(dog, kit.Material);
+        var round = Route(kit, root, "DogRound", At(-3, 2), At(3, 2), At(3, 8), At(-3, 8));
         dog.AddComponent<moveGO>(m => { m.waypoint = round; m.speed = 2f; m.minDistance = 0.3f; });
 
-        var cow = Walker(root, "Cow", At(-2, 10), 90);
-        Wanders<CharacterMove1>(cow, Controller(cow, 0.55f, 1.5f), FolkModels.Cow(cow, material), CowSpeed, 5);
-        var sheep = Walker(root, "Sheep", At(3, 12), 270);
-        Wanders<CharacterMove1>(sheep, Controller(sheep, 0.38f, 1.1f), FolkModels.Sheep(sheep, material), SheepSpeed, 185);
-        var hen = Walker(root, "Hen", At(1, 4), 0);
-        Wanders<CharacterMove1>(hen, Controller(hen, 0.16f, 0.5f), FolkModels.Chicken(hen, material, Color.FromHex("#B8743A")), HenSpeed, 45);
+        var cow = Walker(kit, root, "Cow", At(-2, 10), 90);
+        Wanders<CharacterMove1>(cow, Controller(cow, 0.55f, 1.5f), FolkModels.Cow(cow, kit.Material), CowSpeed, 5);
+        var sheep = Walker(kit, root, "Sheep", At(3, 12), 270);
+        Wanders<CharacterMove1>(sheep, Controller(sheep, 0.38f, 1.1f), FolkModels.Sheep(sheep, kit.Material), SheepSpeed, 185);
+        var hen = Walker(kit, root, "Hen", At(1, 4), 0);
+        Wanders<CharacterMove1>(hen, Controller(hen, 0.16f, 0.5f), FolkModels.Chicken(hen, kit.Material, Color.FromHex("#B8743A")), HenSpeed, 45);
 
         foreach (var v in playerVehicles) Bumper(v);
         return root;
@@ -146,7 +144,7 @@ public static class FarmFolk
 
     // ---- the paddock ----
 
-    static void Paddock(GameObject root, PropBatch batch)
+    static void Paddock(Kit kit, GameObject root, PropBatch batch)
     {
         var paddock = new GameObject("Paddock", root.Transform);
         Enclose(batch, PaddockMin, PaddockMax, FarmProps.Fence, 1.3f);
@@ -158,10 +156,10 @@ public static class FarmFolk
         batch.Add(trough, FarmLayout.Ground(new Vector2(-178.5f, 80)), Vector3.Zero);
         Solid(batch, new Vector2(-178.5f, 80), new Vector3(0.8f, 0.6f, 2.4f), 0);
 
-        var cow1 = Walker(paddock, "Cow", new Vector2(-191, 79), 90);
-        Wanders<CharacterMove>(cow1, Controller(cow1, 0.55f, 1.5f), FolkModels.Cow(cow1, material), CowSpeed, 5);
-        var cow2 = Walker(paddock, "Cow", new Vector2(-180, 100), 270);
-        Wanders<CharacterMove>(cow2, Controller(cow2, 0.55f, 1.5f), FolkModels.Cow(cow2, material, 0.9f), CowSpeed, 185);
+        var cow1 = Walker(kit, paddock, "Cow", new Vector2(-191, 79), 90);
+        Wanders<CharacterMove>(cow1, Controller(cow1, 0.55f, 1.5f), FolkModels.Cow(cow1, kit.Material), CowSpeed, 5);
+        var cow2 = Walker(kit, paddock, "Cow", new Vector2(-180, 100), 270);
+        Wanders<CharacterMove>(cow2, Controller(cow2, 0.55f, 1.5f), FolkModels.Cow(cow2, kit.Material, 0.9f), CowSpeed, 185);
 
         var sheep = new (Vector2 at, float yaw, float heading, bool pacer)[]
         {
@@ -169,9 +167,9 @@ public static class FarmFolk
         };
         foreach (var (at, yaw, heading, pacer) in sheep)
         {
-            var o = Walker(paddock, "Sheep", at, yaw);
+            var o = Walker(kit, paddock, "Sheep", at, yaw);
             var a = Controller(o, 0.38f, 1.1f);
-            var walk = FolkModels.Sheep(o, material);
+            var walk = FolkModels.Sheep(o, kit.Material);
             if (pacer) Wanders<CharacterMove1>(o, a, walk, SheepSpeed, heading);
             else Wanders<CharacterMove>(o, a, walk, SheepSpeed, heading);
         }
@@ -179,15 +177,15 @@ public static class FarmFolk
         Color[] feathers = [Color.FromHex("#F6F1E4"), Color.FromHex("#B8743A"), Color.FromHex("#F6F1E4")];
         for (int i = 0; i < feathers.Length; i++)
         {
-            var o = Walker(paddock, "Hen", new Vector2(-181 + i * 1.3f, 85 + (i % 2) * 1.6f), i * 120);
-            Wanders<CharacterMove1>(o, Controller(o, 0.16f, 0.5f), FolkModels.Chicken(o, material, feathers[i]),
+            var o = Walker(kit, paddock, "Hen", new Vector2(-181 + i * 1.3f, 85 + (i % 2) * 1.6f), i * 120);
+            Wanders<CharacterMove1>(o, Controller(o, 0.16f, 0.5f), FolkModels.Chicken(o, kit.Material, feathers[i]),
                 HenSpeed + i * 0.08f, i * 60 - 85);
         }
     }
 
     // ---- the garden ----
 
-    static void Garden(GameObject root, PropBatch batch)
+    static void Garden(Kit kit, GameObject root, PropBatch batch)
     {
         var garden = new GameObject("Garden", root.Transform);
         Enclose(batch, GardenMin, GardenMax, FolkModels.Picket, 0.8f);
@@ -207,54 +205,54 @@ public static class FarmFolk
                 o.AddComponent<SphereCollider>(c => { c.Radius = big ? 0.34f : 0.26f; c.Center = new Vector3(0, 0.25f, 0); });
             }
         }
-        var gardener = Walker(garden, "Gardener", new Vector2(-178, 16.6f), 0);
+        var gardener = Walker(kit, garden, "Gardener", new Vector2(-178, 16.6f), 0);
         Wanders<CharacterMove1>(gardener, Controller(gardener, 0.3f, 1.8f),
-            FolkModels.Person(gardener, material, new(Color.FromHex("#3F7FBF"), Color.FromHex("#4A5A3A"), Color.FromHex("#D8B560"))),
+            FolkModels.Person(gardener, kit.Material, new(Color.FromHex("#3F7FBF"), Color.FromHex("#4A5A3A"), Color.FromHex("#D8B560"))),
             GardenerSpeed, 5);
-        var neighbour = Walker(garden, "Neighbour", new Vector2(-173, 16.8f), 90);
+        var neighbour = Walker(kit, garden, "Neighbour", new Vector2(-173, 16.8f), 90);
         Wanders<CharacterMove1>(neighbour, Controller(neighbour, 0.3f, 1.8f),
-            FolkModels.Person(neighbour, material, new(Color.FromHex("#C8503C"), Color.FromHex("#3A4A6A"), null, Color.FromHex("#C98E66"))),
+            FolkModels.Person(neighbour, kit.Material, new(Color.FromHex("#C8503C"), Color.FromHex("#3A4A6A"), null, Color.FromHex("#C98E66"))),
             GardenerSpeed * 0.8f, -85);
     }
 
     // ---- the village ----
 
-    static void Village(GameObject root)
+    static void Village(Kit kit, GameObject root)
     {
         var village = new GameObject("Villagers", root.Transform);
-        var wife = Walker(village, "Villager", new Vector2(-189, 40), 90);
+        var wife = Walker(kit, village, "Villager", new Vector2(-189, 40), 90);
         wife.AddComponent<CharacterController>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
-        FolkModels.Person(wife, material, new(Color.FromHex("#B04A7A"), Color.FromHex("#3A3A4A"), null));
-        var wifeRoute = Route(village, "LaneRoute", new(-189, 40), new(-169, 40), new(-169, 53), new(-169, 40));
+        FolkModels.Person(wife, kit.Material, new(Color.FromHex("#B04A7A"), Color.FromHex("#3A3A4A"), null));
+        var wifeRoute = Route(kit, village, "LaneRoute", new(-189, 40), new(-169, 40), new(-169, 53), new(-169, 40));
         wife.AddComponent<waypointhandle>(w => { w.waypoint = wifeRoute; w.patrolSpeed = 1.3f; w.pauseDuration = 3; });
 
-        var elder = Walker(village, "Villager", new Vector2(-192.5f, 24), 0);
+        var elder = Walker(kit, village, "Villager", new Vector2(-192.5f, 24), 0);
         elder.AddComponent<CharacterController>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
-        FolkModels.Person(elder, material, new(Color.FromHex("#6A7A5A"), Color.FromHex("#5A4A3A"), Color.FromHex("#3A3A3A")), 0.97f);
-        var elderRoute = Route(village, "BackRoute", new(-192.5f, 24), new(-192.5f, 66), new(-178, 68.5f), new(-192.5f, 66));
+        FolkModels.Person(elder, kit.Material, new(Color.FromHex("#6A7A5A"), Color.FromHex("#5A4A3A"), Color.FromHex("#3A3A3A")), 0.97f);
+        var elderRoute = Route(kit, village, "BackRoute", new(-192.5f, 24), new(-192.5f, 66), new(-178, 68.5f), new(-192.5f, 66));
         elder.AddComponent<waypointhandle>(w => { w.waypoint = elderRoute; w.patrolSpeed = 1.0f; w.pauseDuration = 2; });
 
         // the child runs to the corner by the square at first, and off to the lanes when bumped
-        var child = Walker(village, "Child", new Vector2(-190, 30), 0);
+        var child = Walker(kit, village, "Child", new Vector2(-190, 30), 0);
         child.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; c.Height = 1.2f; c.Center = new Vector3(0, 0.6f, 0); });
-        FolkModels.Person(child, material, new(Color.FromHex("#F2C230"), Color.FromHex("#3A6ABF"), null), 0.62f).FaceMotion = true;
-        var goals = Route(village, "ChildPoints", new(-166, 47), new(-191, 32), new(-187, 68));
+        FolkModels.Person(child, kit.Material, new(Color.FromHex("#F2C230"), Color.FromHex("#3A6ABF"), null), 0.62f).FaceMotion = true;
+        var goals = Route(kit, village, "ChildPoints", new(-166, 47), new(-191, 32), new(-187, 68));
         child.AddComponent<babyrun>(b => { b.points = [.. goals.Select(t => t.GameObject)]; b.speed = 3.5f; });
     }
 
     // ---- behind the farmyard ----
 
-    static void Farmyard(GameObject root)
+    static void Farmyard(Kit kit, GameObject root)
     {
         var yard = new GameObject("Farmhands", root.Transform);
-        var loop = Route(yard, "YardRound", new(-6, 67), new(30, 66), new(44, 72), new(38, 81), new(4, 79));
-        var farmer = Walker(yard, "Farmer", new Vector2(-6, 67), 90);
-        FolkModels.Person(farmer, material, new(Color.FromHex("#2F6FA8"), Color.FromHex("#2A3A5A"), Color.FromHex("#E3C25A")));
+        var loop = Route(kit, yard, "YardRound", new(-6, 67), new(30, 66), new(44, 72), new(38, 81), new(4, 79));
+        var farmer = Walker(kit, yard, "Farmer", new Vector2(-6, 67), 90);
+        FolkModels.Person(farmer, kit.Material, new(Color.FromHex("#2F6FA8"), Color.FromHex("#2A3A5A"), Color.FromHex("#E3C25A")));
         farmer.AddComponent<moveGO>(m => { m.waypoint = loop; m.speed = 1.3f; m.minDistance = 0.3f; });
 
-        var dog = Walker(yard, "Dog", new Vector2(30, 66), 60);
-        FolkModels.Dog(dog, material);
-        var dogLoop = Route(yard, "DogRound", new(28, 68), new(42, 73), new(36, 79), new(10, 77), new(-2, 69));
+        var dog = Walker(kit, yard, "Dog", new Vector2(30, 66), 60);
+        FolkModels.Dog(dog, kit.Material);
+        var dogLoop = Route(kit, yard, "DogRound", new(28, 68), new(42, 73), new(36, 79), new(10, 77), new(-2, 69));
         dog.AddComponent<moveGO>(m => { m.waypoint = dogLoop; m.speed = 2.2f; m.minDistance = 0.3f; });
     }
 
