@@ -53,6 +53,26 @@ public class WalkingGarbageTests
         Assert.True(perFrame < 16, $"{perFrame} bytes a frame");
     }
 
+    sealed class Turns : Component
+    {
+        public int Turned;
+        protected override void Start() => Invoke(nameof(Turn), 0);
+        public void Turn() { Turned++; Invoke(nameof(Turn), 0.02f); }
+    }
+
+    [Fact]
+    public void An_operation_that_schedules_itself_again_and_again_allocates_nothing_once_bound()
+    {
+        Turns t = null!;
+        var rt = Core.Fixture.BootOne(_ => t = new GameObject("Cow").AddComponent<Turns>());
+        rt.RunFrames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrames(200);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+        Assert.InRange(t.Turned, 100, 220);
+        Assert.True(perFrame < 16, $"{perFrame} bytes a frame");
+    }
+
     [Fact]
     public void A_routine_that_runs_every_frame_allocates_nothing_once_started()
     {
