@@ -29,8 +29,24 @@ public static class FolkModels
     static WalkAnimation Animate(GameObject walker, GameObject model, Transform[] legsA, Transform[] legsB,
         Transform[] armsA, Transform[] armsB, float stride, float legSwing, float bob)
     {
+        // one merged mesh of the figure standing still, drawn instead of its parts from afar
+        var parts = new List<(Mesh, Matrix4x4)>();
+        var renderers = new List<MeshRenderer>();
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh == null) continue;
+            var at = r.GameObject == model ? Vector3.Zero : r.Transform.LocalPosition;
+            parts.Add((r.Mesh, Matrix4x4.CreateTranslation(at)));
+            renderers.Add(r);
+        }
+        var whole = new GameObject("Whole", model.Transform);
+        var mesh = MeshBuilder.Merge(parts.ToArray());
+        var material = renderers.Count > 0 ? renderers[0].SharedMaterial : null;
+        var wholeRenderer = whole.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; r.Enabled = false; });
         return walker.AddComponent<WalkAnimation>(w =>
         {
+            w.Parts = [.. renderers];
+            w.Whole = wholeRenderer;
             w.Body = model.Transform;
             w.LegsA = legsA;
             w.LegsB = legsB;

@@ -34,6 +34,20 @@ public sealed class WalkAnimation : Component
     /// <summary>Turn the model to the way it moves, for walkers that never turn their object.</summary>
     public bool FaceMotion;
 
+    /// <summary>The figure's renderers (body and limbs), and one renderer of the whole figure standing
+    /// still that is drawn instead of them beyond <see cref="LodDistance"/> metres from the main camera,
+    /// where nobody can tell: one draw instead of several.</summary>
+    public MeshRenderer[] Parts = [];
+    public MeshRenderer? Whole;
+    public float LodDistance = 40;
+
+    Camera? camera;
+    int cameraSearch;
+    bool far;
+
+    /// <summary>True while the figure is drawn whole, from afar.</summary>
+    public bool Far => far;
+
     Vector3 last;
     bool seen;
     float speed, phase, startled, facing;
@@ -67,6 +81,8 @@ public sealed class WalkAnimation : Component
         float walking = Math.Clamp(speed / 0.4f, 0, 1);
         float s = MathF.Sin(phase);
         Swing = s * LegSwing * walking;
+
+        if (Whole != null && Lod(here)) return;
 
         bool scared = Parameters != null && Parameters.GetInteger(Wanderer.CharaParameter) == 1;
         startled = scared ? startled + dt : 0;
@@ -105,6 +121,32 @@ public sealed class WalkAnimation : Component
             facing += turn * Math.Clamp(dt * 10, 0, 1);
         }
         Body.LocalRotation = Quaternion.CreateFromYawPitchRoll(facing, lean * MathF.PI / 180, 0);
+    }
+
+    /// <summary>Picks near or far (with a margin, so a figure on the edge does not flicker) and reports
+    /// whether it is far, where the parts need no animating.</summary>
+    bool Lod(Vector3 here)
+    {
+        if (camera == null || camera.IsDestroyed)
+        {
+            camera = null;
+            if (cameraSearch-- <= 0)
+            {
+                camera = Camera.FindMain(Runtime);
+                cameraSearch = 30;
+            }
+        }
+        if (camera == null) return false;
+        float d2 = Vector3.DistanceSquared(camera.Transform.Position, here);
+        float band = far ? LodDistance - 2 : LodDistance + 2;
+        bool nowFar = d2 > band * band;
+        if (nowFar != far)
+        {
+            far = nowFar;
+            Whole!.Enabled = far;
+            for (int i = 0; i < Parts.Length; i++) Parts[i].Enabled = !far;
+        }
+        return far;
     }
 
     static void SetSwing(Transform[] limbs, float degrees, float outward = 0)
