@@ -65,6 +65,8 @@ public class RunnerAndPatrolTests
 
     [Theory]
     [InlineData(1.0 / 60)]
+    // steps of 0.8 m on sides of 6 m: without care it would overshoot a waypoint by 0.4 m, turn back, and
+    // overshoot it again for ever
     [InlineData(1.0 / 4)]
     public void The_loop_walker_goes_round_its_waypoints_in_order_for_ever_turning_to_the_next_on_arrival(double dt)
     {
@@ -74,7 +76,7 @@ public class RunnerAndPatrolTests
             var loop = new[] { MeadowStage.Point("A", new(0, 6)), MeadowStage.Point("B", new(6, 6)), MeadowStage.Point("C", new(6, 0)), MeadowStage.Point("D", new(0, 0)) };
             var o = new GameObject("Farmer");
             o.Transform.Position = new Vector3(0, 0.04f, 0);
-            w = o.AddComponent<moveGO>(g => g.waypoint = loop);
+            w = o.AddComponent<moveGO>(g => { g.waypoint = loop; g.speed = 3.2f; });
         });
         var order = new List<int>();
         int was = w.currentWaypoint;
@@ -90,8 +92,8 @@ public class RunnerAndPatrolTests
             to.Y = 0;
             if (Vector3.Dot(Vector3.Normalize(to), w.Transform.Forward) < 0.99f) facedOnArrival = false;
         }
-        // 20 s at 3 m/s is ten sides of 6 m
-        Assert.InRange(order.Count, 9, 10);
+        // 20 s at 3.2 m/s is ten and a half sides of 6 m, less a little in long frames, which end a side short
+        Assert.InRange(order.Count, 9, 11);
         for (int i = 0; i < order.Count; i++) Assert.Equal((i + 1) % 4, order[i]);
         Assert.True(facedOnArrival);
         // the routines of the waypoints passed have ended
@@ -177,6 +179,19 @@ public class RunnerAndPatrolTests
             Assert.Equal(stays, p.Transform.Position);
             Assert.InRange(Vector2.Distance(MeadowStage.Flat(p), new(6, 6)), 0, waypointhandle.ArriveDistance);
         }
+        Assert.Empty(m.Runtime.Errors);
+    }
+
+    [Fact]
+    public void In_long_frames_the_patrol_still_arrives_instead_of_stepping_to_and_fro_over_its_waypoint()
+    {
+        waypointhandle p = null!;
+        var m = new MeadowStage(_ => { p = Patrol(0, loop: false); p.patrolSpeed = 5.1f; });
+        // the longest frame the game runs, a third of a second: a step of 1.7 m, more than the 1 m across
+        // the arrival circle, would carry it from 5.1 m on to 6.8 m and back
+        m.RunUntil(12, dt: 1.0 / 3);
+        Assert.Equal(2, p.CurrentWaypoint);
+        Assert.InRange(Vector2.Distance(MeadowStage.Flat(p), new(6, 6)), 0, waypointhandle.ArriveDistance);
         Assert.Empty(m.Runtime.Errors);
     }
 
