@@ -53,6 +53,9 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyPending;
 
+    // its operations scheduled by name, bound once (owned by DelayedOperations)
+    internal Dictionary<string, Action>? BoundOperations;
+
     /// <summary>The runtime this component lives in.</summary>
     public Runtime Runtime => GameObject.Runtime ?? throw new InvalidOperationException("object is detached from any runtime");
 

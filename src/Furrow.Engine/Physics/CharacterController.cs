@@ -7,10 +7,31 @@ namespace Furrow.Engine;
 [Flags]
 public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 
-/// <summary>What a character controller ran into during <see cref="CharacterController.Move"/>.</summary>
-public sealed record ControllerColliderHit(CharacterController Controller, Collider Collider, Vector3 Point,
-    Vector3 Normal, Vector3 MoveDirection, float MoveLength)
+/// <summary>What a character controller ran into during <see cref="CharacterController.Move"/>. The
+/// controller reuses these from move to move, so a hit is valid during its callback only: copy what you keep.</summary>
+public sealed class ControllerColliderHit
 {
+    internal ControllerColliderHit(CharacterController controller) => Controller = controller;
+
+    public CharacterController Controller { get; }
+    public Collider Collider { get; private set; } = null!;
+    /// <summary>Where the capsule touched it, world metres.</summary>
+    public Vector3 Point { get; private set; }
+    /// <summary>The surface's normal there, pointing back towards the controller.</summary>
+    public Vector3 Normal { get; private set; }
+    public Vector3 MoveDirection { get; private set; }
+    public float MoveLength { get; private set; }
+
+    internal ControllerColliderHit Set(Collider collider, Vector3 point, Vector3 normal, Vector3 direction, float length)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        MoveDirection = direction;
+        MoveLength = length;
+        return this;
+    }
+
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
@@ -51,6 +72,11 @@ public sealed class CharacterController : Collider
 
     float fallSpeed;
 
+    // a move's hits and the handlers told of them, kept from move to move: walkers move every frame
+    readonly List<ControllerColliderHit> hitPool = new();
+    readonly List<Component> handlerScratch = new();
+    int hitCount;
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var (r, half) = Size();
@@ -72,7 +98,9 @@ public sealed class CharacterController : Collider
         var pos = start + Center;
         var remaining = motion;
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0, 90) * MathF.PI / 180f);
-        var hits = new List<ControllerColliderHit>();
+        // a move made from inside a hit handler records its hits apart, as the pool is being told
+        var nestedHits = telling ? new List<ControllerColliderHit>() : null;
+        if (nestedHits == null) hitCount = 0;
         // the sweep uses a capsule thinner by the skin, so what merely touches is not an overlap
         float skin = Math.Clamp(SkinWidth, 1e-4f, r * 0.5f);
         for (int i = 0; i < 5 && remaining.LengthSquared() > 1e-10f; i++)
@@ -95,16 +123,26 @@ public sealed class CharacterController : Collider
             if (n.Y >= cosLimit) flags |= CollisionFlags.Below;
             else if (n.Y < -0.5f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
-            if (other != null) hits.Add(new ControllerColliderHit(this, other, point, n, dir, len));
+            if (other != null)
+            {
+                if (nestedHits != null) nestedHits.Add(new ControllerColliderHit(this).Set(other, point, n, dir, len));
+                else NextHit().Set(other, point, n, dir, len);
+            }
             remaining -= dir * travel;
-            remaining -= n * Vector3.Dot(remaining, n);
+            // what stands in the way at the sides is slid along as an upright wall: the rounded flank of
+            // a post, a rock or another walker must not lift the walker up or press it into the ground
+            var slide = n;
+            if (n.Y < cosLimit && n.Y >= -0.5f && n.X * n.X + n.Z * n.Z > 1e-6f)
+                slide = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+            remaining -= slide * Vector3.Dot(remaining, slide);
         }
         Transform.Position = pos - Center;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         CollisionFlags = flags;
         float dt = Time.DeltaTime;
         Velocity = dt > 0 ? (Transform.Position - start) / dt : Vector3.Zero;
-        foreach (var h in hits) Tell(h);
+        if (nestedHits != null) { if (nestedHits.Count > 0) Tell(nestedHits, nestedHits.Count); }
+        else if (hitCount > 0) Tell(hitPool, hitCount);
         return flags;
     }
 
@@ -120,13 +158,39 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
-    void Tell(ControllerColliderHit hit)
+    ControllerColliderHit NextHit()
     {
-        foreach (var c in GameObject.Components.ToArray())
+        if (hitCount == hitPool.Count) hitPool.Add(new ControllerColliderHit(this));
+        return hitPool[hitCount++];
+    }
+
+    bool telling;
+
+    void Tell(List<ControllerColliderHit> hits, int found)
+    {
+        var handlers = telling ? new List<Component>() : handlerScratch;
+        bool outer = !telling;
+        telling = true;
+        try
         {
-            if (c.IsDestroyed || c is not IControllerColliderHitHandler h) continue;
-            try { h.OnControllerColliderHit(hit); }
-            catch (Exception e) { Runtime.ReportError(c, e); }
+            handlers.Clear();
+            var components = GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IControllerColliderHitHandler) handlers.Add(components[i]);
+            for (int k = 0; k < found; k++)
+            {
+                var hit = hits[k];
+                foreach (var c in handlers)
+                {
+                    if (c.IsDestroyed) continue;
+                    try { ((IControllerColliderHitHandler)c).OnControllerColliderHit(hit); }
+                    catch (Exception e) { Runtime.ReportError(c, e); }
+                }
+            }
+        }
+        finally
+        {
+            if (outer) { telling = false; handlerScratch.Clear(); }
         }
     }
 

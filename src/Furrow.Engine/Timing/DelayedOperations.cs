@@ -22,9 +22,14 @@ public sealed class DelayedOperations
 
     internal void Schedule(Component owner, string operation, float delaySeconds)
     {
-        var method = Resolve(owner.GetType(), operation, typeof(void))
-            ?? throw new ArgumentException($"{owner.GetType().Name} has no operation named \"{operation}\"", nameof(operation));
-        var action = (Action)method.CreateDelegate(typeof(Action), owner);
+        // a component that schedules the same operation over and over (a walker's timed turns) binds it once
+        var bound = owner.BoundOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!bound.TryGetValue(operation, out var action))
+        {
+            var method = Resolve(owner.GetType(), operation, typeof(void))
+                ?? throw new ArgumentException($"{owner.GetType().Name} has no operation named \"{operation}\"", nameof(operation));
+            bound[operation] = action = (Action)method.CreateDelegate(typeof(Action), owner);
+        }
         double delay = float.IsNaN(delaySeconds) || delaySeconds < 0 ? 0 : delaySeconds;
         entries.Add(new Entry(owner, action, time.GameSeconds + delay, sequence++, operation));
     }
@@ -53,30 +58,49 @@ public sealed class DelayedOperations
     }
 
     /// <summary>Runs every operation due by now; operations scheduled while these run wait for the next frame.</summary>
+    // the frame's due operations, kept from frame to frame; a run from inside an operation gets its own
+    readonly List<Entry> dueScratch = new();
+    bool running;
+
     internal void RunDue(Runtime runtime)
     {
         if (entries.Count == 0) return;
         double now = time.GameSeconds;
         List<Entry>? due = null;
+        bool outer = !running;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
             if (e.Owner.IsDestroyed) { entries.RemoveAt(i); continue; }
             if (e.Due <= now)
             {
-                (due ??= new()).Add(e);
+                (due ??= outer ? dueScratch : new()).Add(e);
                 entries.RemoveAt(i);
             }
         }
         if (due == null) return;
-        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
-        foreach (var e in due)
+        due.Sort(ByDue);
+        running = true;
+        try
         {
-            if (e.Owner.IsDestroyed) continue;
-            try { e.Run(); }
-            catch (Exception ex) { runtime.ReportError(e.Owner, ex); }
+            foreach (var e in due)
+            {
+                if (e.Owner.IsDestroyed) continue;
+                try { e.Run(); }
+                catch (Exception ex) { runtime.ReportError(e.Owner, ex); }
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                running = false;
+                dueScratch.Clear();
+            }
         }
     }
+
+    static readonly Comparison<Entry> ByDue = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
     /// <summary>Drops the operations of ended components at once (after a scene unload).</summary>
     internal void Prune() => entries.RemoveAll(static e => e.Owner.IsDestroyed);

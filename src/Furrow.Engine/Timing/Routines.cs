@@ -53,6 +53,11 @@ public sealed class Routines
 
     public int RunningCount => running.Count;
 
+    // the frame's snapshot of running routines, kept from frame to frame: routines that walk every frame
+    // would otherwise cost an array a frame
+    Routine[] snapshot = [];
+    bool resuming;
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
@@ -73,12 +78,29 @@ public sealed class Routines
     internal void RunDue()
     {
         if (running.Count == 0) return;
-        var snapshot = running.ToArray();
-        foreach (var r in snapshot)
+        int count = running.Count;
+        bool outer = !resuming;
+        if (outer && snapshot.Length < count) snapshot = new Routine[Math.Max(count, 2 * snapshot.Length)];
+        var these = outer ? snapshot : new Routine[count];
+        running.CopyTo(these);
+        resuming = true;
+        try
         {
-            if (r.Finished) continue;
-            if (r.Owner.IsDestroyed) { r.Finished = true; continue; }
-            if (r.ResumeFrame <= time.FrameCount) Step(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = these[i];
+                if (r.Finished) continue;
+                if (r.Owner.IsDestroyed) { r.Finished = true; continue; }
+                if (r.ResumeFrame <= time.FrameCount) Step(r);
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                resuming = false;
+                Array.Clear(these, 0, count);
+            }
         }
         running.RemoveAll(static r => r.Finished);
     }

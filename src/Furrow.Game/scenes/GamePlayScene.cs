@@ -135,6 +135,7 @@ public static class GamePlayScene
             ];
         });
         new GameObject("Fading").AddComponent<Fading>(f => f.FadeTemplate = FadePrefab.Create());
+        FarmFolk.Build(tractorRig, harvester);
     }
 
     static GameObject transformChild(this GameObject o, string name) => o.Transform.Find(name)!.GameObject;

@@ -7,7 +7,8 @@ namespace Furrow.Game.Scenes;
 
 /// <summary>"Sandbox", the driving playground of development: the farm ground with its hill, the road,
 /// the barn, the silo, trees, fences and hay bales to push about, the tractor ("Player") with the chase
-/// camera, the wheel and the pedals, and the harvester parked beside the road. Not in the build list;
+/// camera, the wheel and the pedals, the harvester parked beside the road, and a few people and animals
+/// walking on the road ahead. Not in the build list;
 /// reached with <c>--scene Sandbox</c>.</summary>
 public static class SandboxScene
 {
@@ -121,6 +122,7 @@ public static class SandboxScene
         });
 
         DrivingControls.Create(tractor.GetComponent<TractorControlFLAT>()!);
+        FarmFolk.Visitors(new Vector2(0, 9), p => FarmGround.Height(p.X, p.Y), tractor);
     }
 
     static GameObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw)
