@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Levels;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Content;
@@ -64,24 +65,28 @@ public static class PloughBed
     static readonly Color Soil = Color.FromHex("#93643F"), SoilDark = Color.FromHex("#7A5032");
     static readonly Color Mat = Color.FromHex("#7FA94C"), Tuft = Color.FromHex("#5E9A41"), TuftLight = Color.FromHex("#74AE4C");
 
-    /// <summary>Adds the bed and the cover of <paramref name="field"/> under <paramref name="markers"/>,
-    /// the field's marker set (shown with it), and stops drawing its marker tiles.</summary>
-    public static GameObject Build(GameObject markers, FieldArea field)
+    /// <summary>Adds the bed and the cover of <paramref name="field"/> under a new object of
+    /// <paramref name="parent"/>, shown while <paramref name="markers"/> (the field's marker set) is, and
+    /// stops drawing the marker tiles. The marker set itself keeps only its markers.</summary>
+    public static GameObject Build(GameObject parent, GameObject markers, FieldArea field)
     {
-        var bed = new GameObject("PloughBed", markers.Transform);
-        bed.Transform.Position = Vector3.Zero;
+        var holder = new GameObject(field.Name + "Ploughing", parent.Transform);
+        var worked = new GameObject("Field", holder.Transform);
+        var bed = new GameObject("Bed", worked.Transform);
         var mesh = BedMesh(field);
         bed.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
-            r.SharedMaterial = new Material("PloughBed") { MainTexture = BedTexture(field), RenderQueue = Material.GroundQueue };
+            r.SharedMaterial = new Material(field.Name + "Bed") { MainTexture = BedTexture(field), RenderQueue = Material.GroundQueue };
         });
         bed.AddComponent<MeshCollider>(c => { c.Mesh = mesh; c.Friction = 0.9f; });
+        BuildCover(worked, field);
+        worked.SetActive(false);
+        holder.AddComponent<ShownWhileAnyActive>(s => { s.Target = worked; s.Sources = [markers]; });
 
-        BuildCover(markers, field);
         var tiles = markers.GetComponent<MeshRenderer>();
         if (tiles != null) tiles.Enabled = false;
-        return bed;
+        return holder;
     }
 
     /// <summary>Puts the share and cover probes on <paramref name="plough"/>.</summary>
@@ -159,9 +164,9 @@ public static class PloughBed
 
     /// <summary>One patch of grass per marker cell, each its own object tagged "plough" with a thin slab
     /// for the cover probes, all drawn as one mesh in which a cleared patch folds away.</summary>
-    static void BuildCover(GameObject markers, FieldArea field)
+    static void BuildCover(GameObject parent, FieldArea field)
     {
-        var root = new GameObject("PloughCover", markers.Transform);
+        var root = new GameObject("Cover", parent.Transform);
         root.Transform.Position = FarmLayout.Ground(field.Centre);
         var origin = root.Transform.Position;
         Mesh[] looks = [Patch(0), Patch(1), Patch(2)];

@@ -397,8 +397,8 @@ public static class GamePlayScene
         ];
         DeliveryPoint(all[7]);
         DeliveryPoint(all[8]);
-        PloughBed.Build(all[4], FarmLayout.PloughField);
-        PloughBed.Build(all[5], FarmLayout.HillField);
+        PloughBed.Build(level, all[4], FarmLayout.PloughField);
+        PloughBed.Build(level, all[5], FarmLayout.HillField);
         foreach (var o in all) o.SetActive(false);
         return ends;
     }
