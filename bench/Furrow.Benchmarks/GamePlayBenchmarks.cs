@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Furrow.Game.Content;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
@@ -13,14 +14,23 @@ public class GamePlayBenchmarks
 {
     GameHost host = null!;
 
-    /// <summary>A driving level and a spraying level.</summary>
-    [Params(1, 2)]
+    /// <summary>A driving level, a spraying level and a ploughing level (the plough's probes painting
+    /// the field's bed and clearing its cover).</summary>
+    [Params(1, 2, 5)]
     public int Level;
 
     [GlobalSetup]
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
+        if (Level == 5)
+        {
+            // set down in the middle of the field, so the plough circles on it, ploughing
+            host.Frame(1.0 / 60);
+            host.Frame(1.0 / 60);
+            host.Runtime.FindByPath("Level/TractorRig")!.Transform.Position =
+                FarmLayout.Ground(FarmLayout.PloughField.Centre, DrivableTractor.RideHeight);
+        }
         LevelUnderWay.Drive(host, host.Frame, 120);
     }
 

@@ -36,8 +36,9 @@ public static class PloughBed
     /// between — three dark furrows about 1.4 m wide in all. Small enough (110 KB) to upload every frame.</summary>
     public const int TexelsX = 204, TexelsZ = 140;
 
-    /// <summary>Cells of the bed's mesh a side: fine enough to follow the hill.</summary>
-    const int MeshCellsX = 32, MeshCellsZ = 22;
+    /// <summary>Cells of the bed's mesh a side over the hill, fine enough to follow it (a marker cell
+    /// each); a flat field is one quad, so the plough's zone meets few triangles as it goes.</summary>
+    const int HillCellsX = FieldArea.Columns, HillCellsZ = FieldArea.Rows;
 
     /// <summary>Sides of a cover patch's slab that the cover probes see, the same as a marker's volume,
     /// so a pass clears the cells its zone counts; and its thickness.</summary>
@@ -135,24 +136,29 @@ public static class PloughBed
     /// it once, its normals from the slope.</summary>
     static Mesh BedMesh(FieldArea field)
     {
-        int vx = MeshCellsX + 1, vz = MeshCellsZ + 1;
+        bool flat = true;
+        for (int z = 0; z <= HillCellsZ && flat; z++)
+            for (int x = 0; x <= HillCellsX && flat; x++)
+                flat = FarmLayout.Height(field.MinX + x * FarmLayout.Cell, field.MinZ + z * FarmLayout.Cell) == 0;
+        int cellsX = flat ? 1 : HillCellsX, cellsZ = flat ? 1 : HillCellsZ;
+        int vx = cellsX + 1, vz = cellsZ + 1;
         var pos = new Vector3[vx * vz];
         var nor = new Vector3[pos.Length];
         var uv = new Vector2[pos.Length];
         for (int z = 0; z < vz; z++)
             for (int x = 0; x < vx; x++)
             {
-                float u = (float)x / MeshCellsX, v = (float)z / MeshCellsZ;
+                float u = (float)x / cellsX, v = (float)z / cellsZ;
                 var p = new Vector2(field.MinX + u * field.Width, field.MinZ + v * field.Depth);
                 int i = z * vx + x;
                 pos[i] = FarmLayout.Ground(p, Lift);
                 nor[i] = Vector3.Transform(Vector3.UnitY, FieldMarkers.Tilt(p));
                 uv[i] = new Vector2(u, v);
             }
-        var idx = new int[MeshCellsX * MeshCellsZ * 6];
+        var idx = new int[cellsX * cellsZ * 6];
         int k = 0;
-        for (int z = 0; z < MeshCellsZ; z++)
-            for (int x = 0; x < MeshCellsX; x++)
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
             {
                 int p00 = z * vx + x, p10 = p00 + 1, p01 = p00 + vx, p11 = p01 + 1;
                 idx[k++] = p00; idx[k++] = p01; idx[k++] = p11;

@@ -204,4 +204,20 @@ public class GroundPaintingTests
         Assert.False(s.Runtime.FindByPath("Ground")!.IsDestroyed);
         Assert.Equal("Ground", s.Clearer!.hit.GameObject.Name);
     }
+
+    [Fact]
+    public void Painting_and_looking_for_cover_make_no_garbage()
+    {
+        var s = new PaintStage(new Vector3(-6.5f, 0, 0.5f), mipmapCount: 1, mipChain: true, cover: true);
+        s.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            s.Probe.Transform.Position += new Vector3(0.2f, 0, 0);
+            s.Frames(1);
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.True(perFrame < 64, $"a frame allocated {perFrame} bytes");
+        Assert.True(s.Changed().Count > 0);
+    }
 }

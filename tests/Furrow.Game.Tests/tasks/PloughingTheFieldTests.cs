@@ -136,4 +136,30 @@ public class PloughingTheFieldTests(ITestOutputHelper output)
         Assert.NotSame(first, another);
         Assert.Equal(0, BlackTexels(another));
     }
+
+    [Fact]
+    public void A_frame_of_ploughing_allocates_little_while_the_cover_goes()
+    {
+        var g = Level(5);
+        new GameObject("Autopilot").AddComponent<Autopilot>(a =>
+        {
+            a.Vehicle = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
+            a.Route = AutopilotRoutes.For(5)!;
+        });
+        g.Frames(20 * 60);  // on the field
+        var bed = BedTexture(g, 5);
+        int furrows = BlackTexels(bed);
+        var cover = g.Runtime.FindByPath("Level/PloughFieldPloughing/Field/Cover")!.Transform;
+        int left = cover.ChildCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(1200);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1200;
+
+        output.WriteLine($"{perFrame} bytes a frame, {BlackTexels(bed) - furrows} furrow texels, {left - cover.ChildCount} patches cleared");
+        Assert.True(BlackTexels(bed) - furrows > 200, "too little was ploughed to measure");
+        Assert.True(left - cover.ChildCount >= 5, "too few patches went to measure");
+        Assert.True(perFrame < 2048, $"a frame allocated {perFrame} bytes");
+        Assert.Empty(g.Runtime.Errors);
+    }
 }
