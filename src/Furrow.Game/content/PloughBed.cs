@@ -13,14 +13,17 @@ namespace Furrow.Game.Content;
 /// into. Over it lie the cover patches, one per marker cell, grass tufts tagged "plough" that the plough's
 /// cover probes (<see cref="Hallnew"/>) clear as it passes. The cover takes over the unploughed look from
 /// the field's marker tiles, which are no longer drawn there: the markers keep their volumes and still
-/// count the ploughing, but what the player sees cleared is what the plough itself went over.
+/// count the ploughing, but what the player sees cleared is what the plough itself went over. A patch's
+/// slab is as wide as a marker's volume and the cover probes span the plough's zone, so the cells a pass
+/// clears are the cells its zone counts.
 /// </para>
 /// <para>
 /// What the downward rays find: both probes cast against every layer but triggers, so the field markers
 /// and the plough's own zone (triggers) are passed through, and the probes sit behind the tractor's body,
 /// so none of its colliders lies under them. A cover patch's thin slab lies on the bed, so a ray finds it
 /// first; the cover probes run along the front of the plough's zone, ahead of the shares, and clear a
-/// patch before a share's probe gets there, which then finds the bed. Everything stays on the default
+/// patch before a share's probe gets there, which then finds the bed (backing up, the shares lead and
+/// mark only ground already cleared). Everything stays on the default
 /// layer, so the wheels roll on the bed and on the patches' slabs (a few centimetres) as on the ground.
 /// </para>
 /// Each build makes a new texture, so a level played again starts on an unploughed field.
