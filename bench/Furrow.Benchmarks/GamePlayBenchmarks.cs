@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Furrow.Game.Content;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
@@ -23,14 +22,7 @@ public class GamePlayBenchmarks
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
-        if (Level == 5)
-        {
-            // set down in the middle of the field, so the plough circles on it, ploughing
-            host.Frame(1.0 / 60);
-            host.Frame(1.0 / 60);
-            host.Runtime.FindByPath("Level/TractorRig")!.Transform.Position =
-                FarmLayout.Ground(FarmLayout.PloughField.Centre, DrivableTractor.RideHeight);
-        }
+        if (Level == 5) LevelUnderWay.SetDownOnTheField(host, host.Frame);
         LevelUnderWay.Drive(host, host.Frame, 120);
     }
 
