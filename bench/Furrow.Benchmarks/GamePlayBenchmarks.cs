@@ -13,14 +13,16 @@ public class GamePlayBenchmarks
 {
     GameHost host = null!;
 
-    /// <summary>A driving level and a spraying level.</summary>
-    [Params(1, 2)]
+    /// <summary>A driving level, a spraying level and a ploughing level (the plough's probes painting
+    /// the field's bed and clearing its cover).</summary>
+    [Params(1, 2, 5)]
     public int Level;
 
     [GlobalSetup]
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
+        if (Level == 5) LevelUnderWay.SetDownOnTheField(host, host.Frame);
         LevelUnderWay.Drive(host, host.Frame, 120);
     }
 

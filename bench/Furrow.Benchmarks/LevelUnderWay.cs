@@ -1,10 +1,12 @@
+using Furrow.Game.Content;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
 namespace Furrow.Benchmarks;
 
 /// <summary>A level of "GamePlay" booted on a fresh save and driven round the farm with the
-/// accelerator held and the wheel on full lock, for the level benchmarks.</summary>
+/// accelerator held and the wheel on full lock, for the level benchmarks (the ploughing level on its
+/// field).</summary>
 static class LevelUnderWay
 {
     public static GameHost Boot(int level)
@@ -22,5 +24,15 @@ static class LevelUnderWay
         host.Runtime.Input.SetKey(Furrow.Engine.Key.W, true);
         host.Runtime.Input.SetKey(Furrow.Engine.Key.D, true);
         for (int i = 0; i < 60; i++) frame(1.0 / 60);
+    }
+
+    /// <summary>The ploughing level: runs the level's first two frames through <paramref name="frame"/>
+    /// and sets the tractor down in the middle of its field, so it circles there, ploughing.</summary>
+    public static void SetDownOnTheField(GameHost host, Action<double> frame)
+    {
+        frame(1.0 / 60);
+        frame(1.0 / 60);
+        host.Runtime.FindByPath("Level/TractorRig")!.Transform.Position =
+            FarmLayout.Ground(FarmLayout.PloughField.Centre, DrivableTractor.RideHeight);
     }
 }

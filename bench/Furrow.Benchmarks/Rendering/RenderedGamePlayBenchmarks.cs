@@ -18,8 +18,9 @@ public class RenderedGamePlayBenchmarks
     GameHost host = null!;
     WindowFrames window = null!;
 
-    /// <summary>A driving level and a spraying level.</summary>
-    [Params(1, 2)]
+    /// <summary>A driving level, a spraying level and a ploughing level (the field's bed uploaded every
+    /// frame as the plough paints it).</summary>
+    [Params(1, 2, 5)]
     public int Level;
 
     [GlobalSetup]
@@ -34,6 +35,7 @@ public class RenderedGamePlayBenchmarks
             Log = _ => { },
             Frame = host.Frame,
         }, [new UiLayer()]);
+        if (Level == 5) LevelUnderWay.SetDownOnTheField(host, window.Frame);
         // past the intro card, then round and round the farm
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);
     }

@@ -44,6 +44,11 @@ public sealed class Texture2D
     /// <summary>Number of mip levels, 1 without a chain.</summary>
     public int MipCount => levels.Length;
 
+    /// <summary>Whether the CPU copy may still be written. A texture shared by every run of the process is
+    /// closed with <see cref="Apply(bool, bool)"/> once made; writing to it then throws, so no run can leave
+    /// its marks on another's. Reading stays allowed.</summary>
+    public bool IsWritable { get; private set; } = true;
+
     /// <summary>Changes on every <see cref="Apply"/>.</summary>
     public int Version { get; private set; }
 
@@ -92,8 +97,10 @@ public sealed class Texture2D
     }
 
     /// <summary>Writes one texel; coordinates outside the level are ignored.</summary>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
     public void SetPixel(int x, int y, Color color, int mip = 0)
     {
+        CheckWritable();
         int w = MipWidth(mip), h = MipHeight(mip);
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
         Write(levels[mip], (y * w + x) * 4, color);
@@ -118,8 +125,10 @@ public sealed class Texture2D
     }
 
     /// <exception cref="ArgumentException">The array is not the level's width × height.</exception>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
     public void SetPixels(Color[] colors, int mip = 0)
     {
+        CheckWritable();
         var d = levels[CheckMip(mip)];
         if (colors.Length * 4 != d.Length)
             throw new ArgumentException($"mip {mip} has {d.Length / 4} texels, got {colors.Length}", nameof(colors));
@@ -134,8 +143,10 @@ public sealed class Texture2D
     }
 
     /// <summary>Sets every texel of a level to one colour.</summary>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
     public void Fill(Color color, int mip = 0)
     {
+        CheckWritable();
         var d = levels[CheckMip(mip)];
         var (r, g, b, a) = color.ToBytes();
         for (int o = 0; o < d.Length; o += 4)
@@ -147,8 +158,10 @@ public sealed class Texture2D
 
     /// <summary>The RGBA bytes of a level, rows from the bottom. Writing through the span is a write
     /// like <see cref="SetPixel"/>: it needs an <see cref="Apply"/>. Valid for the texture's lifetime.</summary>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
     public Span<byte> GetRawData(int mip = 0)
     {
+        CheckWritable();
         var d = levels[CheckMip(mip)];
         WroteWhole(mip);
         return d;
@@ -160,8 +173,9 @@ public sealed class Texture2D
     /// <summary>Publishes the CPU data to the renderer. With <paramref name="updateMipmaps"/> the levels
     /// above 0 are first rebuilt from level 0 (each texel the average of four below it); when only
     /// texels written with <see cref="SetPixel"/> changed since the last rebuild, only the part of each
-    /// level above them is rebuilt.</summary>
-    public void Apply(bool updateMipmaps = true)
+    /// level above them is rebuilt. With <paramref name="makeNoLongerWritable"/> the texture is closed
+    /// to further writes (<see cref="IsWritable"/>).</summary>
+    public void Apply(bool updateMipmaps = true, bool makeNoLongerWritable = false)
     {
         if (updateMipmaps && levels.Length > 1)
         {
@@ -185,6 +199,12 @@ public sealed class Texture2D
         }
         MipsFollowBase = updateMipmaps || levels.Length == 1;
         Version++;
+        if (makeNoLongerWritable) IsWritable = false;
+    }
+
+    void CheckWritable()
+    {
+        if (!IsWritable) throw new InvalidOperationException($"texture {Name} is shared read-only and can no longer be written");
     }
 
     void Downsample(int mip, int fromX, int fromY, int toX, int toY)

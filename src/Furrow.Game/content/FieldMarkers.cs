@@ -61,7 +61,7 @@ public static class FieldMarkers
     }
 
     /// <summary>Leans a marker with the slope of the hill.</summary>
-    static Quaternion Tilt(Vector2 p)
+    internal static Quaternion Tilt(Vector2 p)
     {
         const float e = 0.5f;
         float dx = FarmLayout.Height(p.X + e, p.Y) - FarmLayout.Height(p.X - e, p.Y);

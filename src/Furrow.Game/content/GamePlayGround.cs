@@ -16,9 +16,15 @@ public static class GamePlayGround
     /// <summary>Squares a side of the ground mesh.</summary>
     public const int Tiles = 8;
 
-    static readonly Lazy<Texture2D> texture = new(() => MakeTexture(1024), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<Texture2D> texture = new(() =>
+    {
+        var t = MakeTexture(1024);
+        t.Apply(makeNoLongerWritable: true);
+        return t;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Made once per process and shared, read-only.</summary>
+    /// <summary>Made once per process and shared, read-only: closed to writes, so nothing that paints the
+    /// ground it stands on (the plough) can mark it.</summary>
     public static Texture2D Texture => texture.Value;
 
     /// <summary>

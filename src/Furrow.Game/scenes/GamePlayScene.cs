@@ -175,6 +175,7 @@ public static class GamePlayScene
         // over the three shares, from the first to the last
         Zone(parts[1], "PloughZone", new Vector3(0, 0.6f, -2.3f), new Vector3(PloughWidth, 1.6f, 2.6f))
             .AddComponent<hallcolliderscript>(s => s.tt = hud.Progress);
+        PloughBed.AddProbes(parts[1]);
         Zone(parts[3], "SowZone", new Vector3(0, 0.6f, -2.2f), new Vector3(DrillWidth, 1.4f, 1.6f))
             .AddComponent<sprayColliderScript>(s => s.tt = hud.Progress);
         return rig;
@@ -402,6 +403,8 @@ public static class GamePlayScene
         ];
         DeliveryPoint(all[7]);
         DeliveryPoint(all[8]);
+        PloughBed.Build(level, all[4], FarmLayout.PloughField);
+        PloughBed.Build(level, all[5], FarmLayout.HillField);
         foreach (var o in all) o.SetActive(false);
         return ends;
     }

@@ -153,4 +153,23 @@ public class TextureTests
         t.SetPixel(1, 1, Color.FromBytes(1, 2, 3, 4));
         Assert.Equal(new byte[] { 1, 2, 3, 4 }, t.ReadRawData()[12..16].ToArray());
     }
+
+    [Fact]
+    public void A_texture_closed_to_writes_refuses_every_write_and_still_reads()
+    {
+        var t = new Texture2D(4, 4, mipChain: true);
+        t.Fill(Red);
+        Assert.True(t.IsWritable);
+        t.Apply(makeNoLongerWritable: true);
+        int version = t.Version;
+        Assert.False(t.IsWritable);
+        Assert.Throws<InvalidOperationException>(() => t.SetPixel(1, 1, Blue));
+        Assert.Throws<InvalidOperationException>(() => t.SetPixels(new Color[16]));
+        Assert.Throws<InvalidOperationException>(() => t.Fill(Blue, 1));
+        Assert.Throws<InvalidOperationException>(() => t.GetRawData());
+        Assert.Equal(Red, t.GetPixel(1, 1));
+        Assert.Equal(Red, t.GetPixel(0, 0, 1));
+        Assert.Equal(255, t.ReadRawData(0)[0]);
+        Assert.Equal(version, t.Version);
+    }
 }
