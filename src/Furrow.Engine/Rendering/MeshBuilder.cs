@@ -86,6 +86,24 @@ public static class MeshBuilder
         return Lathe("Capsule", profile.ToArray(), segments, normal);
     }
 
+    /// <summary>Triangles of a grid of <paramref name="cellsX"/> × <paramref name="cellsZ"/> cells whose
+    /// (cellsX + 1) × (cellsZ + 1) vertices lie row by row, x fastest: two triangles a cell, facing +Y
+    /// when rows run along +Z.</summary>
+    public static int[] GridIndices(int cellsX, int cellsZ)
+    {
+        int vx = cellsX + 1;
+        var idx = new int[cellsX * cellsZ * 6];
+        int k = 0;
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int p00 = z * vx + x, p10 = p00 + 1, p01 = p00 + vx, p11 = p01 + 1;
+                idx[k++] = p00; idx[k++] = p01; idx[k++] = p11;
+                idx[k++] = p00; idx[k++] = p11; idx[k++] = p10;
+            }
+        return idx;
+    }
+
     /// <summary>A flat grid in the XZ plane facing +Y, <paramref name="sizeX"/> × <paramref name="sizeZ"/>
     /// metres in <paramref name="cellsX"/> × <paramref name="cellsZ"/> cells; the texture spans it once,
     /// its bottom edge at −Z.</summary>
@@ -106,15 +124,7 @@ public static class MeshBuilder
                 nor[i] = Vector3.UnitY;
                 uv[i] = new Vector2(u, v);
             }
-        var idx = new int[cellsX * cellsZ * 6];
-        int k = 0;
-        for (int z = 0; z < cellsZ; z++)
-            for (int x = 0; x < cellsX; x++)
-            {
-                int p00 = z * vx + x, p10 = p00 + 1, p01 = p00 + vx, p11 = p01 + 1;
-                idx[k++] = p00; idx[k++] = p01; idx[k++] = p11;
-                idx[k++] = p00; idx[k++] = p11; idx[k++] = p10;
-            }
+        var idx = GridIndices(cellsX, cellsZ);
         var m = new Mesh("Plane");
         m.Positions = pos;
         m.Normals = nor;

@@ -41,16 +41,7 @@ public static class FarmGround
                 pos[z * n + x] = new Vector3(wx, Height(wx, wz), wz);
                 uv[z * n + x] = new Vector2(u, v);
             }
-        var idx = new int[cells * cells * 6];
-        int k = 0;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int p00 = z * n + x, p10 = p00 + 1, p01 = p00 + n, p11 = p01 + 1;
-                idx[k++] = p00; idx[k++] = p01; idx[k++] = p11;
-                idx[k++] = p00; idx[k++] = p11; idx[k++] = p10;
-            }
-        var m = new Mesh("FarmGround") { Positions = pos, UVs = uv, Indices = idx };
+        var m = new Mesh("FarmGround") { Positions = pos, UVs = uv, Indices = MeshBuilder.GridIndices(cells, cells) };
         m.RecalculateNormals();
         return m;
     }

@@ -158,16 +158,7 @@ public static class PloughBed
                 nor[i] = Vector3.Transform(Vector3.UnitY, FieldMarkers.Tilt(p));
                 uv[i] = new Vector2(u, v);
             }
-        var idx = new int[cellsX * cellsZ * 6];
-        int k = 0;
-        for (int z = 0; z < cellsZ; z++)
-            for (int x = 0; x < cellsX; x++)
-            {
-                int p00 = z * vx + x, p10 = p00 + 1, p01 = p00 + vx, p11 = p01 + 1;
-                idx[k++] = p00; idx[k++] = p01; idx[k++] = p11;
-                idx[k++] = p00; idx[k++] = p11; idx[k++] = p10;
-            }
-        var m = new Mesh(field.Name + "Bed") { Positions = pos, Normals = nor, UVs = uv, Indices = idx };
+        var m = new Mesh(field.Name + "Bed") { Positions = pos, Normals = nor, UVs = uv, Indices = MeshBuilder.GridIndices(cellsX, cellsZ) };
         return MeshBuilder.SplitIntoTiles(m, 4);
     }
 
