@@ -10,6 +10,9 @@ namespace Furrow.Game.Content;
 /// </summary>
 public static class FarmMap
 {
+    /// <summary>The layer of the buildings' walls: the level's camera stays in front of them.</summary>
+    public const int BuildingLayer = 8;
+
     public static GameObject Build()
     {
         var root = new GameObject("Farm");
@@ -52,9 +55,10 @@ public static class FarmMap
             {
                 c.Size = new Vector3(FarmLayout.BarnWidth, FarmLayout.BarnWall + 3, FarmLayout.BarnLength);
                 c.Center = new Vector3(0, (FarmLayout.BarnWall + 3) / 2, 0);
+                c.Layer = BuildingLayer;
             });
         Prop(props, "Silo", FarmModels.Silo(3f, 13), painted, FarmLayout.Silo, 0)
-            .AddComponent<CapsuleCollider>(c => { c.Radius = 3f; c.Height = 16; c.Center = new Vector3(0, 8, 0); });
+            .AddComponent<CapsuleCollider>(c => { c.Radius = 3f; c.Height = 16; c.Center = new Vector3(0, 8, 0); c.Layer = BuildingLayer; });
         Prop(props, "GrainSpout", FarmProps.GrainSpout(FarmLayout.Silo.Y - FarmLayout.GrainSpout.Y), painted,
             FarmLayout.Silo, 0);
         var depot = FarmProps.Depot();
@@ -62,7 +66,7 @@ public static class FarmMap
         {
             var shed = Prop(props, name, depot, painted, at, 0);
             // the back wall and the posts; the bay in front stays open
-            Solid(shed, new Vector3(14, 5, 0.4f), new Vector3(0, 2.7f, 5));
+            Solid(shed, new Vector3(14, 5, 0.4f), new Vector3(0, 2.7f, 5)).Layer = BuildingLayer;
             foreach (float sx in new[] { -1f, 1f })
                 foreach (float sz in new[] { -1f, 1f })
                     Solid(shed, new Vector3(0.4f, 5, 0.4f), new Vector3(sx * 6.8f, 2.6f, sz * 4.8f));
@@ -74,7 +78,7 @@ public static class FarmMap
         {
             var (at, yaw) = FarmLayout.Houses[i];
             Prop(props, "House", FarmProps.House(walls[i], roofs[i]), painted, at, yaw)
-                .AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 6.5f, 7); c.Center = new Vector3(0, 3.25f, 0); });
+                .AddComponent<BoxCollider>(c => { c.Size = new Vector3(8, 6.5f, 7); c.Center = new Vector3(0, 3.25f, 0); c.Layer = BuildingLayer; });
         }
 
         var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
@@ -184,7 +188,7 @@ public static class FarmMap
         return true;
     }
 
-    static void Solid(GameObject owner, Vector3 size, Vector3 centre) =>
+    static BoxCollider Solid(GameObject owner, Vector3 size, Vector3 centre) =>
         owner.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; });
 
     static GameObject Prop(GameObject parent, string name, Mesh mesh, Material material, Vector2 at, float yaw)

@@ -104,7 +104,11 @@ public static class GamePlayScene
             c.FogStart = 90;
             c.FogEnd = 320;
         });
-        cam.AddComponent<RigCamera>(c => c.Targets = [tractorRig.Transform, harvester.Transform]);
+        cam.AddComponent<RigCamera>(c =>
+        {
+            c.Targets = [tractorRig.Transform, harvester.Transform];
+            c.BlockingLayers = 1 << FarmMap.BuildingLayer;
+        });
         NightDrive.Build(End(ends, "NightPoint"), tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
         GrainGuidance.Build([End(ends, "NearDepotPoint"), End(ends, "FarDepotPoint")], tractorRig, parts[2]);
 
