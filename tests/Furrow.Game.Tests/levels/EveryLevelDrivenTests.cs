@@ -1,3 +1,4 @@
+using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Platform;
@@ -31,5 +32,21 @@ public class EveryLevelDrivenTests(ITestOutputHelper output)
         Assert.True(g.Shown("Panels/completePanel"), $"level {level} was not completed; the driver stopped at waypoint {pilot.Next} of {pilot.Route.Length}");
         Assert.True(play.totalTime > 0);
         Assert.Empty(g.Runtime.Errors);
+    }
+
+    [Fact]
+    public void On_every_grain_run_the_driver_waits_with_its_trolley_under_the_spout()
+    {
+        for (int level = 1; level <= StartPoints.Levels; level++)
+        {
+            if (Level2Enable.KindOf(level) is not (8 or 9)) continue;
+            var route = AutopilotRoutes.For(level)!;
+            var wait = AutopilotRoutes.WaitOf(level)!;
+            // the tractor stands a trolley's length on past the spout, the way it drives in (west)
+            var at = route[wait.At];
+            float past = FarmLayout.GrainSpout.X - at.X;
+            Assert.True(past is > 3 and < 8 && MathF.Abs(at.Y - FarmLayout.GrainSpout.Y) < 1.5f,
+                $"level {level} waits at {at}, waypoint {wait.At} of {route.Length}");
+        }
     }
 }
