@@ -83,8 +83,8 @@ public static class FarmMap
 
         var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
         HayBales(batch);
-        Fences(batch);
-        Trees(props, batch);
+        FencesOf(batch);
+        TreesOf(props, batch);
         batch.Build(props, "Props", painted);
         FarmDecor.Build(root);
         return root;
@@ -107,22 +107,30 @@ public static class FarmMap
         }
     }
 
-    static void Fences(PropBatch batch)
+    /// <summary>The fences, ground end points: round the farmyard, open to the roads on the south; along
+    /// the fields' sides away from the roads; and the paddock by the village.</summary>
+    public static readonly (Vector2 a, Vector2 b)[] Fences = MakeFences();
+
+    static (Vector2, Vector2)[] MakeFences()
     {
-        // round the farmyard, open to the roads on the south
-        FenceLine(batch, new(-32, 62), new(32, 62));
-        FenceLine(batch, new(-32, 62), new(-32, 38));
-        FenceLine(batch, new(32, 62), new(32, 38));
-        // along the fields' sides away from the roads
+        var lines = new List<(Vector2, Vector2)>
+        {
+            (new(-32, 62), new(32, 62)), (new(-32, 62), new(-32, 38)), (new(32, 62), new(32, 38)),
+        };
         foreach (var f in FarmLayout.Fields)
         {
             if (f.Name == "HillField") continue;
-            FenceLine(batch, new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3));
-            FenceLine(batch, new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3));
+            lines.Add((new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3)));
+            lines.Add((new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3)));
         }
-        // the paddock by the village
-        FenceLine(batch, new(-110, 76), new(-100, 76));
-        FenceLine(batch, new(-100, 76), new(-100, 92));
+        lines.Add((new(-110, 76), new(-100, 76)));
+        lines.Add((new(-100, 76), new(-100, 92)));
+        return lines.ToArray();
+    }
+
+    static void FencesOf(PropBatch batch)
+    {
+        foreach (var (a, b) in Fences) FenceLine(batch, a, b);
     }
 
     static void FenceLine(PropBatch batch, Vector2 a, Vector2 b)
@@ -137,17 +145,20 @@ public static class FarmMap
         o.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 1.2f, length));
     }
 
-    static void Trees(GameObject props, PropBatch batch)
+    /// <summary>A tree of the map: where it stands, which of the four kinds, its yaw and its scale.</summary>
+    public readonly record struct TreeSpot(Vector2 At, int Kind, float Yaw, float Scale);
+
+    /// <summary>The trees, a belt round the map's edge, then groves scattered where nothing else is; made
+    /// the same every time.</summary>
+    public static IReadOnlyList<TreeSpot> Trees => trees.Value;
+
+    static readonly Lazy<TreeSpot[]> trees = new(MakeTrees);
+
+    static TreeSpot[] MakeTrees()
     {
         var rng = new Random(77);
-        Mesh[] kinds =
-        [
-            FarmModels.Tree(7, Color.FromHex("#3F8F3A")), FarmModels.Tree(9, Color.FromHex("#4C9A3C")),
-            FarmModels.Pine(10, Color.FromHex("#2F6E3A")), FarmModels.Pine(8, Color.FromHex("#356F3F")),
-        ];
-        int made = 0;
-        // a belt round the map's edge, then groves scattered where nothing else is
-        for (int i = 0; i < 900 && made < 260; i++)
+        var made = new List<TreeSpot>();
+        for (int i = 0; i < 900 && made.Count < 260; i++)
         {
             Vector2 p;
             if (i < 400)
@@ -164,15 +175,32 @@ public static class FarmMap
             }
             else p = new((float)rng.NextDouble() * 360 - 180, (float)rng.NextDouble() * 360 - 180);
             if (!Clear(p)) continue;
-            var mesh = kinds[rng.Next(kinds.Length)];
+            int kind = rng.Next(4);
             float yaw = (float)rng.NextDouble() * 360;
             float s = 0.8f + (float)rng.NextDouble() * 0.5f;
-            batch.Add(mesh, FarmLayout.Ground(p), new Vector3(0, yaw, 0), s);
+            made.Add(new TreeSpot(p, kind, yaw, s));
+        }
+        return made.ToArray();
+    }
+
+    /// <summary>Radius of a tree's trunk at scale 1, metres.</summary>
+    public const float TrunkRadius = 0.35f;
+
+    static void TreesOf(GameObject props, PropBatch batch)
+    {
+        Mesh[] kinds =
+        [
+            FarmModels.Tree(7, Color.FromHex("#3F8F3A")), FarmModels.Tree(9, Color.FromHex("#4C9A3C")),
+            FarmModels.Pine(10, Color.FromHex("#2F6E3A")), FarmModels.Pine(8, Color.FromHex("#356F3F")),
+        ];
+        foreach (var t in Trees)
+        {
+            batch.Add(kinds[t.Kind], FarmLayout.Ground(t.At), new Vector3(0, t.Yaw, 0), t.Scale);
             // the tree itself, for those who look for trees by tag
             var o = new GameObject("Tree", props.Transform) { Tag = "tree" };
-            o.Transform.Position = FarmLayout.Ground(p);
-            o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f * s; c.Height = 4; c.Center = new Vector3(0, 2, 0); });
-            made++;
+            o.Transform.Position = FarmLayout.Ground(t.At);
+            float s = t.Scale;
+            o.AddComponent<CapsuleCollider>(c => { c.Radius = TrunkRadius * s; c.Height = 4; c.Center = new Vector3(0, 2, 0); });
         }
     }
 

@@ -3,8 +3,9 @@ using Furrow.Game.Content;
 
 namespace Furrow.Game.Levels;
 
-/// <summary>Routes for the <see cref="Autopilot"/>: straight to the goal on the driving levels, and
-/// back and forth over the field, one pass per width of the implement, on the work levels.</summary>
+/// <summary>Routes for the <see cref="Autopilot"/>: to the goal on the driving levels, and back and forth
+/// over the field, one pass per width of the implement, on the work levels — straight from the start
+/// point where nothing stands in the way, else along the roads (<see cref="RoadRoute"/>).</summary>
 public static class AutopilotRoutes
 {
     /// <summary>The route of level <paramref name="level"/> from its start point; null for the kinds
@@ -16,37 +17,43 @@ public static class AutopilotRoutes
         var start = StartPoints.Of(level).at;
         return kind switch
         {
-            1 => [FarmLayout.BarnDoor],
+            1 => RoadRoute.To(start, FarmLayout.BarnDoor),
             4 => ThroughTheGate(start),
             7 => [FarmLayout.MineRoadEnd],
             10 => [FarmLayout.NightDriveEnd],
             12 => LevelHazards.RaceLine(level)![1..],
-            14 => [FarmLayout.HayStore],
+            14 => RoadRoute.To(start, FarmLayout.HayStore),
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
-            3 => Passes(FarmLayout.FarField, start, 11.2f),
+            3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
             13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
             // the plough's and the header's zones reach over two rows of markers at a time
             5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
             6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
             11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
-            8 => [.. UnderTheSpout, .. ToNearDepot],
-            9 => [.. UnderTheSpout, .. ToFarDepot],
+            8 => [.. SpoutRoute(start), .. ToNearDepot],
+            9 => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
     }
 
-    /// <summary>Into the village through the barrier of the entrance nearer <paramref name="start"/>:
-    /// straight at it from outside, through it along the way and on to the square.</summary>
-    static Vector2[] ThroughTheGate(Vector2 start)
-    {
-        var gate = LevelHazards.Gates.MinBy(g => Vector2.Distance(start, g.Centre));
-        return [gate.Centre - gate.Inward * 10, gate.Centre + gate.Inward * 5, FarmLayout.VillageSquare];
-    }
+    /// <summary>Into the village through the barrier of the entrance that is the shorter drive from
+    /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
+    /// to the square.</summary>
+    static Vector2[] ThroughTheGate(Vector2 start) =>
+        LevelHazards.Gates
+            .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
+            .MinBy(r => RoadRoute.Length(start, r))!;
 
     /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout
     /// until the trolley's load shows, on the grain runs; null on the other kinds.</summary>
     public static Autopilot.Stop? WaitOf(int level) =>
-        Level2Enable.KindOf(level) is 8 or 9 ? new Autopilot.Stop(UnderTheSpout.Length - 1, FullLoad) : null;
+        Level2Enable.KindOf(level) is 8 or 9
+            ? new Autopilot.Stop(SpoutRoute(StartPoints.Of(level).at).Length - 1, FullLoad)
+            : null;
+
+    /// <summary>From <paramref name="start"/> under the spout: led in from the south when the way there
+    /// is blocked or meets the spout's run-in at too sharp a turn for the tractor and its trolley.</summary>
+    static Vector2[] SpoutRoute(Vector2 start) => RoadRoute.Onto(start, UnderTheSpout, maxTurn: 60);
 
     /// <summary>The trolley's load, shown when the grain stream has filled it.</summary>
     public const string FullLoad = "Level/TractorRig/Trolley/Load";

@@ -14,27 +14,6 @@ namespace Furrow.Game.Tests.Levels;
 /// player's keys.</summary>
 public class DriveToCompletionTests(ITestOutputHelper output)
 {
-    static GameFixture Drive(int level, out Autopilot pilot, MemorySettingsStore settings)
-    {
-        var g = new GameFixture(settings, scene: GamePlayScene.Name);
-        GuiManagers.lvlNumber = level;
-        g.Frames(1);
-        var rig = g.Runtime.FindByPath(AutopilotRoutes.VehicleOf(level))!;
-        pilot = new GameObject("Autopilot").AddComponent<Autopilot>(a =>
-        {
-            a.Vehicle = rig.Transform;
-            a.Route = AutopilotRoutes.For(level)!;
-            a.Wait = AutopilotRoutes.WaitOf(level);
-        });
-        return g;
-    }
-
-    /// <summary>Markers collected by whichever work zone the level has.</summary>
-    static float Collected(GameFixture g) =>
-        (g.Runtime.FindObjectOfType<sprayColliderScript>()?.count ?? 0) +
-        (g.Runtime.FindObjectOfType<hallcolliderscript>()?.count ?? 0) +
-        (g.Runtime.FindObjectOfType<fasalColliderScript>()?.count ?? 0);
-
     const string Progress = "HUD/interactive/ProgressBadge/Progress";
 
     [Theory]
@@ -57,19 +36,9 @@ public class DriveToCompletionTests(ITestOutputHelper output)
         var settings = new MemorySettingsStore();
         settings.SetInt(Keys.carselectednow, 3);
         settings.SetInt(Keys.totalCash, 250);
-        var g = Drive(level, out var pilot, settings);
+        var g = AutopilotDrive.Start(level, settings, out var pilot);
         var play = g.Runtime.FindObjectOfType<gameScript>()!;
-        var rig = g.Runtime.FindByPath(AutopilotRoutes.VehicleOf(level))!.Transform;
-        int frames = 0;
-        while (!g.Shown("Panels/completePanel") && frames < 60 * 450)
-        {
-            g.Frames(60);
-            frames += 60;
-            if (frames % 600 == 0)
-                output.WriteLine($"{frames / 60} s: at {rig.Position}, next {pilot.Next}/{pilot.Route.Length}, {pilot.Speed:0.0} m/s, " +
-                                 $"{Collected(g)} markers");
-        }
-        output.WriteLine($"done after {frames / 60} s with {play.totalTime:0} s left");
+        AutopilotDrive.ToTheEnd(g, level, pilot, output);
         Assert.True(g.Shown("Panels/completePanel"), "the level was not completed");
         Assert.True(play.totalTime > 0);
         Assert.False(play.onetime);
