@@ -57,11 +57,11 @@ public sealed class DelayedOperations
         return null;
     }
 
-    /// <summary>Runs every operation due by now; operations scheduled while these run wait for the next frame.</summary>
     // the frame's due operations, kept from frame to frame; a run from inside an operation gets its own
     readonly List<Entry> dueScratch = new();
     bool running;
 
+    /// <summary>Runs every operation due by now; operations scheduled while these run wait for the next frame.</summary>
     internal void RunDue(Runtime runtime)
     {
         if (entries.Count == 0) return;
