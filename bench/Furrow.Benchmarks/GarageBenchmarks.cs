@@ -1,3 +1,4 @@
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
 using Furrow.Game.Flow;
@@ -17,6 +18,7 @@ public class GarageBenchmarks
 {
     Runtime runtime = null!;
     CameraClass garage = null!;
+    Action garageUpdate = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -34,8 +36,11 @@ public class GarageBenchmarks
         runtime.RunFrames(3, 1 / 60.0);
         garage = runtime.FindObjectOfType<CameraClass>() ?? throw new InvalidOperationException("the hub has no garage");
         garage.posint = 7;
+        // the garage's own Update alone, bound once: the engine keeps its frame calls to itself
+        garageUpdate = typeof(CameraClass).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Action>(garage);
     }
 
     [Benchmark]
-    public void GaragePerFrameStep() => garage.CallUpdate();
+    public void GaragePerFrameStep() => garageUpdate();
 }

@@ -60,7 +60,7 @@ public class EventTriggerTests
         entry.Callback.Add(target, "Touched");
         Assert.Throws<ArgumentException>(() => entry.Callback.Add(target, "pressEvent"));
         t.Triggers.Add(entry);
-        entry.Callback.Invoke(null, new PointerEventData { Position = new Vector2(3, 4) });
+        entry.Callback.Invoke(null, new PointerEventData(Touch.MouseFingerId, new Vector2(3, 4)));
         Assert.Equal(new[] { "press (3, 4)", "touched" }, target.Log);
     }
 
