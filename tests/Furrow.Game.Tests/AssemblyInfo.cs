@@ -1,2 +1,2 @@
 // Game statics (program-run values, the current runtime) are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// [assembly: CollectionBehavior(DisableTestParallelization = true)]
