@@ -11,12 +11,13 @@ namespace Furrow.Testing;
 /// Frames, input and reading are those of <see cref="TestRun"/>; scenarios and state dumps are the
 /// command line's own.
 /// </summary>
-public sealed class GameRun : TestRun
+public class GameRun : TestRun
 {
-    /// <summary>Makes the run and boots it.</summary>
+    /// <summary>Makes the run and (unless <paramref name="boot"/> is false) boots it.</summary>
     /// <param name="scene">The scene to boot into; the first of the build list when null.</param>
     /// <param name="level">The current level number, set as <c>--level</c> sets it.</param>
-    /// <param name="scenes">The build list; the game's own when null.</param>
+    /// <param name="scenes">The build list, made with the run at hand (a fixture deriving from the run
+    /// builds its scenes with itself); the game's own when null.</param>
     /// <param name="settings">The store to play on (one a test fills, or a previous run's); a new one when null.</param>
     /// <param name="saved">Writes what the store holds before the run starts.</param>
     /// <param name="clock">The device clock; a new manual clock when null.</param>
@@ -24,33 +25,44 @@ public sealed class GameRun : TestRun
     /// <param name="log">A debug log in place of the memory log.</param>
     /// <param name="beforeBoot">Runs after the host is made, before the first scene is built
     /// (to set up the ad networks, say).</param>
+    /// <param name="boot">False to leave the booting to the caller (<see cref="Boot(string?, int?)"/>).</param>
     /// <param name="dt">The frame time.</param>
-    public GameRun(string? scene = null, int? level = null, BuildList? scenes = null,
+    public GameRun(string? scene = null, int? level = null, Func<GameRun, BuildList>? scenes = null,
         MemorySettingsStore? settings = null, Action<MemorySettingsStore>? saved = null, ManualClock? clock = null,
         DeploymentSettings? deployment = null, IDebugLog? log = null, Action<GameRun>? beforeBoot = null,
-        double dt = DefaultDt)
-        : this(CreateHost(scenes, settings, saved, clock, deployment, log), dt)
-    {
-        beforeBoot?.Invoke(this);
-        Host.Boot(scene, level);
-    }
-
-    /// <summary>Drives a host that is made (and usually booted) already.</summary>
-    public GameRun(GameHost host, double dt = DefaultDt) : base(host.Runtime, dt) => Host = host;
-
-    static GameHost CreateHost(BuildList? scenes, MemorySettingsStore? settings, Action<MemorySettingsStore>? saved,
-        ManualClock? clock, DeploymentSettings? deployment, IDebugLog? log)
+        bool boot = true, double dt = DefaultDt)
+        : base(dt)
     {
         var store = settings ?? new MemorySettingsStore();
         saved?.Invoke(store);
         var platform = PlatformServices.CreateForTests(store, clock ?? new ManualClock(), deployment);
         if (log != null) platform = platform with { Log = log };
-        return GameHost.Create(platform, scenes);
+        Host = GameHost.Create(platform, scenes?.Invoke(this));
+        Attach(Host.Runtime);
+        beforeBoot?.Invoke(this);
+        if (boot) Boot(scene, level);
     }
+
+    /// <summary>Drives a host that is made (and usually booted) already.</summary>
+    public GameRun(GameHost host, double dt = DefaultDt) : base(host.Runtime, dt) => Host = host;
+
+    /// <summary>A build list of scenes made by the given callbacks, in this order.</summary>
+    public static Func<GameRun, BuildList> List(params (string name, Action<Scene> build)[] scenes) => _ => Scenes(scenes);
+
+    /// <summary>Loads the first scene (or the named one) before the first frame, with the current
+    /// level number when one is given.</summary>
+    /// <exception cref="ArgumentException">The scene is not in the build list.</exception>
+    public void Boot(string? scene = null, int? level = null) => Host.Boot(scene, level);
 
     public GameHost Host { get; }
 
     public PlatformServices Platform => Host.Platform;
+
+    /// <summary>The run's store when it is a memory store (as on test services).</summary>
+    public MemorySettingsStore Store => Host.Settings as MemorySettingsStore ?? throw new InvalidOperationException("the run's store is not a memory store");
+
+    /// <summary>The run's device clock when it is a manual clock (as on test services).</summary>
+    public ManualClock Clock => Platform.Clock as ManualClock ?? throw new InvalidOperationException("the run's clock is not a manual clock");
 
     /// <summary>The run's settings store: the save and the components' message bus.</summary>
     public ISettingsStore Settings => Host.Settings;
@@ -58,21 +70,21 @@ public sealed class GameRun : TestRun
     /// <summary>The run's debug log lines (component errors among them).</summary>
     public IReadOnlyList<string> Log => Platform.Log.Lines;
 
-    /// <summary>The analytics events, when the run records them in memory.</summary>
-    public IReadOnlyList<AnalyticsEvent> Events => Platform.Analytics.Events;
+    /// <summary>The analytics events of this name sent so far.</summary>
+    public IEnumerable<AnalyticsEvent> Events(string name) => Platform.Analytics.Events.Where(e => e.Name == name);
 
     /// <summary>The run's two simulated ad networks.</summary>
     public AdNetworks Networks => AdNetworks.Of(Runtime) ?? throw new InvalidOperationException("the run has no ad networks");
 
     /// <summary>One frame through the host: the runtime's frame, then the settings store's chores.</summary>
-    protected override void Frame(double seconds) => Host.Frame(seconds);
+    protected override void RunFrame(double seconds) => Host.Frame(seconds);
 
     /// <summary>Plays a scenario (the command line's runner and commands) for up to <paramref name="frames"/>
     /// frames of the run's frame time, stopping early on its quit.</summary>
     /// <exception cref="FormatException">A line of the script is not a command.</exception>
     public ScenarioRunner Play(string script, int frames)
     {
-        var runner = new ScenarioRunner(Host, Scenario.Parse(script), Dt);
+        var runner = new ScenarioRunner(Host, Scenario.Parse(script), FrameTime);
         runner.Run(frames);
         return runner;
     }

@@ -18,12 +18,33 @@ public class TestRun
     public const int DefaultFrameCap = 40000;
 
     /// <summary>Drives a runtime that is made (and usually booted) already.</summary>
-    public TestRun(Runtime runtime, double dt = DefaultDt)
+    public TestRun(Runtime runtime, double dt = DefaultDt) : this(dt)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!(dt > 0)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "a frame time above zero");
         Runtime = runtime;
-        Dt = dt;
+    }
+
+    /// <summary>A bare runtime (the engine alone, no game services unless given) over the scenes
+    /// <paramref name="scenes"/> lists, not booted yet: the fixture deriving from the run sets itself up,
+    /// then calls <see cref="Boot"/>. The scenes may use the fixture, which is handed to the callback.</summary>
+    protected TestRun(Func<TestRun, BuildList> scenes, Services? services = null, double dt = DefaultDt) : this(dt)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        Runtime = new Runtime(scenes(this), services);
+    }
+
+    /// <summary>A run whose runtime the deriving class makes and hands to <see cref="Attach"/>.</summary>
+    protected TestRun(double dt)
+    {
+        if (!(dt > 0)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "a frame time above zero");
+        FrameTime = dt;
+    }
+
+    /// <summary>Sets the runtime of a run made with <see cref="TestRun(double)"/>.</summary>
+    protected void Attach(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Runtime = runtime;
     }
 
     /// <summary>A bare runtime (the engine alone, no game services unless given) over
@@ -39,14 +60,18 @@ public class TestRun
         return new TestRun(runtime, dt);
     }
 
+    /// <summary>Loads the first scene (or the named one) before the first frame.</summary>
+    /// <exception cref="ArgumentException">The scene is not in the build list.</exception>
+    public void Boot(string? scene = null) => Runtime.Boot(scene);
+
     /// <summary>A build list of scenes made by the given callbacks, in this order.</summary>
     public static BuildList Scenes(params (string name, Action<Scene> build)[] scenes) =>
         new(scenes.Select(s => new SceneDefinition(s.name, s.build)));
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime { get; private set; } = null!;
 
     /// <summary>The frame time of <see cref="Frames(int)"/>, in seconds.</summary>
-    public double Dt { get; }
+    public double FrameTime { get; }
 
     public InputState Input => Runtime.Input;
 
@@ -68,19 +93,19 @@ public class TestRun
     // ---- frames ----
 
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time. A game run adds its host's chores.</summary>
-    protected virtual void Frame(double seconds) => Runtime.RunFrame(seconds);
+    protected virtual void RunFrame(double seconds) => Runtime.RunFrame(seconds);
 
     /// <summary>Runs <paramref name="n"/> frames of the run's frame time.</summary>
-    public void Frames(int n) => Frames(n, Dt);
+    public void Frames(int n) => Frames(n, FrameTime);
 
     /// <summary>Runs <paramref name="n"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void Frames(int n, double dt)
     {
-        for (int i = 0; i < n; i++) Frame(dt);
+        for (int i = 0; i < n; i++) RunFrame(dt);
     }
 
     /// <summary>Runs as many frames of the run's frame time as make <paramref name="s"/> seconds (rounded).</summary>
-    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
+    public void Seconds(double s) => Frames((int)Math.Round(s / FrameTime));
 
     /// <summary>Runs frames until <paramref name="done"/> holds, checked after each frame, and returns
     /// how many ran. Throws, naming <paramref name="what"/>, the frame, the time and the scene, when it
@@ -91,7 +116,7 @@ public class TestRun
         ArgumentNullException.ThrowIfNull(done);
         for (int i = 1; i <= maxFrames; i++)
         {
-            Frame(Dt);
+            RunFrame(FrameTime);
             if (done()) return i;
         }
         throw new NotReachedException(
@@ -101,17 +126,17 @@ public class TestRun
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed since the run began.</summary>
     public void RunToTime(double seconds)
     {
-        while (Now < seconds - 1e-9) Frame(Dt);
+        while (Now < seconds - 1e-9) RunFrame(FrameTime);
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed since the run began.</summary>
     public void RunToGameTime(double seconds, double dt)
     {
-        while (GameTime < seconds - 1e-9) Frame(dt);
+        while (GameTime < seconds - 1e-9) RunFrame(dt);
     }
 
     /// <inheritdoc cref="RunToGameTime(double, double)"/>
-    public void RunToGameTime(double seconds) => RunToGameTime(seconds, Dt);
+    public void RunToGameTime(double seconds) => RunToGameTime(seconds, FrameTime);
 
     /// <summary>The app goes to the background and comes back, a frame apart.</summary>
     public void PauseAndResume()

@@ -14,15 +14,15 @@ public class BootTests
     {
         var g = new GameFixture();
         Assert.Equal("Splash", g.Scene);
-        g.RunUntil(2.9);
+        g.RunToTime(2.9);
         Assert.Equal("Splash", g.Scene);
-        g.RunUntil(3.1);
+        g.RunToTime(3.1);
         Assert.Equal("nxt", g.Scene);
         double nxtAt = g.Now;
         if (accept) g.Tap("Canvas/PrivacyPanel/acceptedpp");
-        g.RunUntil(nxtAt + 3.9);
+        g.RunToTime(nxtAt + 3.9);
         Assert.Equal("nxt", g.Scene);
-        g.RunUntil(nxtAt + 4.2);
+        g.RunToTime(nxtAt + 4.2);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(accept ? "donee" : "", g.Settings.GetString(Keys.pppoliciy));
         Assert.Empty(g.Runtime.Errors);
@@ -35,7 +35,7 @@ public class BootTests
         store.SetFloat(Keys.soundslider, 0.3f);
         var g = new GameFixture(store);
         AudioSystem.Of(g.Runtime).MasterVolume = 0.2f;
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal(1f, store.GetFloat(Keys.soundslider));
         Assert.Equal(1f, AudioSystem.Of(g.Runtime).MasterVolume);
     }
@@ -98,9 +98,9 @@ public class BootTests
     public void The_intro_pieces_hide_on_their_timers()
     {
         var g = new GameFixture(scene: "nxt");
-        g.RunUntil(2.9);
+        g.RunToTime(2.9);
         Assert.True(g.Shown("Canvas/Welcome") && g.Shown("Canvas/LoadingHint") && g.Shown("Canvas/PrivacyPanel/Hand"));
-        g.RunUntil(3.1);
+        g.RunToTime(3.1);
         Assert.False(g.Shown("Canvas/Welcome") || g.Shown("Canvas/LoadingHint"));
         Assert.True(g.Shown("Canvas/PrivacyPanel/Hand"));
     }
@@ -111,7 +111,7 @@ public class BootTests
         var g = new GameFixture();
         var player = Bgsoundscript.Instance;
         Assert.NotNull(player);
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Same(player, Bgsoundscript.Instance);
         Assert.Single(g.Runtime.FindObjectsOfType<Bgsoundscript>());
