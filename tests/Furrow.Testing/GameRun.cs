@@ -68,7 +68,7 @@ public class GameRun : TestRun
     public ISettingsStore Settings => Host.Settings;
 
     /// <summary>The run's debug log lines (component errors among them).</summary>
-    public IReadOnlyList<string> Log => Platform.Log.Lines;
+    public IReadOnlyList<string> LogLines => Platform.Log.Lines;
 
     /// <summary>The analytics events of this name sent so far.</summary>
     public IEnumerable<AnalyticsEvent> Events(string name) => Platform.Analytics.Events.Where(e => e.Name == name);
