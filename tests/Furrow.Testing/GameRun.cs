@@ -58,14 +58,12 @@ public class GameRun : TestRun
 
     public PlatformServices Platform => Host.Platform;
 
-    /// <summary>The run's store when it is a memory store (as on test services).</summary>
-    public MemorySettingsStore Store => Host.Settings as MemorySettingsStore ?? throw new InvalidOperationException("the run's store is not a memory store");
+    /// <summary>The run's settings store (the save and the components' message bus), a memory store on
+    /// test services; <see cref="GameHost.Settings"/> holds any other kind.</summary>
+    public MemorySettingsStore Settings => Host.Settings as MemorySettingsStore ?? throw new InvalidOperationException("the run's store is not a memory store");
 
     /// <summary>The run's device clock when it is a manual clock (as on test services).</summary>
     public ManualClock Clock => Platform.Clock as ManualClock ?? throw new InvalidOperationException("the run's clock is not a manual clock");
-
-    /// <summary>The run's settings store: the save and the components' message bus.</summary>
-    public ISettingsStore Settings => Host.Settings;
 
     /// <summary>The run's debug log lines (component errors among them).</summary>
     public IReadOnlyList<string> LogLines => Platform.Log.Lines;

@@ -28,6 +28,7 @@ sealed class LifeClockFixture : GameRun
         dress?.Invoke(o.GetComponent<LivesManager>()!);
     }
 
+    public MemorySettingsStore Store => Settings;
     public IReadOnlyList<string> Log => LogLines;
 
     public LivesManager Lives => LivesManager.Instance ?? throw new InvalidOperationException("no life clock");

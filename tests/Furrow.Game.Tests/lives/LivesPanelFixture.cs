@@ -66,6 +66,7 @@ sealed class LivesPanelFixture : GameRun
         Alert.SetActive(false);
     }
 
+    public MemorySettingsStore Store => Settings;
     public GameObject Checker { get; private set; } = null!;
     public GameObject Failed { get; private set; } = null!;
     public GameObject Success { get; private set; } = null!;
