@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Flow;
 
@@ -85,12 +86,8 @@ public class BootTests
     public void A_caption_shows_from_two_to_five_seconds_after_its_scene_starts(double at, bool shown)
     {
         GameObject? caption = null;
-        var rt = new Runtime(new BuildList(new[]
-        {
-            new SceneDefinition("Intro", _ => (caption = new GameObject("Caption")).AddComponent<onstarttt>()),
-        }));
-        rt.Boot();
-        rt.Advance(at, GameFixture.Dt);
+        var run = TestRun.Boot(TestRun.Scenes(("Intro", _ => (caption = new GameObject("Caption")).AddComponent<onstarttt>())));
+        run.Seconds(at);
         Assert.Equal(shown, caption!.ActiveSelf);
     }
 
