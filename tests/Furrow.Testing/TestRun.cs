@@ -230,17 +230,17 @@ public class TestRun
     public bool Shown(string path) => Runtime.FindByPath(path)?.ActiveInHierarchy == true;
 
     /// <summary>The UI elements of the enabled canvases, back to front, laid out for now.</summary>
-    public IReadOnlyList<UiElementInfo> Ui() => UiSystem.Describe(Runtime).ToList();
+    public IReadOnlyList<UiElementInfo> UiElements() => UiSystem.Describe(Runtime).ToList();
 
     /// <summary>The texts on screen: path and text of every visible UI element that has one, back to front
     /// (under <paramref name="path"/> alone, when given).</summary>
     public IReadOnlyList<(string Path, string Text)> ShownTexts(string? path = null) =>
-        Ui().Where(e => e.Visible && e.Text != null && (path == null || e.Path == path || e.Path.StartsWith(path + "/", StringComparison.Ordinal)))
+        UiElements().Where(e => e.Visible && e.Text != null && (path == null || e.Path == path || e.Path.StartsWith(path + "/", StringComparison.Ordinal)))
             .Select(e => (e.Path, e.Text!)).ToList();
 
     /// <summary>The text the visible UI element at <paramref name="path"/> shows, or null when none is shown there.</summary>
     public string? ShownText(string path) =>
-        Ui().LastOrDefault(e => e.Visible && e.Text != null && e.Path == path)?.Text;
+        UiElements().LastOrDefault(e => e.Visible && e.Text != null && e.Path == path)?.Text;
 }
 
 /// <summary>A run's condition did not hold within its frame cap.</summary>
