@@ -1,6 +1,7 @@
 using Furrow.Game.Content;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Benchmarks;
 
@@ -11,9 +12,7 @@ static class LevelUnderWay
 {
     public static GameHost Boot(int level)
     {
-        var host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
-        host.Boot("GamePlay", level);
-        return host;
+        return new GameRun(scene: "GamePlay", level: level).Host;
     }
 
     /// <summary>Runs <paramref name="settle"/> frames of the level's start through <paramref name="frame"/>,
