@@ -1,7 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
-using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;

@@ -2,13 +2,14 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
-using Furrow.Testing;
+using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Tests.Ads;
+using Furrow.Game.UI;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Levels;
 

@@ -1,9 +1,9 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
+using Furrow.Game.Lives.Prefabs;
 using Furrow.Game.Platform;
+using Furrow.Game.UI;
 using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Lives;
