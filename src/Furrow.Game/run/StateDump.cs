@@ -12,7 +12,7 @@ namespace Furrow.Game.Run;
 /// </summary>
 public static class StateDump
 {
-    /// <summary>Extra sections (ad requests, bodies) added by the subsystems that own them.</summary>
+    /// <summary>Extra sections (ad requests, bodies) added by the subsystems that own them; lock the list to change it.</summary>
     public static readonly List<(string name, Action<Utf8JsonWriter, GameHost> write)> Sections = new();
 
     public static string ToJson(GameHost host)
@@ -101,7 +101,10 @@ public static class StateDump
         }
         w.WriteEndArray();
 
-        foreach (var (name, write) in Sections)
+        // runs on other threads (parallel tests) may be adding a section this moment: write a copy
+        (string name, Action<Utf8JsonWriter, GameHost> write)[] sections;
+        lock (Sections) sections = Sections.ToArray();
+        foreach (var (name, write) in sections)
         {
             w.WritePropertyName(name);
             write(w, host);
