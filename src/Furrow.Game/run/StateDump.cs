@@ -118,6 +118,7 @@ public static class StateDump
         w.WriteEndArray();
     }
 
+    /// <summary>One rigid body of the dump: its object's path, where it is and how fast it moves.</summary>
     public sealed record BodyEntry(string Path, System.Numerics.Vector3 Position, System.Numerics.Vector3 Velocity);
 
     /// <summary>Every object with a rigid body: path, position and velocity.</summary>
