@@ -112,4 +112,29 @@ public sealed class LayerRulesTests
 
         Assert.True(exitCode == 0, output);
     }
+    [Fact]
+    public void The_game_does_not_build_with_a_clock_a_random_or_a_wait_of_its_own()
+    {
+        using var probe = new GameProjectProbe();
+        probe.Write("probe/Probe.cs", """
+            namespace Furrow.Game.Probe;
+
+            /// <summary>Reads the time and draws numbers past the game's clock and its seeded randoms.</summary>
+            public static class Probe
+            {
+                public static long Ticks() => System.Environment.TickCount64;
+                public static System.DateTime Today() => System.DateTime.Today;
+                public static System.TimeProvider Clock() => System.TimeProvider.System;
+                public static int Draw() => System.Random.Shared.Next();
+                public static int Wait(System.Threading.Tasks.Task<int> task) => task.Result;
+            }
+            """);
+
+        var (exitCode, output) = probe.Build();
+
+        Assert.True(exitCode != 0, output);
+        foreach (var symbol in new[] { "Environment.TickCount64", "DateTime.Today", "TimeProvider.System", "Random.Shared", "Task<TResult>.Result" })
+            Assert.True(output.Split('\n').Any(l => l.Contains("error RS0030", StringComparison.Ordinal) && l.Contains(symbol, StringComparison.Ordinal)),
+                $"{symbol} is not refused\n{output}");
+    }
 }
