@@ -154,13 +154,7 @@ public class gameScript : Component
             isgameover = false;
             Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
         }
-        int c = Prefs.GetInt(Keys.carselectednow);
-        int level = GuiManagers.lvlNumber;
-        if (c >= Keys.FirstLevels && c <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(c)) < level)
-        {
-            Prefs.SetInt(Keys.Levels(c), level);
-            AddScore(5);
-        }
+        if (TractorProgress.RaiseChosen(GuiManagers.lvlNumber)) AddScore(5);
         StartRoutine(nameof(completads));
         StartRoutine(nameof(pausedbanner));
     }
