@@ -1,5 +1,4 @@
 using System.Globalization;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Ads;
@@ -122,7 +121,7 @@ public partial class AdsManager
     /// and the game goes back to the level list.</summary>
     void SkipLevel()
     {
-        TractorProgress.RaiseChosen(GuiManagers.lvlNumber);
+        TractorProgress.RaiseChosen(ChosenLevel.Number);
         Prefs.SetInt(Keys.completNext, Flag.Raised);
         StartRoutine(nameof(lvlLoad));
     }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 
@@ -135,7 +134,7 @@ public class gameScript : Component
     {
         completePaneltext?.SetActive(true);
         Invoke(nameof(completeBG), BannerSeconds);
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         if (level >= Prefs.GetInt(Keys.levels))
         {
             Prefs.SetInt(Keys.levels, level);
@@ -154,7 +153,7 @@ public class gameScript : Component
             isgameover = false;
             Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
         }
-        if (TractorProgress.RaiseChosen(GuiManagers.lvlNumber)) AddScore(5);
+        if (TractorProgress.RaiseChosen(ChosenLevel.Number)) AddScore(5);
         StartRoutine(nameof(completads));
         StartRoutine(nameof(pausedbanner));
     }
@@ -203,7 +202,7 @@ public class gameScript : Component
     {
         settingPanel?.SetActive(true);
         Bgsoundscript.Instance?.clicksoundplay();
-        if (GuiManagers.lvlNumber >= 2)
+        if (ChosenLevel.Number >= 2)
         {
             AdsManager.Instance?.ShowInterstitialEither();
             LogLevelEvent("setinggameplay");
@@ -270,5 +269,5 @@ public class gameScript : Component
 
     void LogLevelEvent(string name) =>
         Runtime.Services.Find<IAnalytics>()?.LogEvent(name,
-            new Dictionary<string, int> { ["levels"] = GuiManagers.lvlNumber });
+            new Dictionary<string, int> { ["levels"] = ChosenLevel.Number });
 }

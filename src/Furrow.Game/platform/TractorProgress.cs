@@ -1,5 +1,3 @@
-using Furrow.Game.Flow;
-
 namespace Furrow.Game.Platform;
 
 /// <summary>
