@@ -46,5 +46,8 @@ public partial class GuiManagers
 
     /// <summary>Levels 1 to P + 1 of the tractor chosen for play open, P being its progress; nothing
     /// for a stored tractor outside 0 to 19. Nothing is locked here.</summary>
-    void OpenChosenTractorsLevels() => LevelButtons.OpenChosenTractors(levelsPanel, levelLockedPanel);
+    void OpenChosenTractorsLevels()
+    {
+        if (TractorProgress.OfChosen() is int progress) LevelButtons.OpenUpTo(levelsPanel, levelLockedPanel, progress);
+    }
 }

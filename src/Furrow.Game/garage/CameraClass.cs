@@ -184,7 +184,10 @@ public partial class CameraClass : Component
 
     /// <summary>Levels 1 to L + 1 of the tractor chosen for play are uncovered and pressable, L being its
     /// progress; nothing for a stored tractor outside 0 to 19. Nothing is covered again here.</summary>
-    void OpenChosenTractorsLevels() => LevelButtons.OpenChosenTractors(levelsPanel, levelLockedPanel);
+    void OpenChosenTractorsLevels()
+    {
+        if (TractorProgress.OfChosen() is int progress) LevelButtons.OpenUpTo(levelsPanel, levelLockedPanel, progress);
+    }
 
     static bool Unlocked(int n) => Prefs.GetInt(Keys.Unlock(n)) == n;
 
