@@ -5,14 +5,18 @@ namespace Furrow.Build.Tests;
 
 /// <summary>
 /// A throwaway copy of the game project in a temporary folder: the repo's root build files
-/// (.editorconfig, Directory.Build.props, Directory.Packages.props, BannedSymbols.txt) and the game's
+/// (.editorconfig, Directory.Build.props, Directory.Packages.props, BannedSymbols.txt, …) and the game's
 /// project file with its references pointed back at the repo, holding only the probe sources a test
 /// writes. Building it shows what the real build does to such code. The engine is used as already built
 /// (it is not rebuilt), so probes can run side by side and never touch the repo.
 /// </summary>
 internal sealed class GameProjectProbe : IDisposable
 {
-    static readonly string[] RootFiles = [".editorconfig", "Directory.Build.props", "Directory.Packages.props", "BannedSymbols.txt"];
+    // what the repo's root gives every project's build: the style and naming rules, the banned calls,
+    // the shared properties and package versions, and the SDK and feed choices where there are any
+    static bool IsRootBuildFile(string name) =>
+        name is ".editorconfig" or "BannedSymbols.txt" or "global.json" or "NuGet.config" or "nuget.config"
+        || (name.StartsWith("Directory.", StringComparison.Ordinal) && (name.EndsWith(".props", StringComparison.Ordinal) || name.EndsWith(".targets", StringComparison.Ordinal)));
 
 #if DEBUG
     const string Configuration = "Debug";
@@ -27,12 +31,9 @@ internal sealed class GameProjectProbe : IDisposable
     {
         var repo = RepoRoot();
         root = Path.Combine(Path.GetTempPath(), "furrow-probe-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in RootFiles)
-        {
-            var dest = Path.Combine(root, file);
-            Directory.CreateDirectory(root);
-            File.Copy(Path.Combine(repo, file), dest);
-        }
+        Directory.CreateDirectory(root);
+        foreach (var file in Directory.GetFiles(repo).Where(f => IsRootBuildFile(Path.GetFileName(f))))
+            File.Copy(file, Path.Combine(root, Path.GetFileName(file)));
 
         var gameDir = Path.Combine(repo, "src", "Furrow.Game");
         var probeDir = Path.Combine(root, "src", "Furrow.Game");
