@@ -202,6 +202,12 @@ public static class Flag
     /// <summary>"soundd": sound off.</summary>
     public const int SoundOff = TakenUp;
 
+    /// <summary>"Sound" as an int, from the menu's sound buttons: audio paused.</summary>
+    public const int AudioPaused = 2;
+
+    /// <summary>"Sound" as an int, from the menu's sound buttons: audio running.</summary>
+    public const int AudioRunning = 3;
+
     /// <summary>"Sound" as a string: sound enabled (also the reader's default).</summary>
     public const string SoundEnabled = "enabled";
 
