@@ -152,7 +152,7 @@ public class gameScript : Component
         if (isgameover)
         {
             isgameover = false;
-            Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
+            Prefs.AddInt(Keys.totalCash, CashReward);
         }
         int c = Prefs.GetInt(Keys.carselectednow);
         int level = GuiManagers.lvlNumber;
@@ -271,8 +271,7 @@ public class gameScript : Component
         AdsManager.Instance?.showBannerMediums();
     }
 
-    static void AddScore(int points) =>
-        Prefs.SetInt(Keys.Completedscore, Prefs.GetInt(Keys.Completedscore) + points);
+    static void AddScore(int points) => Prefs.AddInt(Keys.Completedscore, points);
 
     void LogLevelEvent(string name) =>
         Runtime.Services.Find<IAnalytics>()?.LogEvent(name,
