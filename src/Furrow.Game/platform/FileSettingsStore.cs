@@ -234,33 +234,10 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         dropped = new List<string>();
-        problem = "";
-        FileInfo info;
-        try
+        switch (DataFile.TryRead(path, out var bytes, out problem))
         {
-            info = new FileInfo(path);
-            if (!info.Exists) return FileState.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
-            return FileState.Damaged;
-        }
-        // a pipe or a device reports no length, and reading one could wait for ever
-        if (info.Length == 0)
-        {
-            problem = "empty, or not a regular file";
-            return FileState.Damaged;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
-            return FileState.Damaged;
+            case DataFileState.Missing: return FileState.Missing;
+            case DataFileState.Unusable: return FileState.Damaged;
         }
         return SettingsFile.TryRead(bytes, out values, out problem, out dropped) ? FileState.Read : FileState.Damaged;
     }
