@@ -12,10 +12,10 @@ namespace Furrow.Desktop;
 /// </summary>
 static class NoticeWindow
 {
-    const int Width = 720, Height = 240;
+    const int Width = 760, Height = 320;
 
     /// <summary>Shows <paramref name="message"/> until closed; false when no window could be opened.</summary>
-    public static bool Show(string message, int? maxFrames = null, string? screenshot = null)
+    public static bool Show(string heading, string message, int? maxFrames = null, string? screenshot = null)
     {
         if (DisplayCheck.WhyNoDisplay() != null) return false;
         int signalled = 0;
@@ -31,14 +31,14 @@ static class NoticeWindow
         font.Load();
         try
         {
-            var lines = Wrap(font.Font, message, 28, Width - 96);
+            var lines = Wrap(font.Font, message, BodySize, Width - 112);
             for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
             {
                 if (Raylib.WindowShouldClose() || Volatile.Read(ref signalled) != 0) break;
                 if (frame > 0 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
-                Draw(font.Font, lines, null);
+                Draw(font.Font, heading, lines, null);
             }
-            if (screenshot != null) Draw(font.Font, lines, screenshot);
+            if (screenshot != null) Draw(font.Font, heading, lines, screenshot);
         }
         finally
         {
@@ -48,19 +48,22 @@ static class NoticeWindow
         return true;
     }
 
-    static void Draw(Font font, List<string> lines, string? screenshot)
+    const float HeadingSize = 34, BodySize = 24;
+
+    static void Draw(Font font, string heading, List<string> lines, string? screenshot)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(34, 48, 30, 255));
         var card = new Rectangle(24, 24, Width - 48, Height - 48);
         Paint.RoundedRect(card, 18, new Color(250, 246, 232, 255));
-        float y = 48;
+        Raylib.DrawTextEx(font, heading, new Vector2(56, 52), HeadingSize, 1, new Color(60, 44, 24, 255));
+        float y = 106;
         foreach (var line in lines)
         {
-            Raylib.DrawTextEx(font, line, new Vector2(48, y), 28, 1, new Color(60, 44, 24, 255));
-            y += 34;
+            Raylib.DrawTextEx(font, line, new Vector2(56, y), BodySize, 1, new Color(84, 70, 52, 255));
+            y += BodySize + 8;
         }
-        Raylib.DrawTextEx(font, "Press any key to close", new Vector2(48, Height - 64), 20, 1, new Color(120, 100, 70, 255));
+        Raylib.DrawTextEx(font, "Press any key to close", new Vector2(56, Height - 78), 20, 1, new Color(140, 120, 90, 255));
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();

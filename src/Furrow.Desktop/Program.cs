@@ -45,7 +45,7 @@ public static class Program
         if (held == null)
         {
             Console.Error.WriteLine($"furrow: {inUse}");
-            if (!options.Headless) NoticeWindow.Show(inUse!, options.Frames, options.Screenshot);
+            if (!options.Headless) NoticeWindow.Show("Furrow is already running", inUse!, options.Frames, options.Screenshot);
             return ExitCodes.FolderInUse;
         }
         using var folderLock = held;

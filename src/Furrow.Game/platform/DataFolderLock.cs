@@ -30,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException) when (File.Exists(path))
         {
-            problem = $"another copy of Furrow is already using the data folder {Path.GetFullPath(dataDir)}; " +
+            problem = $"Another copy of Furrow is already using the data folder {Path.GetFullPath(dataDir)}; " +
                       "close it first, or give this one its own folder with --data-dir";
             return null;
         }
