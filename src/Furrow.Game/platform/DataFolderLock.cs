@@ -10,14 +10,16 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "furrow.lock";
 
-    readonly FileStream stream;
+    readonly FileStream? stream;
 
-    DataFolderLock(FileStream stream) => this.stream = stream;
+    DataFolderLock(FileStream? stream) => this.stream = stream;
+
+    /// <summary>False when the folder could not hold a lock file at all (a read-only folder): the game
+    /// then runs as before, unguarded, and its saves report what fails.</summary>
+    public bool Held => stream != null;
 
     /// <summary>Takes the lock of <paramref name="dataDir"/> (which must exist). Null when another game
     /// holds it; <paramref name="problem"/> then says so in one line for the player.</summary>
-    /// <exception cref="IOException">The lock file cannot be made for another reason than a holder.</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     public static DataFolderLock? TryTake(string dataDir, out string? problem)
     {
         var path = Path.Combine(Path.GetFullPath(dataDir), FileName);
@@ -28,7 +30,15 @@ public sealed class DataFolderLock : IDisposable
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (UnauthorizedAccessException)
+        {
+            return new DataFolderLock(null);
+        }
+        catch (IOException e) when (!HeldElsewhere(e))
+        {
+            return new DataFolderLock(null);
+        }
+        catch (IOException)
         {
             problem = $"Another copy of Furrow is already using the data folder {Path.GetFullPath(dataDir)}; " +
                       "close it first, or give this one its own folder with --data-dir";
@@ -36,5 +46,8 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => stream.Dispose();
+    /// <summary>The lock is taken: EWOULDBLOCK on Linux and on macOS, a sharing violation on Windows.</summary>
+    static bool HeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
+
+    public void Dispose() => stream?.Dispose();
 }
