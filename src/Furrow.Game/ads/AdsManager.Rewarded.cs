@@ -103,7 +103,7 @@ public partial class AdsManager
         if (Prefs.GetInt(Keys.freecash) == FreeCashReward)
         {
             Prefs.SetInt(Keys.freecash, 0);
-            Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + 100);
+            Prefs.AddInt(Keys.totalCash, 100);
         }
         int pending = Prefs.GetInt(Keys.freecash);
         if (pending == LivesReward)

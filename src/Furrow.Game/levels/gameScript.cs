@@ -151,7 +151,7 @@ public class gameScript : Component
         if (isgameover)
         {
             isgameover = false;
-            Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
+            Prefs.AddInt(Keys.totalCash, CashReward);
         }
         if (TractorProgress.RaiseChosen(ChosenLevel.Number)) AddScore(5);
         StartRoutine(nameof(completads));
@@ -264,8 +264,7 @@ public class gameScript : Component
         AdsManager.Instance?.showBannerMediums();
     }
 
-    static void AddScore(int points) =>
-        Prefs.SetInt(Keys.Completedscore, Prefs.GetInt(Keys.Completedscore) + points);
+    static void AddScore(int points) => Prefs.AddInt(Keys.Completedscore, points);
 
     void LogLevelEvent(string name) =>
         Runtime.Services.Find<IAnalytics>()?.LogEvent(name,

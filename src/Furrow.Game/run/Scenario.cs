@@ -72,7 +72,7 @@ public sealed class Scenario
                 return new ClickCommand(t, n, args[0]);
             case "key":
                 if (args.Length != 2) throw Bad("key takes a name and down|up|press");
-                if (!Enum.TryParse<Key>(args[0], true, out var key) || key == Key.None) throw Bad("unknown key");
+                if (KeyNamed(args[0]) is not { } key) throw Bad("unknown key (the README lists the key names)");
                 if (args[1] is not ("down" or "up" or "press")) throw Bad("key action is down, up or press");
                 return new KeyCommand(t, n, key, args[1]);
             case "pointer":
@@ -109,6 +109,15 @@ public sealed class Scenario
             default:
                 throw Bad($"unknown command '{verb}'");
         }
+    }
+
+    /// <summary>The key of a name as the README lists them (any case); null for anything else, a number
+    /// or a list of names included.</summary>
+    static Key? KeyNamed(string name)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase)) return key;
+        return null;
     }
 
     /// <summary>The text after the first <paramref name="words"/> words of a line.</summary>

@@ -43,15 +43,70 @@ public static class StateDump
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    /// <summary>Writes the dump to a file, whole or not at all (temporary file, then rename).</summary>
-    public static void WriteFile(GameHost host, string path)
+    /// <summary>Writes the dump to a file, whole or not at all (a temporary file of this run's own, then
+    /// a rename). A path that cannot be written is reported in the log, and nothing is left behind.</summary>
+    /// <returns>False when the file could not be written.</returns>
+    public static bool WriteFile(GameHost host, string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllText(tmp, ToJson(host));
-        File.Move(tmp, full, overwrite: true);
+        string? tmp = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            tmp = TempFor(full);
+            File.WriteAllText(tmp, ToJson(host));
+            File.Move(tmp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            host.Platform.Log.Log($"state dump: could not write {path}: {e.Message}");
+            if (tmp != null)
+            {
+                try { File.Delete(tmp); }
+                catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+            }
+            return false;
+        }
+    }
+
+    static string TempFor(string full) =>
+        full + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
+        Guid.NewGuid().ToString("N")[..8] + ".tmp";
+
+    /// <summary>Null when a dump can be written at <paramref name="path"/> (its folder is made if missing);
+    /// otherwise why not, for the player, so that a run is refused at its start rather than failing at its end.</summary>
+    public static string? WhyNotWritable(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "not a usable path: " + e.Message;
+        }
+        if (Directory.Exists(full)) return "that is a folder, not a file";
+        for (var up = Path.GetDirectoryName(full); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return $"{up} is a file, not a folder";
+            if (Directory.Exists(up)) break;
+        }
+        string? probe = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            probe = TempFor(full);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be written: " + e.Message;
+        }
     }
 
     static void Write(Utf8JsonWriter w, GameHost host)
@@ -71,12 +126,7 @@ public static class StateDump
         foreach (var (key, value) in host.Settings.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
             w.WriteStartObject(key);
-            switch (value.Type)
-            {
-                case SettingType.Int: w.WriteString("type", "int"); w.WriteNumber("value", value.Int); break;
-                case SettingType.Float: w.WriteString("type", "float"); w.WriteNumber("value", value.Float); break;
-                default: w.WriteString("type", "string"); w.WriteString("value", value.Text); break;
-            }
+            SettingsFile.WriteTyped(w, value);
             w.WriteEndObject();
         }
         w.WriteEndObject();
@@ -132,9 +182,9 @@ public static class StateDump
     static void WriteVector(Utf8JsonWriter w, string name, System.Numerics.Vector3 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(Math.Round(v.X, 4));
-        w.WriteNumberValue(Math.Round(v.Y, 4));
-        w.WriteNumberValue(Math.Round(v.Z, 4));
+        SettingsFile.WriteFloat(w, Math.Round(v.X, 4));
+        SettingsFile.WriteFloat(w, Math.Round(v.Y, 4));
+        SettingsFile.WriteFloat(w, Math.Round(v.Z, 4));
         w.WriteEndArray();
     }
 
