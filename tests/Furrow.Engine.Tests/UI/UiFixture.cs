@@ -69,6 +69,8 @@ public sealed class Recorder : Component
 
     public void Play() => Calls.Add("Play");
     public void Exit() => Calls.Add("Exit");
+    // stands in for the game's menu script, whose level operation keeps the game's own name
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's operation name")]
     public void lvlSelection(int level) => Calls.Add($"lvlSelection({level})");
     public void GuiButtons(string which) => Calls.Add($"GuiButtons({which})");
     public void SetVolume(float v) => Calls.Add($"SetVolume({v})");
