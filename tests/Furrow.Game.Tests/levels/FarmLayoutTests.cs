@@ -26,7 +26,7 @@ public class FarmLayoutTests
     {
         var g = Farm();
         var blocked = new List<string>();
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             var (at, _) = StartPoints.Of(level);
             // the tractor's footprint and a little more, at wheel and body height

@@ -44,7 +44,7 @@ public class RoadRouteTests
     {
         var g = Farm();
         var blocked = new List<string>();
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             var start = StartPoints.Of(level).at;
             foreach (var goal in new[] { FarmLayout.BarnDoor, FarmLayout.HayStore })
