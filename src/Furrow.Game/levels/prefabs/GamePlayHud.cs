@@ -177,16 +177,7 @@ public sealed class GamePlayHud
         var screen = UiKit.Fill(canvas, name);
         screen.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
         var card = UiKit.Panel(screen, "Card", UiKit.Centre, new Vector2(0, 30), new Vector2(w, h));
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -75), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = color;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = icon;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(card, UiKit.Top, new Vector2(0, -75), 150, color, icon);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 95), new Vector2(w - 80, 90), heading, 72);
         screen.SetActive(false);
         return (screen, card);
@@ -195,16 +186,7 @@ public sealed class GamePlayHud
     static GameObject Banner(GameObject canvas, string name, string text, Color color, UiIcon icon)
     {
         var ribbon = UiKit.Panel(canvas, name, UiKit.Centre, new Vector2(0, -60), new Vector2(1100, 220), color, 110);
-        var badge = UiKit.Rect(ribbon, "Badge", UiKit.Left, new Vector2(40, 0), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = Color.White;
-            i.Rounded = 75;
-            i.Icon = icon;
-            i.IconColor = color;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(ribbon, UiKit.Left, new Vector2(40, 0), 150, Color.White, icon, 0.6f, shadow: false, iconColour: color);
         var label = UiKit.Text(ribbon, "Text", UiKit.Centre, new Vector2(80, 0), new Vector2(820, 200), text, 110, Color.White);
         label.Shadow = true;
         label.Outline = true;
