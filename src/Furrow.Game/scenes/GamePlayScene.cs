@@ -153,7 +153,11 @@ public static class GamePlayScene
 
     static GameObject transformChild(this GameObject o, string name) => o.Transform.Find(name)!.GameObject;
 
-    static GameObject BuildTractorRig(GameObject level, GamePlayHud hud, out GameObject tractor, out GameObject[] parts)
+    /// <summary>The player's tractor rig "TractorRig" under <paramref name="level"/>, parked in the yard:
+    /// the painted tractor <paramref name="tractor"/> and the five attachments <paramref name="parts"/>
+    /// (in the order of <see cref="Attachment"/>, all hidden) with their work zones reporting to the HUD's
+    /// progress, the trolley's load bed and the plough's probes.</summary>
+    public static GameObject BuildTractorRig(GameObject level, GamePlayHud hud, out GameObject tractor, out GameObject[] parts)
     {
         var rig = DrivableTractor.Create(PaintJobs.BodyKey, Particlecollision.RigName);
         rig.Transform.SetParent(level.Transform, false);

@@ -4,7 +4,7 @@ using Furrow.Game.Flow;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 /// <summary>The farm leaves its roads and its start points free to drive.</summary>
 public class FarmLayoutTests

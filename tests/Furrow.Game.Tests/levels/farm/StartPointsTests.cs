@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Game.Levels.Farm;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 public class StartPointsTests
 {

@@ -4,7 +4,7 @@ using Furrow.Game.Flow;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 /// <summary>The autopilot's ways across the farm keep clear of what stands on it, as the farm is built.</summary>
 public class RoadRouteTests
