@@ -117,7 +117,7 @@ public class FolkOnTheFarmTests
         if (walker.GetComponent<babyrun>() is { } child)
             foreach (var p in child.points) p.Transform.Position = walker.Transform.Position;
         var from = rig.Position;
-        g.Runtime.Input.SetKey(Key.W, true);
+        g.Hold(Key.W);
         bool frightened = false;
         for (int i = 0; i < 600 && !frightened; i++)
         {
@@ -128,7 +128,7 @@ public class FolkOnTheFarmTests
         }
         Assert.True(frightened, $"{path} never felt the tractor");
         g.Frames(180);
-        g.Runtime.Input.SetKey(Key.W, false);
+        g.Release(Key.W);
         Assert.True(rig.Up.Y > 0.9f, "the tractor was thrown over");
         Assert.True(Vector3.Distance(from, rig.Position) > 14, "the tractor was stopped");
         Assert.Empty(g.Runtime.Errors);
