@@ -22,9 +22,9 @@ public class EveryLevelDrivenTests(ITestOutputHelper output) : LevelsDrivenByThe
     [Fact]
     public void On_every_grain_run_the_driver_waits_with_its_trolley_under_the_spout()
     {
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
-            if (Level2Enable.KindOf(level) is not (8 or 9)) continue;
+            if (LevelKinds.Of(level)!.Finish != Finish.Delivery) continue;
             var route = AutopilotRoutes.For(level)!;
             var wait = AutopilotRoutes.WaitOf(level)!;
             // the tractor stands a trolley's length on past the spout, the way it drives in (west)
