@@ -123,6 +123,11 @@ public static class FarmMap
             lines.Add((new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3)));
             lines.Add((new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3)));
         }
+        // round the race's end, open to the road from the north: the race is run in along the road
+        lines.Add((new(-24, -166), new(-10, -166)));
+        lines.Add((new(10, -166), new(24, -166)));
+        lines.Add((new(-24, -166), new(-24, -184)));
+        lines.Add((new(24, -166), new(24, -184)));
         lines.Add((new(-110, 76), new(-100, 76)));
         lines.Add((new(-100, 76), new(-100, 92)));
         return lines.ToArray();

@@ -16,6 +16,47 @@ public static partial class LevelHazards
         new(152.2f, 14.2f), new(166.0f, 16.0f), new(168.7f, 27.2f),
     ];
 
+    /// <summary>Mines laid from round 2 on, in rings round the road's end, so that every straight way in
+    /// meets them: the first <see cref="ExtraMines"/>(round) of them on a level of that round.</summary>
+    public static readonly Vector2[] LaterMines = MakeLaterMines();
+
+    /// <summary>How many of <see cref="LaterMines"/> lie on a level of round <paramref name="round"/>: none
+    /// in round 1, three more each round after it.</summary>
+    public static int ExtraMines(int round) => Math.Min(LaterMines.Length, 3 * Math.Max(0, round - 1));
+
+    /// <summary>Every mine of any round, the mines a start point keeps clear of.</summary>
+    public static readonly Vector2[] AllMines = [.. Mines, .. LaterMines];
+
+    /// <summary>The mines live on level <paramref name="level"/>, as ground points.</summary>
+    public static Vector2[] MinesOf(int level) => [.. Mines, .. LaterMines.Take(ExtraMines(Levels.Farm.Rounds.Of(level)))];
+
+    static Vector2[] MakeLaterMines()
+    {
+        var made = new List<Vector2>();
+        // the rings, nearest the end first; on each ring the mines facing the farm (west and south) first
+        (float radius, int count, float turn)[] rings = [(13, 8, 0), (22, 11, 0.5f), (31, 14, 0.25f)];
+        var byRing = new List<List<Vector2>>();
+        foreach (var (radius, count, turn) in rings)
+        {
+            var ring = new List<Vector2>();
+            for (int i = 0; i < count; i++)
+            {
+                float a = (i + turn) * 2 * MathF.PI / count;
+                var p = FarmLayout.MineRoadEnd + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                if (p.X > 180 || p.Y > 180) continue;
+                if (Mines.Any(m => Vector2.Distance(m, p) < 5)) continue;
+                ring.Add(p);
+            }
+            ring.Sort((x, y) => (x.X + x.Y).CompareTo(y.X + y.Y));
+            byRing.Add(ring);
+        }
+        // round by round a little of every ring, so that each round's mines close the way in evenly
+        for (int i = 0; made.Count < byRing.Sum(r => r.Count); i++)
+            foreach (var ring in byRing)
+                if (i < ring.Count) made.Add(ring[i]);
+        return made.ToArray();
+    }
+
     /// <summary>Where the warning signs stand at the start of the mine road, facing the way in.</summary>
     public static readonly Vector2[] MineSigns = [new(106f, -11f), new(108f, 0.5f)];
 
@@ -66,10 +107,10 @@ public static partial class LevelHazards
         });
         var boom = root.AddComponent<AudioSource>(a => { a.Clip = SoundClips.Thump; a.Pitch = 0.5f; a.Volume = 1f; });
 
-        for (int i = 0; i < Mines.Length; i++)
+        for (int i = 0; i < AllMines.Length; i++)
         {
             var holder = new GameObject($"Mine{i + 1}", root.Transform);
-            holder.Transform.Position = FarmLayout.Ground(Mines[i]);
+            holder.Transform.Position = FarmLayout.Ground(AllMines[i]);
             var live = new GameObject("Landmine", holder.Transform);
             var casing = new GameObject("Casing", live.Transform);
             casing.AddComponent<MeshRenderer>(r => { r.Mesh = mine; r.SharedMaterial = painted; });
@@ -97,7 +138,9 @@ public static partial class LevelHazards
                 b.Boom = boom;
                 b.Phase = phase;
             });
-            holder.AddComponent<landmineactivittt>(a => a.landminn = live);
+            // the later mines lie only from the round that lays them
+            int from = i < Mines.Length ? 1 : 2 + (i - Mines.Length) / 3;
+            holder.AddComponent<landmineactivittt>(a => { a.landminn = live; a.FromRound = from; });
         }
 
         var sign = HazardModels.WarningSign();

@@ -17,6 +17,11 @@ public static partial class LevelHazards
     /// 12.5 m/s of one driven flat out, so a player who races them wins.</summary>
     public static readonly float[] OpponentSpeeds = [7.2f, 6.1f];
 
+    /// <summary>How much faster than their <see cref="OpponentSpeeds"/> the opponents drive on level
+    /// <paramref name="level"/>: as fast in round 1, a third faster by round 10 — still under a tractor
+    /// driven flat out, so the race is won by driving it well.</summary>
+    public static float OpponentPace(int level) => 1 + 0.33f * Levels.Farm.Rounds.Hardness(level);
+
     /// <summary>Paint jobs of the two opponents.</summary>
     static readonly int[] opponentPaint = [4, 9];
 
@@ -133,7 +138,9 @@ public static partial class LevelHazards
         }
         var first = Vector2.Normalize(line[1] - line[0]);
         var last = Vector2.Normalize(line[^1] - line[^2]);
-        lane[0] -= first * (side > 0 ? 1.0f : 5.0f);
+        // behind the player's start in round 1; lined up with it, and then a little ahead, in the later rounds
+        float hard = Levels.Farm.Rounds.Hardness(level);
+        lane[0] -= first * ((side > 0 ? 1.0f : 5.0f) * (1 - hard) - 2.5f * hard);
         lane[^1] += last * 6f;
         return lane;
     }
@@ -169,6 +176,7 @@ public static partial class LevelHazards
                 d.Lane = LaneOf;
                 d.Player = player;
                 d.CruiseSpeed = speed;
+                d.PaceOf = OpponentPace;
             });
             if (k == 0) o.AddComponent<OpponentsScript>();
             else o.AddComponent<Opponent2>();

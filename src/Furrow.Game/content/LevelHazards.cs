@@ -73,6 +73,12 @@ public static partial class LevelHazards
         pivot.Transform.LocalPosition = new Vector3(0, HazardModels.PivotHeight, 0);
         var swing = new GameObject("Arm", pivot.Transform);
         swing.AddComponent<MeshRenderer>(r => { r.Mesh = armMesh; r.SharedMaterial = material; });
+        // the arm is solid: lowered it closes the way, raised it stands up beside the post
+        swing.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(GateWidth + 0.1f, ArmThickness, ArmThickness);
+            c.Center = new Vector3((GateWidth + 0.1f) / 2, 0, 0);
+        });
         barrier.AddComponent<BarrierArm>(a => a.Arm = pivot.Transform);
         barrier.AddComponent<barrierscript>();
 
@@ -84,6 +90,35 @@ public static partial class LevelHazards
             c.Center = new Vector3(0, 2.5f, 0);
             c.IsTrigger = true;
         });
-        volume.AddComponent<barriermover>(m => m.movercheck = barrier);
+        int index = Array.IndexOf(Gates, gate);
+        volume.AddComponent<barriermover>(m =>
+        {
+            m.movercheck = barrier;
+            m.ClosedOn = level => GateClosed(level, index);
+        });
     }
+
+    /// <summary>Height and depth of the arm's solid, metres: thicker than the arm looks, so that a
+    /// tractor driven hard into it is stopped rather than let through between two physics steps.</summary>
+    public const float ArmThickness = 0.5f;
+
+    /// <summary>The barrier of gate <paramref name="gate"/> (index into <see cref="Gates"/>) stays down for
+    /// the player on level <paramref name="level"/>: from round 2 on the village's nearer entrance, seen from
+    /// the level's start, is closed and the way in is round by the other.</summary>
+    public static bool GateClosed(int level, int gate)
+    {
+        if (Levels.Level2Enable.KindOf(level) != VillageKind || Levels.Farm.Rounds.Of(level) < 2) return false;
+        var start = StartPoints.Of(level).at;
+        int nearer = 0;
+        float best = float.MaxValue;
+        for (int i = 0; i < Gates.Length; i++)
+        {
+            float d = Levels.RoadRoute.Length(start, Levels.RoadRoute.To(start, Gates[i].Centre - Gates[i].Inward * 10));
+            if (d < best) { best = d; nearer = i; }
+        }
+        return gate == nearer;
+    }
+
+    /// <summary>The kind of the village levels.</summary>
+    public const int VillageKind = 4;
 }

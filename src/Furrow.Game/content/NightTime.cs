@@ -26,6 +26,13 @@ public sealed class NightTime : Component
     (Color colour, float intensity, Color ambient)? day;
     (Color sky, float fogStart, float fogEnd)? daySky;
 
+    /// <summary>How dark the night of level <paramref name="level"/> is, 0 to 1: the ambient light is
+    /// taken down by up to half and the fog closes in by round 10.</summary>
+    public static float Darkness(int level) => 0.5f * Levels.Farm.Rounds.Hardness(level);
+
+    /// <summary>The ambient light at night on level <paramref name="level"/>.</summary>
+    public static Color AmbientOf(int level) => Color.Lerp(NightAmbient, Color.Black, Darkness(level));
+
     /// <summary>Whether the night is on.</summary>
     public bool IsNight => day != null || daySky != null;
 
@@ -36,14 +43,14 @@ public sealed class NightTime : Component
             day = (Sun.Color, Sun.Intensity, Sun.Ambient);
             Sun.Color = Moon;
             Sun.Intensity = SunAtNight;
-            Sun.Ambient = NightAmbient;
+            Sun.Ambient = AmbientOf(Flow.GuiManagers.lvlNumber);
         }
         if (View != null && daySky == null)
         {
             daySky = (View.Background, View.FogStart, View.FogEnd);
             View.Background = NightSky;
             View.FogStart = NightFogStart;
-            View.FogEnd = NightFogEnd;
+            View.FogEnd = NightFogEnd - 140 * Darkness(Flow.GuiManagers.lvlNumber);
         }
         foreach (var o in NightOnly) o?.SetActive(true);
     }

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Content;
 
 /// <summary>
 /// The 140 start points of "GamePlay", one per level: each on a road, facing the goal of its level's
-/// kind, the ten levels of a kind starting further away as the levels go up. Made the same every time.
+/// kind, the ten levels of a kind starting further away as the levels go up. From round 2 on the start
+/// lies much further out, and on the driving kinds a fence or a building stands across the straight line
+/// to the goal, so the way there is along the roads. No start lies within <see cref="MineClearance"/>
+/// metres of a mine. Made the same every time.
 /// </summary>
 public static class StartPoints
 {
@@ -12,6 +17,10 @@ public static class StartPoints
 
     /// <summary>Smallest distance between two start points, in metres: each level has its own.</summary>
     public const float Spacing = 3f;
+
+    /// <summary>No start point lies nearer a mine than this, metres: a tractor standing still never sets
+    /// one off, and the first seconds of a level are the driver's own.</summary>
+    public const float MineClearance = 10f;
 
     /// <summary>The goal each kind drives towards (index kind − 1).</summary>
     public static readonly Vector2[] Goals =
@@ -29,6 +38,16 @@ public static class StartPoints
 
     static bool WorkKind(int kind) => kind is 2 or 3 or 5 or 6 or 11 or 13;
 
+    /// <summary>The kinds completed by reaching an end point: from round 2 on, their starts have the way
+    /// there walled.</summary>
+    public static bool DrivingKind(int kind) => kind is 1 or 4 or 7 or 10 or 12 or 14;
+
+    /// <summary>How far from its goal level <paramref name="k"/> + 1 of a kind wants to start (k = 0 to 9
+    /// counts the rounds), metres: round 1 close, the later rounds much further out.</summary>
+    static float Wanted(int kind, int k) => k == 0
+        ? (WorkKind(kind) ? 30 : 45)
+        : (WorkKind(kind) ? 40 + 25 * k : 60 + 22 * k);
+
     static (Vector2, float)[] Make()
     {
         var spots = FarmLayout.RoadSpots(1.5f);
@@ -38,7 +57,8 @@ public static class StartPoints
             for (int kind = 1; kind <= Kinds; kind++)
             {
                 var goal = Goals[kind - 1];
-                float wanted = WorkKind(kind) ? 30 + 7 * k : 45 + 14 * k;
+                float wanted = Wanted(kind, k);
+                bool walled = k > 0 && DrivingKind(kind);
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
                 foreach (var s in spots)
@@ -50,7 +70,10 @@ public static class StartPoints
                     bool inField = false;
                     foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) { inField = true; break; }
                     if (inField) continue;
+                    if (LevelHazards.AllMines.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
                     float score = MathF.Abs(Vector2.Distance(s, goal) - wanted);
+                    // a walled way first, however far it is from the distance wanted
+                    if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
                 }
                 if (bestScore == float.MaxValue)

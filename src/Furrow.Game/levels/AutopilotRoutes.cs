@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Content;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Levels;
 
@@ -15,12 +16,12 @@ public static class AutopilotRoutes
         int kind = Level2Enable.KindOf(level);
         if (kind == 0) return null;
         var start = StartPoints.Of(level).at;
-        return kind switch
+        var route = kind switch
         {
             1 => RoadRoute.To(start, FarmLayout.BarnDoor),
-            4 => ThroughTheGate(start),
-            7 => [FarmLayout.MineRoadEnd],
-            10 => [FarmLayout.NightDriveEnd],
+            4 => ThroughTheGate(level, start),
+            7 => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), LevelHazards.MinesOf(level)),
+            10 => RoadRoute.To(start, FarmLayout.NightDriveEnd),
             12 => LevelHazards.RaceLine(level)![1..],
             14 => RoadRoute.To(start, FarmLayout.HayStore),
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
@@ -34,13 +35,75 @@ public static class AutopilotRoutes
             9 => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
+        // from round 2 on the work starts lie far from their fields: along the roads to the first pass
+        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route);
+        return route;
     }
 
-    /// <summary>Into the village through the barrier of the entrance that is the shorter drive from
+    /// <summary>Metres a second the driver keeps to on level <paramref name="level"/>'s straights when
+    /// that is more than its usual pace: the race, against opponents who get faster round by round.</summary>
+    public static float? PaceOf(int level) => Level2Enable.KindOf(level) == LevelHazards.RaceKind ? RacePace : null;
+
+    /// <summary>The driver's pace in a race, m/s: near a tractor's top speed.</summary>
+    public const float RacePace = 11f;
+
+    /// <summary>Room the driver keeps from a mine, metres, and how far beside one it goes round.</summary>
+    const float MineRoom = 3.2f, MineSide = 5f;
+
+    /// <summary>The route <paramref name="way"/> from <paramref name="start"/>, each of its legs led round
+    /// every mine of <paramref name="mines"/> that lies on it.</summary>
+    public static Vector2[] AroundMines(Vector2 start, Vector2[] way, Vector2[] mines)
+    {
+        var route = new List<Vector2>();
+        var at = start;
+        foreach (var p in way)
+        {
+            route.AddRange(AroundMines(at, p, mines));
+            at = p;
+        }
+        return route.ToArray();
+    }
+
+    /// <summary>From <paramref name="start"/> to <paramref name="end"/>, straight but round every mine of
+    /// <paramref name="mines"/> that lies on the way: beside each, on the side the way passes it on.</summary>
+    static Vector2[] AroundMines(Vector2 start, Vector2 end, Vector2[] mines)
+    {
+        var route = new List<Vector2>();
+        var at = start;
+        for (int guard = 0; guard < 60; guard++)
+        {
+            var dir = end - at;
+            float length = dir.Length();
+            if (length < 1e-3f) break;
+            dir /= length;
+            Vector2? first = null;
+            float firstT = float.MaxValue;
+            foreach (var m in mines)
+            {
+                float t = Vector2.Dot(m - at, dir);
+                if (t <= 0.5f || t >= length) continue;
+                float off = MathF.Abs(dir.X * (m - at).Y - dir.Y * (m - at).X);
+                if (off < MineRoom && t < firstT) { firstT = t; first = m; }
+            }
+            if (first is not { } mine) break;
+            var side = new Vector2(-dir.Y, dir.X);
+            float lean = Vector2.Dot(at + dir * firstT - mine, side);
+            var beside = mine + side * (lean >= 0 ? MineSide : -MineSide);
+            // the other side when this one is on another mine
+            if (mines.Any(m => Vector2.Distance(m, beside) < MineRoom)) beside = mine - side * (lean >= 0 ? MineSide : -MineSide);
+            route.Add(beside);
+            at = beside;
+        }
+        route.Add(end);
+        return route.ToArray();
+    }
+
+    /// <summary>Into the village through the barrier of the open entrance that is the shorter drive from
     /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
     /// to the square.</summary>
-    static Vector2[] ThroughTheGate(Vector2 start) =>
+    static Vector2[] ThroughTheGate(int level, Vector2 start) =>
         LevelHazards.Gates
+            .Where((g, i) => !LevelHazards.GateClosed(level, i))
             .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
             .MinBy(r => RoadRoute.Length(start, r))!;
 

@@ -78,6 +78,32 @@ public static class RoadRoute
         return true;
     }
 
+    /// <summary>A fence or a building stands square across the straight line from <paramref name="a"/> to
+    /// <paramref name="b"/>, so that a vehicle driven straight at <paramref name="b"/> runs into it: a
+    /// fence crossed at more than <see cref="WallAngle"/> degrees, or a building's walls.</summary>
+    public static bool Walled(Vector2 a, Vector2 b)
+    {
+        var way = Vector2.Normalize(b - a);
+        foreach (var (p, q) in FarmMap.Fences)
+        {
+            if (!Crosses(a, b, p, q)) continue;
+            float across = MathF.Abs(way.X * (q - p).Y - way.Y * (q - p).X) / Vector2.Distance(p, q);
+            if (across > MathF.Sin(WallAngle * MathF.PI / 180)) return true;
+        }
+        foreach (var (c, h) in FarmLayout.Buildings())
+        {
+            // the footprints keep a margin round the walls; the walls themselves stand inside it
+            var wall = h - new Vector2(2, 2);
+            if (SegmentBoxDistance(a, b, c - wall, c + wall) == 0 && !Inside(b, c - h, c + h)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Degrees off along a fence under which a vehicle driven into it would rather slide along it.</summary>
+    public const float WallAngle = 45f;
+
+    static bool Inside(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+
     sealed class Network
     {
         public readonly List<Vector2> Points = [];
