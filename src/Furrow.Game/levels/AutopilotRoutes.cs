@@ -36,7 +36,7 @@ public static class AutopilotRoutes
             _ => null,
         };
         // from round 2 on the work starts lie far from their fields: along the roads to the first pass
-        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route);
+        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6);
         return route;
     }
 

@@ -92,8 +92,9 @@ public static class RoadRoute
         }
         foreach (var (c, h) in FarmLayout.Buildings())
         {
-            // the footprints keep a margin round the walls; the walls themselves stand inside it
-            var wall = h - new Vector2(2, 2);
+            // the footprints keep a margin round the walls: a way through their middle half meets the walls
+            // square on, not a corner it glances off
+            var wall = h * 0.5f;
             if (SegmentBoxDistance(a, b, c - wall, c + wall) == 0 && !Inside(b, c - h, c + h)) return true;
         }
         return false;
