@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.FarmLife;
@@ -17,7 +17,7 @@ public sealed class ShownUpToRound : Component
 
     void Apply()
     {
-        bool shown = Rounds.Of(GuiManagers.lvlNumber) <= LastRound;
+        bool shown = Rounds.Of(ChosenLevel.Number) <= LastRound;
         if (GameObject.ActiveSelf != shown) GameObject.SetActive(shown);
     }
 }

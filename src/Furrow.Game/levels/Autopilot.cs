@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Driving;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -56,11 +57,11 @@ public sealed class Autopilot : Component
     /// it drives at a racing pace.</summary>
     protected override void Start()
     {
-        if (AutopilotRoutes.PaceOf(Flow.GuiManagers.lvlNumber) is float pace) CruiseSpeed = MathF.Max(CruiseSpeed, pace);
+        if (AutopilotRoutes.PaceOf(Platform.ChosenLevel.Number) is float pace) CruiseSpeed = MathF.Max(CruiseSpeed, pace);
         if (Route.Length > 0) return;
-        Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
-        Wait ??= AutopilotRoutes.WaitOf(Flow.GuiManagers.lvlNumber);
-        Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(Flow.GuiManagers.lvlNumber))?.Transform;
+        Route = AutopilotRoutes.For(ChosenLevel.Number) ?? [];
+        Wait ??= AutopilotRoutes.WaitOf(ChosenLevel.Number);
+        Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(ChosenLevel.Number))?.Transform;
     }
 
     protected override void Update()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Furrow.Game.Content;
 using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Levels;
@@ -20,9 +19,9 @@ public static class AutopilotRoutes
         {
             1 => RoadRoute.To(start, FarmLayout.BarnDoor),
             4 => ThroughTheGate(level, start),
-            7 => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), LevelHazards.MinesOf(level)),
+            7 => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), MineField.MinesOf(level)),
             10 => RoadRoute.To(start, FarmLayout.NightDriveEnd),
-            12 => LevelHazards.RaceLine(level)![1..],
+            12 => RaceWay.RaceLine(level)![1..],
             14 => RoadRoute.To(start, FarmLayout.HayStore),
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
             3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
@@ -42,7 +41,7 @@ public static class AutopilotRoutes
 
     /// <summary>Metres a second the driver keeps to on level <paramref name="level"/>'s straights when
     /// that is more than its usual pace: the race, against opponents who get faster round by round.</summary>
-    public static float? PaceOf(int level) => Level2Enable.KindOf(level) == LevelHazards.RaceKind ? RacePace : null;
+    public static float? PaceOf(int level) => Level2Enable.KindOf(level) == RaceWay.RaceKind ? RacePace : null;
 
     /// <summary>The driver's pace in a race, m/s: near a tractor's top speed.</summary>
     public const float RacePace = 11f;
@@ -102,8 +101,8 @@ public static class AutopilotRoutes
     /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
     /// to the square.</summary>
     static Vector2[] ThroughTheGate(int level, Vector2 start) =>
-        LevelHazards.Gates
-            .Where((g, i) => !LevelHazards.GateClosed(level, i))
+        VillageGates.All
+            .Where((g, i) => !VillageGates.Closed(level, i))
             .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
             .MinBy(r => RoadRoute.Length(start, r))!;
 

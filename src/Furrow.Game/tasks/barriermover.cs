@@ -22,7 +22,7 @@ public class barriermover : Component, ITriggerStayHandler, ITriggerExitHandler
     /// <summary>The barrier stays down for everyone on this level.</summary>
     public bool Closed { get; private set; }
 
-    protected override void Start() => Closed = ClosedOn?.Invoke(Flow.GuiManagers.lvlNumber) ?? false;
+    protected override void Start() => Closed = ClosedOn?.Invoke(Platform.ChosenLevel.Number) ?? false;
 
     public void OnTriggerStay(Collider other) => Stays(other);
 

@@ -1,5 +1,6 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tasks;
 
@@ -23,7 +24,7 @@ public class landmineactivittt : Component
     void Apply()
     {
         if (landminn == null) return;
-        bool live = GuiManagers.lvlNumber != 1 && Levels.Farm.Rounds.Of(GuiManagers.lvlNumber) >= FromRound;
+        bool live = ChosenLevel.Number != 1 && Rounds.Of(ChosenLevel.Number) >= FromRound;
         if (landminn.ActiveSelf != live) landminn.SetActive(live);
     }
 }

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Levels.Farm;
+using Furrow.Game.Levels.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
+using Furrow.Game.Tasks;
 using Xunit.Abstractions;
 
 namespace Furrow.Game.Tests.Levels;
@@ -73,7 +75,7 @@ public class HoldingWTests(ITestOutputHelper output)
     {
         var near = new List<string>();
         for (int level = 1; level <= StartPoints.Levels; level++)
-            foreach (var m in LevelHazards.AllMines)
+            foreach (var m in MineField.All)
                 if (Vector2.Distance(StartPoints.Of(level).at, m) < 10) near.Add($"level {level}: mine at {m}");
         Assert.Empty(near);
     }
@@ -87,7 +89,7 @@ public class HoldingWTests(ITestOutputHelper output)
             GuiManagers.lvlNumber = level;
             g.Frames(60 * 3);
             var mines = g.Runtime.FindObjectsOfType<MineBlast>();
-            Assert.Equal(LevelHazards.MinesOf(level).Length, level == 1 ? 0 : mines.Count);
+            Assert.Equal(MineField.MinesOf(level).Length, level == 1 ? 0 : mines.Count);
             Assert.All(mines, m => Assert.False(m.Spent, $"level {level}: {m.GameObject.Path} went off"));
         }
     }

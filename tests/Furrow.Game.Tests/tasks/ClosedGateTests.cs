@@ -1,9 +1,14 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Levels.Prefabs;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
+using Furrow.Game.Tasks;
 using Xunit.Abstractions;
 
 namespace Furrow.Game.Tests.Tasks;
@@ -24,7 +29,7 @@ public class ClosedGateTests(ITestOutputHelper output)
         g.Frames(1);
         var rig = g.Runtime.FindByPath("Level/TractorRig")!;
         var body = rig.GetComponent<Rigidbody>()!;
-        var way = LevelHazards.Gates[gate];
+        var way = VillageGates.All[gate];
         rig.Transform.Position = FarmLayout.Ground(way.Centre - way.Inward * back, DrivableTractor.RideHeight);
         rig.Transform.EulerAngles = new Vector3(0, MathF.Atan2(way.Inward.X, way.Inward.Y) * 180 / MathF.PI, 0);
         body.Velocity = Vector3.Zero;
@@ -46,7 +51,7 @@ public class ClosedGateTests(ITestOutputHelper output)
     public void A_closed_barrier_stays_down_and_stops_a_tractor_driven_hard_into_it()
     {
         const int level = 18;
-        int closed = Enumerable.Range(0, LevelHazards.Gates.Length).Single(i => LevelHazards.GateClosed(level, i));
+        int closed = Enumerable.Range(0, VillageGates.All.Length).Single(i => VillageGates.Closed(level, i));
         var (past, arm, g) = DriveAt(level, closed, 30, 8);
         output.WriteLine($"the tractor's middle got {past:0.0} m past the arm");
         Assert.True(arm.IsDown);
@@ -61,7 +66,7 @@ public class ClosedGateTests(ITestOutputHelper output)
     [InlineData(18, -1)]
     public void An_open_barrier_lifts_for_the_tractor_and_lets_it_through(int level, int gate)
     {
-        if (gate < 0) gate = Enumerable.Range(0, LevelHazards.Gates.Length).Single(i => !LevelHazards.GateClosed(level, i));
+        if (gate < 0) gate = Enumerable.Range(0, VillageGates.All.Length).Single(i => !VillageGates.Closed(level, i));
         var (past, _, g) = DriveAt(level, gate, 30, 8);
         Assert.True(past > 5, $"the tractor got only {past:0.0} m past the arm of gate {gate}");
         Assert.Empty(g.Runtime.Errors);
@@ -72,7 +77,7 @@ public class ClosedGateTests(ITestOutputHelper output)
     {
         for (int level = 4; level <= Level2Enable.LastLevel; level += Level2Enable.Kinds)
         {
-            int closed = Enumerable.Range(0, LevelHazards.Gates.Length).Count(i => LevelHazards.GateClosed(level, i));
+            int closed = Enumerable.Range(0, VillageGates.All.Length).Count(i => VillageGates.Closed(level, i));
             Assert.Equal(level == 4 ? 0 : 1, closed);
         }
     }
