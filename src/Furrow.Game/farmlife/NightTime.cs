@@ -26,12 +26,12 @@ public sealed class NightTime : Component
     (Color colour, float intensity, Color ambient)? day;
     (Color sky, float fogStart, float fogEnd)? daySky;
 
-    /// <summary>How dark the night of level <paramref name="level"/> is, 0 to 1: the ambient light is
-    /// taken down by up to half and the fog closes in by round 10.</summary>
-    public static float Darkness(int level) => 0.5f * Levels.Farm.Rounds.Hardness(level);
+    /// <summary>How dark the night of level <paramref name="level"/> is, 0 to 1: the fog closes in round
+    /// by round, to two thirds nearer by round 10.</summary>
+    public static float Darkness(int level) => Levels.Farm.Rounds.Hardness(level);
 
-    /// <summary>The ambient light at night on level <paramref name="level"/>.</summary>
-    public static Color AmbientOf(int level) => Color.Lerp(NightAmbient, Color.Black, Darkness(level));
+    /// <summary>Where the night's fog ends on level <paramref name="level"/>, metres.</summary>
+    public static float FogEndOf(int level) => NightFogEnd - 140 * Darkness(level);
 
     /// <summary>Whether the night is on.</summary>
     public bool IsNight => day != null || daySky != null;
@@ -43,14 +43,14 @@ public sealed class NightTime : Component
             day = (Sun.Color, Sun.Intensity, Sun.Ambient);
             Sun.Color = Moon;
             Sun.Intensity = SunAtNight;
-            Sun.Ambient = AmbientOf(Platform.ChosenLevel.Number);
+            Sun.Ambient = NightAmbient;
         }
         if (View != null && daySky == null)
         {
             daySky = (View.Background, View.FogStart, View.FogEnd);
             View.Background = NightSky;
             View.FogStart = NightFogStart;
-            View.FogEnd = NightFogEnd - 140 * Darkness(Platform.ChosenLevel.Number);
+            View.FogEnd = FogEndOf(Platform.ChosenLevel.Number);
         }
         foreach (var o in NightOnly) o?.SetActive(true);
     }

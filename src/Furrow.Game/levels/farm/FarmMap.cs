@@ -129,6 +129,8 @@ public static class FarmMap
         lines.Add((new(10, -166), new(24, -166)));
         lines.Add((new(-24, -166), new(-24, -184)));
         lines.Add((new(24, -166), new(24, -184)));
+        // north of the night drive's end, which is reached along the west track
+        lines.Add((new(-180, -141), new(-148, -141)));
         lines.Add((new(-110, 76), new(-100, 76)));
         lines.Add((new(-100, 76), new(-100, 92)));
         return lines.ToArray();

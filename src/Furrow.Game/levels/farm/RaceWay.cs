@@ -25,14 +25,22 @@ public static class RaceWay
         if (LevelKinds.Of(level) != RaceKind) return null;
         var start = StartPoints.Of(level).at;
         var line = new List<Vector2> { start };
-        foreach (var road in FarmLayout.Roads)
+        // along the track the start lies on towards the farm road, vertex by vertex, to where it crosses
+        // x = 0; a track that ends short of it hands on to the road it ends on
+        var from = start;
+        var done = new HashSet<int>();
+        for (int hop = 0; hop < 3; hop++)
         {
-            int on = SegmentUnder(road, start);
-            if (on < 0 || road.All(p => MathF.Abs(p.X) < 0.5f)) continue;
-            // along the track towards the farm road, vertex by vertex, to where it crosses x = 0
-            int step = (road[on + 1].X - road[on].X) * start.X < 0 ? 1 : -1;
+            int r = Array.FindIndex(FarmLayout.Roads, road => !done.Contains(Array.IndexOf(FarmLayout.Roads, road)) &&
+                SegmentUnder(road, from) >= 0 && !road.All(p => MathF.Abs(p.X) < 0.5f));
+            if (r < 0) break;
+            done.Add(r);
+            var road = FarmLayout.Roads[r];
+            int on = SegmentUnder(road, from);
+            int step = (road[on + 1].X - road[on].X) * from.X < 0 ? 1 : -1;
             int k = step < 0 ? on : on + 1;
-            var here = start;
+            var here = from;
+            bool met = false;
             while (k >= 0 && k < road.Length)
             {
                 var next = road[k];
@@ -40,13 +48,15 @@ public static class RaceWay
                 {
                     float t = here.X == next.X ? 0 : here.X / (here.X - next.X);
                     Add(line, Vector2.Lerp(here, next, t));
+                    met = true;
                     break;
                 }
                 Add(line, next);
                 here = next;
                 k += step;
             }
-            break;
+            if (met) break;
+            from = here;
         }
         if (line[^1].Y > RaceApproach.Y) Add(line, RaceApproach);
         Add(line, FarmLayout.RaceEnd);

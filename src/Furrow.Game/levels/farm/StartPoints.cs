@@ -34,6 +34,8 @@ public static class StartPoints
     /// <summary>Start point of level n (1 to 140): ground position and the yaw in degrees (0 faces +Z).</summary>
     public static (Vector2 at, float yaw) Of(int level) => all.Value[level - 1];
 
+    const int NightKind = 10;
+
     static bool WorkKind(int kind) => kind is 2 or 3 or 5 or 6 or 11 or 13;
 
     /// <summary>The kinds completed by reaching an end point: from round 2 on, their starts have the way
@@ -78,6 +80,8 @@ public static class StartPoints
                     foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) { inField = true; break; }
                     if (inField) continue;
                     if (MineField.All.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
+                    // the night drive's street lamps stand clear of its start and of the straight way on
+                    if (kind == NightKind && !StreetLamps.Clear(s, goal, 5)) continue;
                     float score = MathF.Abs(Vector2.Distance(s, goal) - wanted);
                     // a walled way first, however far it is from the distance wanted
                     if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;

@@ -21,13 +21,13 @@ namespace Furrow.Game.Levels.Prefabs;
 public static class NightDrive
 {
     /// <summary>How far to the side of the track's centre line the lamps stand, in metres (north side).</summary>
-    public const float LampOffset = 6f;
+    public const float LampOffset = StreetLamps.Offset;
 
     /// <summary>Metres between two lamps along the track.</summary>
-    public const float LampSpacing = 26f;
+    public const float LampSpacing = StreetLamps.Spacing;
 
     /// <summary>Lamps keep this far from the end point's flag.</summary>
-    public const float ClearOfEnd = 14f;
+    public const float ClearOfEnd = StreetLamps.ClearOfEnd;
 
     static readonly Color LampLight = Color.FromHex("#FFD79A"), HeadLight = Color.FromHex("#FFF4DA");
 
@@ -92,29 +92,7 @@ public static class NightDrive
 
     /// <summary>Where the street lamps stand: every <see cref="LampSpacing"/> metres along the west track,
     /// <see cref="LampOffset"/> to its north, none near the end point.</summary>
-    public static List<Vector2> LampSpots()
-    {
-        Vector2[] track = [new(0, -140), new(-120, -145), new(-160, -156)];
-        var spots = new List<Vector2>();
-        float carried = LampSpacing / 2;
-        for (int i = 0; i + 1 < track.Length; i++)
-        {
-            var a = track[i];
-            var b = track[i + 1];
-            var along = Vector2.Normalize(b - a);
-            // north of a westward track is to its right
-            var side = new Vector2(along.Y, -along.X);
-            if (side.Y < 0) side = -side;
-            float length = Vector2.Distance(a, b);
-            for (float d = carried; d < length; d += LampSpacing)
-            {
-                var p = a + along * d + side * LampOffset;
-                if (Vector2.Distance(p, FarmLayout.NightDriveEnd) >= ClearOfEnd) spots.Add(p);
-                carried = d + LampSpacing - length;
-            }
-        }
-        return spots;
-    }
+    public static List<Vector2> LampSpots() => StreetLamps.Spots();
 
     /// <summary>The last round whose night drive has lamp <paramref name="i"/> (index into
     /// <see cref="LampSpots"/>) lit: every lamp in rounds 1 to 3, two in three to round 6, one in three after.</summary>
