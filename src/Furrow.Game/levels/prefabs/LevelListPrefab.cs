@@ -79,21 +79,22 @@ public static class LevelListPrefab
         RoundMark(o, level);
     }
 
-    /// <summary>The level's round as a small badge over the button's top-left corner, green in the first
+    /// <summary>The level's round as a small badge, "R1" to "R10", over the button's top-left corner, green in the first
     /// rounds, orange in the middle ones and red in the last: how hard the level is.</summary>
     static void RoundMark(GameObject button, int level)
     {
         int round = Levels.Farm.Rounds.Of(level);
-        var badge = UiKit.Rect(button, "Round", UiKit.TopLeft, new Vector2(-8, -8), new Vector2(36, 36));
+        var size = new Vector2(64, 40);
+        var badge = UiKit.Rect(button, "Round", UiKit.TopLeft, new Vector2(-12, -12), size);
         badge.AddComponent<Image>(i =>
         {
             i.Color = RoundColour(round);
-            i.Rounded = 18;
+            i.Rounded = 20;
             i.Shadow = true;
             i.RaycastTarget = false;
         });
-        var text = UiKit.Text(badge, "Text", UiKit.Centre, Vector2.Zero, new Vector2(36, 36),
-            round.ToString(CultureInfo.InvariantCulture), 22, Color.White);
+        var text = UiKit.Text(badge, "Text", UiKit.Centre, Vector2.Zero, size,
+            "R" + round.ToString(CultureInfo.InvariantCulture), 26, Color.White);
         text.RaycastTarget = false;
     }
 
