@@ -35,9 +35,13 @@ public static class AutopilotRoutes
             _ => null,
         };
         // from round 2 on the work starts lie far from their fields: along the roads to the first pass
-        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6);
+        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6, margin: ImplementMargin);
         return route;
     }
+
+    /// <summary>Room kept either side on the way out to a field, metres: the implement swings wide of the
+    /// tractor on the bends.</summary>
+    const float ImplementMargin = 6f;
 
     /// <summary>Metres a second the driver keeps to on level <paramref name="level"/>'s straights when
     /// that is more than its usual pace: the race, against opponents who get faster round by round.</summary>

@@ -48,15 +48,6 @@ public static class StartPoints
         ? (WorkKind(kind) ? 30 : 45)
         : (WorkKind(kind) ? 40 + 25 * k : 60 + 22 * k);
 
-    /// <summary>The field of work kind <paramref name="kind"/> is in clear sight from <paramref name="s"/>: its
-    /// middle and both ends of the headland on that side, where the passes begin.</summary>
-    static bool InSightOfField(Vector2 s, int kind)
-    {
-        var f = FarmLayout.Fields.First(x => x.Centre == Goals[kind - 1]);
-        float z = MathF.Abs(s.Y - f.MinZ) < MathF.Abs(s.Y - f.MaxZ) ? f.MinZ - 21 : f.MaxZ + 21;
-        return RoadRoute.Clear(s, f.Centre) && RoadRoute.Clear(s, new Vector2(f.MinX, z)) && RoadRoute.Clear(s, new Vector2(f.MaxX, z));
-    }
-
     static (Vector2, float)[] Make()
     {
         var spots = FarmLayout.RoadSpots(1.5f);
@@ -85,8 +76,6 @@ public static class StartPoints
                     float score = MathF.Abs(Vector2.Distance(s, goal) - wanted);
                     // a walled way first, however far it is from the distance wanted
                     if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
-                    // a work field in sight from its start, the vehicle with its implement drives out to it
-                    if (k > 0 && WorkKind(kind) && !InSightOfField(s, kind)) score += 10_000;
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
                 }
                 if (bestScore == float.MaxValue)
