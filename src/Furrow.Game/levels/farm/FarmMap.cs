@@ -91,14 +91,26 @@ public static class FarmMap
         return root;
     }
 
-    static void HayBales(PropBatch batch)
+    /// <summary>Where the hay bales lie, ground point and yaw: a stack by the hay store and two rows out
+    /// in the grass.</summary>
+    public static readonly (Vector2 at, float yaw)[] HayBaleSpots = MakeHayBaleSpots();
+
+    static (Vector2, float)[] MakeHayBaleSpots()
     {
-        var bale = FarmModels.HayBale();
         var spots = new List<(Vector2, float)>();
         for (int i = 0; i < 6; i++) spots.Add((FarmLayout.HayStore + new Vector2(-4 - (i % 3) * 1.6f, 6 + (i / 3) * 2.6f), 90));
         for (int i = 0; i < 5; i++) spots.Add((new Vector2(95 + i * 9, -60 + (i % 2) * 5), 90 + i * 23));
         for (int i = 0; i < 4; i++) spots.Add((new Vector2(-95 - i * 7, -80 + (i % 2) * 4), i * 41));
-        foreach (var (p, yaw) in spots)
+        return spots.ToArray();
+    }
+
+    /// <summary>Half the length of a hay bale lying on its side, metres.</summary>
+    public const float HayBaleRadius = 0.8f;
+
+    static void HayBales(PropBatch batch)
+    {
+        var bale = FarmModels.HayBale();
+        foreach (var (p, yaw) in HayBaleSpots)
         {
             batch.Add(bale, FarmLayout.Ground(p, 0.7f), new Vector3(0, yaw, 90));
             var o = new GameObject("HayBale", batch.Solids.Transform);

@@ -6,8 +6,8 @@ namespace Furrow.Game.Levels.Farm;
 /// Ways across the farm for the <see cref="Autopilot"/>: straight where nothing stands in the way, else
 /// along the roads — the shortest way over the road network from where the vehicle stands to the road
 /// point from which the target is in clear sight — with the bends cut wherever the cut is clear too.
-/// "In the way" is within <see cref="Margin"/> metres of a fence, a building, a tree or the ground where
-/// the farm's folk walk.
+/// "In the way" is within <see cref="Margin"/> metres of a fence, a building, a tree, a hay bale or the
+/// ground where the farm's folk walk.
 /// </summary>
 public static class RoadRoute
 {
@@ -85,6 +85,8 @@ public static class RoadRoute
             if (SegmentBoxDistance(a, b, min, max) < margin) return false;
         foreach (var t in FarmMap.Trees)
             if (PointDistance(t.At, a, b) < margin + FarmMap.TrunkRadius * t.Scale) return false;
+        foreach (var (at, _) in FarmMap.HayBaleSpots)
+            if (PointDistance(at, a, b) < margin + FarmMap.HayBaleRadius) return false;
         return true;
     }
 
