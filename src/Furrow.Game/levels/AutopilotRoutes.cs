@@ -23,13 +23,14 @@ public static class AutopilotRoutes
             10 => RoadRoute.To(start, FarmLayout.NightDriveEnd),
             12 => RaceWay.RaceLine(level)![1..],
             14 => RoadRoute.To(start, FarmLayout.HayStore),
-            2 => Passes(FarmLayout.WheatField, start, 11.2f),
-            3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
-            13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
+            2 => Passes(FarmLayout.WheatField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.WheatField, level)),
+            3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.FarField, level))),
+            13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.SowField, level)),
             // the plough's and the header's zones reach over two rows of markers at a time
-            5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
+            5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.PloughField, level)),
+            6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.HillField, level)),
+            11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true,
+                rocks: FieldRocks.On(FarmLayout.HarvestField, level), rockRoom: HarvesterRockRoom),
             8 => [.. SpoutRoute(start), .. ToNearDepot],
             9 => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
@@ -159,6 +160,34 @@ public static class AutopilotRoutes
     /// that turn in from the road close to a fence.</summary>
     const float LeadIn = 12f;
 
+    /// <summary>How far from a rock's middle the driver passes it, metres: the vehicle's half width and a
+    /// little more (the implement behind sweeps over it); more for the harvester.</summary>
+    const float RockRoom = 3.4f, HarvesterRockRoom = 4.8f;
+
+    /// <summary>On a pass at <paramref name="x"/> from <paramref name="from"/> to <paramref name="to"/> (ground
+    /// z), the points that take the vehicle round the rocks of <paramref name="rocks"/> in its way: out to
+    /// the side away from them, past them and back onto the pass. Rocks close together along the pass are
+    /// gone round as one.</summary>
+    static void RoundTheRocks(List<Vector2> route, float x, float from, float to, Vector2[] rocks, float room)
+    {
+        float dir = MathF.Sign(to - from);
+        var inWay = rocks.Where(r => MathF.Abs(r.X - x) < room && (r.Y - from) * dir > 0 && (to - r.Y) * dir > 0)
+            .OrderBy(r => (r.Y - from) * dir).ToList();
+        int i = 0;
+        while (i < inWay.Count)
+        {
+            var group = new List<Vector2> { inWay[i++] };
+            while (i < inWay.Count && (inWay[i].Y - group[^1].Y) * dir < 20) group.Add(inWay[i++]);
+            float side = group.Average(r => r.X) >= x ? -1 : 1;
+            float aside = side < 0 ? group.Min(r => r.X) - room : group.Max(r => r.X) + room;
+            float first = group[0].Y, last = group[^1].Y;
+            route.Add(new Vector2(x, first - 9 * dir));
+            route.Add(new Vector2(aside, first - 3 * dir));
+            route.Add(new Vector2(aside, last + 3 * dir));
+            route.Add(new Vector2(x, last + 9 * dir));
+        }
+    }
+
     /// <summary>Passes along the field's rows (+Z and back), <paramref name="spacing"/> metres apart,
     /// running out far enough past each end that the implement behind the tractor covers the end rows.
     /// The passes go every <paramref name="stride"/>-th one and then back for the ones between, so that
@@ -167,7 +196,7 @@ public static class AutopilotRoutes
     /// start point or, with <paramref name="nearestFirst"/>, with the pass nearest it, for a vehicle too
     /// big to turn onto the edge pass from the road.</summary>
     public static Vector2[] Passes(FieldArea f, Vector2 start, float spacing, float overrun = 9f, int stride = 2,
-        bool nearestFirst = false, float leadIn = 0)
+        bool nearestFirst = false, float leadIn = 0, Vector2[]? rocks = null, float rockRoom = RockRoom)
     {
         int passes = (int)MathF.Ceiling(f.Width / spacing);
         float first = f.MinX + (f.Width - (passes - 1) * spacing) / 2;
@@ -192,6 +221,7 @@ public static class AutopilotRoutes
         {
             float from = north ? south : northEnd, to = north ? northEnd : south;
             route.Add(new Vector2(xs[i], from));
+            RoundTheRocks(route, xs[i], from, to, rocks ?? [], rockRoom);
             route.Add(new Vector2(xs[i], to));
             if (i + 1 < xs.Count)
             {

@@ -30,6 +30,7 @@ public static partial class LevelHazards
         Minefield(Child(ends, "MineRoadPoint"));
         Race(Child(ends, "RacePoint"), tractorRig.Transform);
         FieldBorders(ends, tractorRig, harvester, parts, drillWidth / 2);
+        Rocks(ends);
     }
 
     static GameObject Child(GameObject parent, string name) =>

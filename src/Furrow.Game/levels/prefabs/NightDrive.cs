@@ -115,7 +115,7 @@ public static class NightDrive
         {
             var group = new GameObject($"LampsToRound{last}", set.Transform);
             group.Transform.Position = Vector3.Zero;
-            group.AddComponent<ShownUpToRound>(r => r.LastRound = last);
+            group.AddComponent<ShownInRounds>(r => r.LastRound = last);
             var poles = new List<(Mesh, Matrix4x4)>();
             var glass = new List<(Mesh, Matrix4x4)>();
             var pools = new List<(Mesh, Matrix4x4)>();
