@@ -18,7 +18,7 @@ public sealed class ShownInRounds : Component
     protected override void Start()
     {
         int round = Rounds.Of(ChosenLevel.Number);
-        bool shown = round >= FirstRound && round <= LastRound && (Kind == 0 || LevelKinds.Of(ChosenLevel.Number) == Kind);
+        bool shown = round >= FirstRound && round <= LastRound && (Kind == 0 || LevelKinds.Of(ChosenLevel.Number)?.Number == Kind);
         if (GameObject.ActiveSelf != shown) GameObject.SetActive(shown);
     }
 }

@@ -12,31 +12,30 @@ public static class AutopilotRoutes
     /// the driver cannot do yet.</summary>
     public static Vector2[]? For(int level)
     {
-        int kind = Level2Enable.KindOf(level);
-        if (kind == 0) return null;
+        if (LevelKinds.Of(level) is not { } kind) return null;
         var start = StartPoints.Of(level).at;
-        var route = kind switch
+        Vector2[]? route = kind.Id switch
         {
-            1 => RoadRoute.To(start, FarmLayout.BarnDoor),
-            4 => ThroughTheGate(level, start),
-            7 => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), MineField.MinesOf(level)),
-            10 => RoadRoute.To(start, FarmLayout.NightDriveEnd),
-            12 => RaceWay.RaceLine(level)![1..],
-            14 => RoadRoute.To(start, FarmLayout.HayStore),
-            2 => Passes(FarmLayout.WheatField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.WheatField, level)),
-            3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.FarField, level))),
-            13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.SowField, level)),
+            LevelKindId.BarnRun => RoadRoute.To(start, FarmLayout.BarnDoor),
+            LevelKindId.Village => ThroughTheGate(level, start),
+            LevelKindId.MineRoad => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), MineField.MinesOf(level)),
+            LevelKindId.NightRun => RoadRoute.To(start, FarmLayout.NightDriveEnd),
+            LevelKindId.Race => RaceWay.RaceLine(level)![1..],
+            LevelKindId.HayHaul => RoadRoute.To(start, FarmLayout.HayStore),
+            LevelKindId.Spray => Passes(FarmLayout.WheatField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.WheatField, level)),
+            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.FarField, level))),
+            LevelKindId.Sowing => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.SowField, level)),
             // the plough's and the header's zones reach over two rows of markers at a time
-            5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.PloughField, level)),
-            6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.HillField, level)),
-            11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true,
+            LevelKindId.Plough => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.PloughField, level)),
+            LevelKindId.HillPlough => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.HillField, level)),
+            LevelKindId.Harvest => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true,
                 rocks: FieldRocks.On(FarmLayout.HarvestField, level), rockRoom: HarvesterRockRoom),
-            8 => [.. SpoutRoute(start), .. ToNearDepot],
-            9 => [.. SpoutRoute(start), .. ToFarDepot],
+            LevelKindId.GrainRun => [.. SpoutRoute(start), .. ToNearDepot],
+            LevelKindId.FarDepot => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
         // from round 2 on the work starts lie far from their fields: along the roads to the first pass
-        if (route != null && kind is 2 or 5 or 6 or 11 or 13 && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6, margin: ImplementMargin);
+        if (route != null && kind.Work && kind.Id != LevelKindId.FarSpray && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6, margin: ImplementMargin);
         return route;
     }
 
@@ -46,7 +45,7 @@ public static class AutopilotRoutes
 
     /// <summary>Metres a second the driver keeps to on level <paramref name="level"/>'s straights when
     /// that is more than its usual pace: the race, against opponents who get faster round by round.</summary>
-    public static float? PaceOf(int level) => Level2Enable.KindOf(level) == RaceWay.RaceKind ? RacePace : null;
+    public static float? PaceOf(int level) => LevelKinds.Of(level)?.Id == LevelKindId.Race ? RacePace : null;
 
     /// <summary>The driver's pace in a race, m/s: near a tractor's top speed.</summary>
     public const float RacePace = 11f;
@@ -114,7 +113,7 @@ public static class AutopilotRoutes
     /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout
     /// until the trolley's load shows, on the grain runs; null on the other kinds.</summary>
     public static Autopilot.Stop? WaitOf(int level) =>
-        Level2Enable.KindOf(level) is 8 or 9
+        LevelKinds.Of(level)?.Finish == Finish.Delivery
             ? new Autopilot.Stop(SpoutRoute(StartPoints.Of(level).at).Length - 1, FullLoad)
             : null;
 
@@ -154,7 +153,7 @@ public static class AutopilotRoutes
     /// <summary>Path of the vehicle driven on level <paramref name="level"/>: the harvester on the
     /// harvesting kind, the tractor rig on every other.</summary>
     public static string VehicleOf(int level) =>
-        Level2Enable.KindOf(level) == Level2Enable.HarvesterKind ? "Level/HarvesterRig/Harvester" : "Level/TractorRig";
+        LevelKinds.Of(level)?.Vehicle == Vehicle.Harvester ? "Level/HarvesterRig/Harvester" : "Level/TractorRig";
 
     /// <summary>Metres of straight run-up before the first pass, for the tractors with an implement
     /// that turn in from the road close to a fence.</summary>

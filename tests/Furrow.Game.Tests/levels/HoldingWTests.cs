@@ -25,7 +25,7 @@ public class HoldingWTests(ITestOutputHelper output)
     [Fact]
     public void No_level_past_round_1_is_completed_by_holding_W_alone_or_with_a_constant_steer()
     {
-        var jobs = Enumerable.Range(Rounds.LevelsInRound + 1, StartPoints.Levels - Rounds.LevelsInRound)
+        var jobs = Enumerable.Range(Rounds.LevelsInRound + 1, LevelKinds.LevelCount - Rounds.LevelsInRound)
             .SelectMany(level => Hands.Select(hand => (level, hand))).ToArray();
         var won = new ConcurrentBag<string>();
         var solids = new ConcurrentBag<string>();
@@ -52,7 +52,7 @@ public class HoldingWTests(ITestOutputHelper output)
                 t += 0.5f;
                 if (g.Settings.GetInt(Keys.completeBG) == 10 || g.Shown("Panels/completePanel"))
                 {
-                    won.Add($"level {level} (round {Rounds.Of(level)}, kind {Level2Enable.KindOf(level)}) with {hand.name} in {t:0.0} s");
+                    won.Add($"level {level} (round {Rounds.Of(level)}, kind {LevelKinds.Of(level)!.Number}) with {hand.name} in {t:0.0} s");
                     break;
                 }
                 // stopped against something: it will not get anywhere now
@@ -74,7 +74,7 @@ public class HoldingWTests(ITestOutputHelper output)
     public void No_start_point_lies_within_ten_metres_of_a_mine_of_any_round()
     {
         var near = new List<string>();
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
             foreach (var m in MineField.All)
                 if (Vector2.Distance(StartPoints.Of(level).at, m) < 10) near.Add($"level {level}: mine at {m}");
         Assert.Empty(near);
@@ -83,7 +83,7 @@ public class HoldingWTests(ITestOutputHelper output)
     [Fact]
     public void A_tractor_standing_at_the_start_of_every_mine_road_sets_off_nothing()
     {
-        for (int level = 7; level <= StartPoints.Levels; level += Rounds.LevelsInRound)
+        for (int level = 7; level <= LevelKinds.LevelCount; level += Rounds.LevelsInRound)
         {
             var g = new GameFixture(new MemorySettingsStore(), scene: GamePlayScene.Name);
             GuiManagers.lvlNumber = level;

@@ -75,7 +75,7 @@ public class ClosedGateTests(ITestOutputHelper output)
     [Fact]
     public void Round_1_closes_no_gate_and_every_later_village_level_closes_one()
     {
-        for (int level = 4; level <= Level2Enable.LastLevel; level += Level2Enable.Kinds)
+        for (int level = 4; level <= LevelKinds.LevelCount; level += LevelKinds.Count)
         {
             int closed = Enumerable.Range(0, VillageGates.All.Length).Count(i => VillageGates.Closed(level, i));
             Assert.Equal(level == 4 ? 0 : 1, closed);

@@ -22,7 +22,7 @@ public static class VillageGates
     /// the level's start, is closed and the way in is round by the other.</summary>
     public static bool Closed(int level, int gate)
     {
-        if (LevelKinds.Of(level) != VillageKind || Rounds.Of(level) < 2) return false;
+        if (LevelKinds.Of(level)?.Id != LevelKindId.Village || Rounds.Of(level) < 2) return false;
         var start = StartPoints.Of(level).at;
         int nearer = 0;
         float best = float.MaxValue;
@@ -33,7 +33,4 @@ public static class VillageGates
         }
         return gate == nearer;
     }
-
-    /// <summary>The kind of the village levels.</summary>
-    public const int VillageKind = 4;
 }
