@@ -22,7 +22,14 @@ public class barriermover : Component, ITriggerStayHandler, ITriggerExitHandler
     /// <summary>The barrier stays down for everyone on this level.</summary>
     public bool Closed { get; private set; }
 
-    protected override void Start() => Closed = ClosedOn?.Invoke(Platform.ChosenLevel.Number) ?? false;
+    /// <summary>Shown on a closed barrier: its no-entry sign.</summary>
+    public GameObject? ClosedSign;
+
+    protected override void Start()
+    {
+        Closed = ClosedOn?.Invoke(Platform.ChosenLevel.Number) ?? false;
+        ClosedSign?.SetActive(Closed);
+    }
 
     public void OnTriggerStay(Collider other) => Stays(other);
 

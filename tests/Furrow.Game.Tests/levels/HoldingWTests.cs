@@ -1,11 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Levels.Farm;
-using Furrow.Game.Levels.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;

@@ -1,12 +1,8 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
-using Furrow.Game.Levels;
 using Furrow.Game.Levels.Farm;
-using Furrow.Game.Levels.Prefabs;
-using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;
 using Xunit.Abstractions;
@@ -55,6 +51,7 @@ public class ClosedGateTests(ITestOutputHelper output)
         var (past, arm, g) = DriveAt(level, closed, 30, 8);
         output.WriteLine($"the tractor's middle got {past:0.0} m past the arm");
         Assert.True(arm.IsDown);
+        Assert.True(g.Shown($"{Barriers}/{VillageGates.All[closed].Name}/Pivot/Arm/ClosedSign"), "the closed barrier shows no sign");
         // the tractor's front is some two metres ahead of its middle: it stands at the arm
         Assert.True(past < -1.5f, $"the tractor got {past:0.0} m past the closed arm");
         Assert.Empty(g.Runtime.Errors);
@@ -69,6 +66,7 @@ public class ClosedGateTests(ITestOutputHelper output)
         if (gate < 0) gate = Enumerable.Range(0, VillageGates.All.Length).Single(i => !VillageGates.Closed(level, i));
         var (past, _, g) = DriveAt(level, gate, 30, 8);
         Assert.True(past > 5, $"the tractor got only {past:0.0} m past the arm of gate {gate}");
+        Assert.False(g.Shown($"{Barriers}/{VillageGates.All[gate].Name}/Pivot/Arm/ClosedSign"));
         Assert.Empty(g.Runtime.Errors);
     }
 
