@@ -38,9 +38,7 @@ public class HoldingWTests(ITestOutputHelper output)
             g.Frames(1);
             var rig = g.Runtime.FindByPath(AutopilotRoutes.VehicleOf(level))!.Transform;
             if (hand.name == "W")
-                foreach (var c in Physics.OverlapSphere(rig.Position, 1.6f, Physics.AllLayers, hitTriggers: false))
-                    if (c.AttachedRigidbody == null && c is not MeshCollider && c.GameObject.Path != "Farm/Boundary")
-                        solids.Add($"level {level} starts in {c.GameObject.Path}");
+                foreach (var s in SolidsAtTheStart(g, level)) solids.Add(s);
             foreach (var k in hand.keys) g.Runtime.Input.SetKey(k, true);
             var last = rig.Position;
             float still = 0, t = 0;
@@ -66,6 +64,30 @@ public class HoldingWTests(ITestOutputHelper output)
         Assert.Empty(won);
         Assert.Empty(solids);
         Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void No_level_of_round_1_starts_in_a_solid_of_the_farm_or_of_its_hazards()
+    {
+        var solids = new List<string>();
+        for (int level = 1; level <= Rounds.LevelsInRound; level++)
+        {
+            var g = new GameFixture(new MemorySettingsStore(), scene: GamePlayScene.Name);
+            GuiManagers.lvlNumber = level;
+            g.Frames(1);
+            solids.AddRange(SolidsAtTheStart(g, level));
+        }
+        Assert.Empty(solids);
+    }
+
+    /// <summary>The solids of the farm and of the level's hazards where level <paramref name="level"/>'s
+    /// vehicle stands at its start (the ground and the map's edge aside).</summary>
+    static IEnumerable<string> SolidsAtTheStart(GameFixture g, int level)
+    {
+        var rig = g.Runtime.FindByPath(AutopilotRoutes.VehicleOf(level))!.Transform;
+        return Physics.OverlapSphere(rig.Position, 1.6f, Physics.AllLayers, hitTriggers: false)
+            .Where(c => c.AttachedRigidbody == null && c is not MeshCollider && c.GameObject.Path != "Farm/Boundary")
+            .Select(c => $"level {level} starts in {c.GameObject.Path}");
     }
 
     [Fact]
