@@ -17,13 +17,14 @@ namespace Furrow.Desktop;
 /// brighten under the mouse and fade when disabled; sliders; scroll lists clipped to their viewport with
 /// a scroll bar. It also keeps the UI system's screen size equal to the window's. Main thread only.
 /// </summary>
-public sealed class UiLayer : IWindowLayer
+public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 {
     /// <summary>Height of a rounded button's raised edge, reference units.</summary>
     const float Lip = 7f;
 
     readonly Func<object, Texture2D?>? textureResolver;
-    readonly Dictionary<Furrow.Engine.Texture2D, Rendering.GpuTexture> gpuTextures = new(ReferenceEqualityComparer.Instance);
+    Rendering.GpuCache gpu = new();
+    bool gpuShared;
     readonly UiFont font = new();
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
@@ -70,11 +71,18 @@ public sealed class UiLayer : IWindowLayer
         SetClip(false, default);
     }
 
+    /// <summary>Engine textures shown in the UI are drawn from the 3D renderer's GPU copies.</summary>
+    void Rendering.IGpuCacheUser.Share(Rendering.GpuCache cache)
+    {
+        if (!gpuShared) gpu.Dispose();
+        gpu = cache;
+        gpuShared = true;
+    }
+
     public void Close(Runtime runtime)
     {
         font.Unload();
-        foreach (var t in gpuTextures.Values) t.Unload();
-        gpuTextures.Clear();
+        if (!gpuShared) gpu.Dispose();
     }
 
     /// <summary>A list's scroll bar is drawn once its whole subtree is, so the rows never cover it.</summary>
@@ -247,17 +255,9 @@ public sealed class UiLayer : IWindowLayer
     {
         null => null,
         Texture2D t when t.Id != 0 => t,
-        Furrow.Engine.Texture2D e => Upload(e),
+        Furrow.Engine.Texture2D e => gpu.Texture(e),
         _ => textureResolver?.Invoke(texture),
     };
-
-    /// <summary>Engine textures shown in the UI get a GPU copy of their own, rewritten when they change.</summary>
-    Texture2D Upload(Furrow.Engine.Texture2D e)
-    {
-        if (!gpuTextures.TryGetValue(e, out var gpu)) gpuTextures[e] = gpu = new Rendering.GpuTexture(e);
-        else gpu.Sync(e);
-        return gpu.Texture;
-    }
 
     void DrawLabel(Label l, Rectangle r, float s, bool dim, bool snap)
     {

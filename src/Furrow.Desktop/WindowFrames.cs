@@ -28,7 +28,11 @@ public sealed class WindowFrames : IDisposable
         step = options.Frame;
         renderer = new SceneRenderer(log);
         runtime.MakeCurrent();
-        foreach (var layer in layers) layer.Open(runtime);
+        foreach (var layer in layers)
+        {
+            if (layer is IGpuCacheUser user) user.Share(renderer.Cache);
+            layer.Open(runtime);
+        }
     }
 
     /// <summary>Renderers drawn in the last frame.</summary>

@@ -45,6 +45,7 @@ public static class WindowHost
             runtime.MakeCurrent();
             foreach (var layer in layers)
             {
+                if (layer is IGpuCacheUser user) user.Share(renderer.Cache);
                 layer.Open(runtime);
                 opened.Add(layer);
             }
