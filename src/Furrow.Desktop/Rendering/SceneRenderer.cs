@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with one lit shader,
+/// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
 /// see and the point lights that do not reach the picture (<see cref="LightReach"/>).
 /// Needs a window with a GL context; main thread only.
@@ -26,37 +26,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<(MeshRenderer r, int queue, float distance)> opaque = new();
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
-    readonly Shader shader;
+    readonly LitProgram plain, withPointLights;
+    LitProgram program;
     readonly Raylib_cs.Texture2D white;
-    Raylib_cs.Material material;
-    readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
-    readonly int locPointCount, locPointPosition, locPointColor, locEmission;
     bool disposed;
-    Vector4 lastTexTransform = new(float.NaN);
-    Vector3 lastEmission = new(float.NaN);
 
     public SceneRenderer(Action<string> log)
     {
         this.log = log;
         nearestLight = (a, b) => Vector3.DistanceSquared(a.Transform.Position, lightsFrom)
             .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locView = Raylib.GetShaderLocation(shader, "viewPosition");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locTexTransform = Raylib.GetShaderLocation(shader, "texTransform");
-        locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
-        locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
-        locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        plain = new LitProgram(LitShader.Plain, pointLights: false);
+        withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
+        program = plain;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -70,6 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Textures with a GPU copy.</summary>
     public int GpuTextureCount => cache.TextureCount;
+
+    /// <summary>When set, the next frame's draws are written into it (for the benchmarks' floors).</summary>
+    internal DrawRecord? Recording { get; set; }
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
@@ -104,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
         SetFrameUniforms(cam, eye, view);
+        Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)), program.Material);
 
         Raylib.BeginMode3D(camera);
         transparent.Clear();
@@ -126,6 +112,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (DrawRenderer(r, view)) drawn++;
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
+        Recording = null;
     }
 
     static readonly Comparison<(MeshRenderer r, int queue, float distance)> NearestFirst = (a, b) =>
@@ -155,19 +142,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunDir = sun == null ? Vector3.Normalize(new Vector3(0.3f, -1f, -0.4f)) : RightHandedSpace.FromEngine(Vector3.Normalize(sun.Transform.Forward));
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
-        Raylib.SetShaderValue(shader, locSunDirection, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locView, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(cam.Background), ShaderUniformDataType.Vec3);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
-        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locPointCount, points, ShaderUniformDataType.Int);
-        if (points > 0)
-        {
-            Raylib.SetShaderValueV(shader, locPointPosition, pointPos[..points], ShaderUniformDataType.Vec4, points);
-            Raylib.SetShaderValueV(shader, locPointColor, pointCol[..points], ShaderUniformDataType.Vec3, points);
-        }
+        // the frames with no point light in reach are lit at the vertices only
+        program = points > 0 ? withPointLights : plain;
+        program.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog, pointPos[..points], pointCol[..points]);
     }
 
     static bool AnyTransparent(MeshRenderer r)
@@ -201,23 +179,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
+            var material = program.Material;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : cache.Texture(tex);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m?.Color ?? EngineColor.White);
             var scale = m?.MainTextureScale ?? Vector2.One;
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
-            var texTransform = new Vector4(scale, offset.X, offset.Y);
-            if (texTransform != lastTexTransform)
-            {
-                Raylib.SetShaderValue(shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
-                lastTexTransform = texTransform;
-            }
-            var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
-            if (emission != lastEmission)
-            {
-                Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Vec3);
-                lastEmission = emission;
-            }
+            program.SetDraw(new Vector4(scale, offset.X, offset.Y), m == null ? Vector3.Zero : Rgb(m.Emission));
             Raylib.DrawMesh(part, material, model);
+            Recording?.Add(part, model);
         }
         return true;
     }
@@ -271,7 +240,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         disposed = true;
         cache.Dispose();
         Raylib.UnloadTexture(white);
-        Raylib.UnloadShader(shader);
-        Raylib.MemFree(material.Maps);
+        plain.Dispose();
+        withPointLights.Dispose();
     }
 }
