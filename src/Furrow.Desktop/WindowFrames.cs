@@ -47,6 +47,16 @@ public sealed class WindowFrames : IDisposable
         foreach (var layer in layers) layer.AfterFrame(runtime);
     }
 
+    /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of
+    /// that frame (<see cref="RenderFloor"/>).</summary>
+    public RenderFloor CaptureFloor(double seconds)
+    {
+        var record = new DrawRecord();
+        renderer.Recording = record;
+        Frame(seconds);
+        return new RenderFloor(record);
+    }
+
     public void Dispose()
     {
         if (disposed) return;
