@@ -17,6 +17,7 @@ namespace Furrow.Benchmarks.Rendering;
 /// the game's lit shader.
 /// </summary>
 [MedianColumn]
+[MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class RenderedGamePlayBenchmarks
 {
