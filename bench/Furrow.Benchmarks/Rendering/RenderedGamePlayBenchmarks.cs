@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Desktop;
 using Furrow.Desktop.Rendering;
-using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
 namespace Furrow.Benchmarks.Rendering;
