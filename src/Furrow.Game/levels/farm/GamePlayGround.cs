@@ -96,7 +96,7 @@ public static class GamePlayGround
     {
         var t = new Texture2D(size, size, mipChain: true, name: "GamePlayGround") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
         var rng = new Random(4021);
-        var pixels = new Color[size * size];
+        var pixels = new byte[size * size * 4];
         // the grain of every texel drawn first, in order, so the rows can then be painted side by side
         var grain = new float[size * size];
         for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
@@ -121,10 +121,12 @@ public static class GamePlayGround
                 }
                 else if (road < half + 1.2f)
                     c = Color.Lerp(c, Dirt, 0.5f * (1 - (road - half) / 1.2f));
-                pixels[y * size + x] = c.WithAlpha(1);
+                var (r, g, b, _) = c.ToBytes();
+                int o = (y * size + x) * 4;
+                pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;
             }
         });
-        t.SetPixels(pixels);
+        pixels.CopyTo(t.GetRawData());
         t.Apply();
         return t;
     }
