@@ -25,7 +25,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     readonly Func<object, Texture2D?>? textureResolver;
     Rendering.GpuCache gpu = new();
     bool gpuShared;
-    readonly UiFont font = new();
+    UiFont font = new();
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;
@@ -35,13 +35,19 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// (the renderer's texture cache), or null when it does not know it. A raylib texture needs none.</param>
     public UiLayer(Func<object, Texture2D?>? textureResolver = null) => this.textureResolver = textureResolver;
 
-    /// <summary>The font file in use, or null for raylib's built-in font. Known after <see cref="Open"/>.</summary>
-    public string? FontPath => font.Path;
+    /// <summary>The font file in use, or null for raylib's built-in font. Known once a text has been drawn.</summary>
+    public string? FontPath
+    {
+        get
+        {
+            font.EnsureLoaded();
+            return font.Path;
+        }
+    }
 
     public void Open(Runtime runtime)
     {
         ui = UiSystem.Of(runtime);
-        font.Load();
     }
 
     public void BeforeFrame(Runtime runtime) => SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -71,18 +77,21 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         SetClip(false, default);
     }
 
-    /// <summary>Engine textures shown in the UI are drawn from the 3D renderer's GPU copies.</summary>
+    /// <summary>Engine textures shown in the UI are drawn from the 3D renderer's GPU copies, and text in
+    /// the window's one font.</summary>
     void Rendering.IGpuCacheUser.Share(Rendering.GpuCache cache)
     {
         if (!gpuShared) gpu.Dispose();
         gpu = cache;
+        font = cache.Font;
         gpuShared = true;
     }
 
     public void Close(Runtime runtime)
     {
+        if (gpuShared) return;
         font.Unload();
-        if (!gpuShared) gpu.Dispose();
+        gpu.Dispose();
     }
 
     /// <summary>A list's scroll bar is drawn once its whole subtree is, so the rows never cover it.</summary>
@@ -264,6 +273,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         if (string.IsNullOrEmpty(l.Text)) return;
         float px = l.FontSize * s;
         if (px < 2) return;
+        font.EnsureLoaded();
         var lines = Lines(l.Text, px, l.Wrap ? r.Width : float.PositiveInfinity);
         float lineH = px * 1.12f;
         float total = lineH * (lines.Count - 1) + px;

@@ -4,7 +4,8 @@ using EngineTexture = Furrow.Engine.Texture2D;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// The window's GPU copies of engine meshes and textures, shared by the 3D scene and the UI: made on
+/// The window's GPU copies of engine meshes and textures, shared by the 3D scene and the UI (with the UI's
+/// one font, loaded when first drawn with): made on
 /// first use, rewritten when their version changes, and unloaded once the engine object is gone
 /// (collected) or has not been used for <see cref="UnusedFramesBeforeUnload"/> frames.
 /// Needs the window's GL context; main thread only.
@@ -20,6 +21,9 @@ internal sealed class GpuCache : IDisposable
     readonly Dictionary<long, GpuTexture> textures = new();
     readonly List<long> dead = new();
     long frame;
+
+    /// <summary>The typeface of every text the window's layers draw.</summary>
+    public UI.UiFont Font { get; } = new();
 
     /// <summary>Meshes with a GPU copy.</summary>
     public int MeshCount => meshes.Count;
@@ -92,6 +96,7 @@ internal sealed class GpuCache : IDisposable
 
     public void Dispose()
     {
+        Font.Unload();
         foreach (var g in meshes.Values) g.Unload();
         meshes.Clear();
         foreach (var g in textures.Values) g.Unload();
