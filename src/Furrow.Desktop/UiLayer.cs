@@ -27,23 +27,13 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     bool gpuShared;
     UiFont font = new();
     readonly List<UiNode> openLists = new();
-    readonly UiPicture picture = new();
-    readonly Func<UiNode, bool> ownerLip = n => n.OwnerButton is { } b && LipOf(b);
-    readonly Action<UiNode> drawNode;
     UiSystem? ui;
     bool scissorOn;
     Rectangle scissor;
 
     /// <param name="textureResolver">Turns an image's <see cref="EImage.Texture"/> into a GPU texture
     /// (the renderer's texture cache), or null when it does not know it. A raylib texture needs none.</param>
-    public UiLayer(Func<object, Texture2D?>? textureResolver = null)
-    {
-        this.textureResolver = textureResolver;
-        drawNode = DrawNode;
-    }
-
-    /// <summary>Times the kept picture of the UI was drawn anew.</summary>
-    internal long PictureRedraws => picture.Redraws;
+    public UiLayer(Func<object, Texture2D?>? textureResolver = null) => this.textureResolver = textureResolver;
 
     /// <summary>The font file in use, or null for raylib's built-in font. Known once a text has been drawn.</summary>
     public string? FontPath
@@ -74,7 +64,6 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         ui ??= UiSystem.Of(runtime);
         SetScreen(width, height);
         ui.UpdateLayout(runtime);
-        if (picture.Draw(ui.Nodes, width, height, ownerLip, drawNode)) return;
         openLists.Clear();
         var nodes = ui.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -100,7 +89,6 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
     public void Close(Runtime runtime)
     {
-        picture.Release();
         if (gpuShared) return;
         font.Unload();
         gpu.Dispose();
