@@ -48,6 +48,41 @@ public class RenderedGamePlayBenchmarks
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);
         floor = window.CaptureFloor(1.0 / 60);
         Console.WriteLine($"// level {Level}: {floor.Triangles} triangles in {floor.Draws} draws");
+        Console.WriteLine(Interleaved(InterleavedRounds));
+    }
+
+    const int InterleavedRounds = 150;
+
+    /// <summary>The game's frame and its two floors timed in turn, round after round, so a machine whose
+    /// load drifts over the minutes of the run weighs on all three alike: their medians and ratios.</summary>
+    string Interleaved(int rounds)
+    {
+        var game = new double[rounds];
+        var merged = new double[rounds];
+        var lit = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            game[i] = Time(RenderedFrame);
+            merged[i] = Time(MergedMeshFloor);
+            lit[i] = Time(SameDrawsLitFloor);
+        }
+        double g = Median(game), m = Median(merged), l = Median(lit);
+        return FormattableString.Invariant(
+            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x)");
+    }
+
+    static double Time(Action frame)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        frame();
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     [Benchmark]
