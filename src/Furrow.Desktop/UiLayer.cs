@@ -306,11 +306,18 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
     /// <summary>The lines of a label as last laid out, so a frame that draws the same texts lays out nothing.</summary>
     readonly Dictionary<(string text, float px, float width), List<string>> laidOut = new();
+    readonly List<string> oneLine = [""];
 
     List<string> Lines(string text, float px, float width)
     {
         var key = (text, px, width);
         if (laidOut.TryGetValue(key, out var known)) return known;
+        // a one-line text that fits (a read-out that changes every few frames) is laid out as it stands
+        if (text.IndexOf('\n') < 0 && (float.IsInfinity(width) || font.Measure(text, px).X <= width))
+        {
+            oneLine[0] = text;
+            return oneLine;
+        }
         if (laidOut.Count >= 512) laidOut.Clear();
         return laidOut[key] = LayOut(text, px, width);
     }
