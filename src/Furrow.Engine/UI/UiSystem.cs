@@ -73,7 +73,9 @@ public sealed partial class UiSystem : IFrameSystem
     {
         Register(runtime);
         UpdateLayout(runtime);
+        if (TakenByCover(runtime)) return;
         DispatchPointers(runtime);
+        DispatchKeys(runtime);
     }
 
     /// <summary>Lays out every enabled root canvas for the current screen size. The host calls it again
@@ -89,6 +91,7 @@ public sealed partial class UiSystem : IFrameSystem
             var node = Add(obj, canvas, m, rect, 0, false, default, null);
             Visit(obj, canvas, m, rect, 1, false, default, node.OwnerButton, node.ScrollView);
         }
+        FindFrontModal();
     }
 
     void Visit(GameObject parent, Canvas canvas, in Matrix3x2 parentMatrix, Rect parentRect, int depth,
@@ -134,7 +137,7 @@ public sealed partial class UiSystem : IFrameSystem
         for (int i = nodeCount - 1; i >= 0; i--)
         {
             var n = nodePool[i];
-            if (n.RaycastTarget && n.Contains(screen)) return n;
+            if (n.RaycastTarget && (frontModal is not { HoldsPointer: true } || InScope(i)) && n.Contains(screen)) return n;
         }
         return null;
     }

@@ -102,7 +102,10 @@ public sealed class GamePlayHud
             var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), Tasks[kind - 1], 36, UiKit.Ink, TextAlignment.UpperLeft);
             body.Wrap = true;
             var ic = card.AddComponent<IntroCard>();
-            UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
+            var go = UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
+            go.FocusFirst = true;
+            // the keys are the card's while it shows; the wheel, pedals and buttons around it stay usable
+            card.AddComponent<Modal>(m => { m.Back = go; m.HoldsPointer = false; });
             card.SetActive(false);
         }
 
@@ -192,7 +195,7 @@ public sealed class GamePlayHud
         {
             var (caption, op, color, icon) = buttons[i];
             UiKit.Button(card, UiKit.Bottom, new Vector2(-total / 2 + w / 2 + i * (w + gap), -60), new Vector2(w, 110),
-                caption, color, play, op, icon, 40);
+                caption, color, play, op, icon, 40).FocusFirst = i == 0;
         }
     }
 
@@ -200,6 +203,8 @@ public sealed class GamePlayHud
     {
         var screen = UiKit.Fill(canvas, name);
         screen.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
+        // the level's own back key answers Escape on these (pause, resume, close)
+        screen.AddComponent<Modal>();
         var card = UiKit.Panel(screen, "Card", UiKit.Centre, new Vector2(0, 30), new Vector2(w, h));
         var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -75), new Vector2(150, 150));
         badge.AddComponent<Image>(i =>

@@ -11,7 +11,7 @@ namespace Furrow.Game.Driving;
 /// finger of their own on the wheel, so the wheel clamps and springs back exactly as it does for the
 /// mouse or a touch. Nothing is done while a real pointer holds the wheel.
 /// </summary>
-public sealed class DriveInput : Component
+public sealed class DriveInput : Component, IUsesArrowKeys
 {
     /// <summary>The vehicle whose pedals the keys press; null: every active vehicle controller.</summary>
     public FlatVehicleControl? Vehicle;

@@ -95,6 +95,16 @@ public sealed class ScenarioRunner
             case DumpCommand dump:
                 StateDump.WriteFile(host, dump.File);
                 break;
+            case FocusCommand focus:
+                rt.NotifyHostAway(focus.Away);
+                rt.NotifyAppPause(focus.Away);
+                break;
+            case AdCommand ad:
+                var hub = AdNetworks.Of(rt);
+                if (hub?.Card == null) log.Log($"scenario line {c.Line}: no ad card to {ad.Action}");
+                else if (ad.Action == "close") hub.PlayerClose();
+                else hub.PlayerSkip();
+                break;
             case QuitCommand:
                 Quit = true;
                 rt.Quit();

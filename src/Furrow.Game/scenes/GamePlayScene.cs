@@ -116,6 +116,7 @@ public static class GamePlayScene
         var play = manager.AddComponent<gameScript>();
         hud.Bind(play);
         manager.AddComponent<BackKeyPause>(b => b.Level = play);
+        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel]);
         manager.AddComponent<Level2Enable>(l =>
         {
             l.LevelStart = starts;
