@@ -1,6 +1,5 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 
@@ -32,7 +31,7 @@ public sealed class GameHost
         platform.Register(runtime.Services);
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
-        Ads.AdsSetup.Install(runtime, platform);
+        AdsSetup.Install(runtime, platform);
         PhysicsWorld.Of(runtime);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
@@ -45,7 +44,7 @@ public sealed class GameHost
     public void Boot(string? scene = null, int? level = null)
     {
         Runtime.Boot(scene);
-        if (level is int n) GuiManagers.lvlNumber = n;
+        if (level is int n) ChosenLevel.Number = n;
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>

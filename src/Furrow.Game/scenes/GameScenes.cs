@@ -1,7 +1,9 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Flow;
+using Furrow.Game.Flow.Prefabs;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 
