@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
 

@@ -42,7 +42,7 @@ public class LevelHoldTests
     {
         var ads = AdNetworks.Of(g.Runtime)!;
         for (int i = 0; i < 600 && ads.ScreenCovered; i++) g.Frames(1);
-        foreach (var card in g.Runtime.FindObjectsOfType<Furrow.Game.Content.IntroCard>()) card.Hide();
+        foreach (var card in g.Runtime.FindObjectsOfType<Furrow.Game.UI.IntroCard>()) card.Hide();
         g.Frames(2);
     }
 
