@@ -29,6 +29,8 @@ public sealed class GameHost
     {
         var runtime = new Runtime(buildList ?? GameScenes.CreateBuildList());
         platform.Register(runtime.Services);
+        runtime.Services.Set(OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock));
+        runtime.Services.Set(BestTimes.Load(platform.DataDir, platform.Log, platform.Clock));
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
         AdsSetup.Install(runtime, platform);

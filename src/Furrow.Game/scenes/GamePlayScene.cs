@@ -124,6 +124,11 @@ public static class GamePlayScene
         var play = manager.AddComponent<gameScript>();
         hud.Bind(play);
         manager.AddComponent<BackKeyPause>(b => b.Level = play);
+        manager.AddComponent<BestTimeKeeper>(k =>
+        {
+            k.Level = play;
+            (k.Stars, k.TimeText, k.NewBest) = hud.Record;
+        });
         manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel]);
         manager.AddComponent<Level2Enable>(l =>
         {

@@ -36,6 +36,8 @@ public sealed class GamePlayHud
     public required GameObject CompletePanel { get; init; }
     public required GameObject FailedPanel { get; init; }
     public required GameObject CompleteBanner { get; init; }
+    /// <summary>The completion panel's record row: its stars, time and "New best!" badge.</summary>
+    public required (Image[] stars, Label time, GameObject newBest) Record { get; init; }
     public required GameObject FailedBanner { get; init; }
 
     /// <summary>What each kind's card says, and the caption of the kinds that have one.</summary>
@@ -126,13 +128,19 @@ public sealed class GamePlayHud
         UiKit.Text(task, "TaskText", UiKit.Centre, Vector2.Zero, new Vector2(820, 140), "", 36, UiKit.Ink);
         task.AddComponent<KindCaption>(c => c.Texts = Tasks);
 
-        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 600);
+        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 700);
         var done = UiKit.Text(complete.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(880, 60), "", 40, UiKit.Slate);
         done.GameObject.AddComponent<LevelNumberText>(t => t.Suffix = " done. Well farmed!");
         var reward = UiKit.Panel(complete.card, "Reward", UiKit.Top, new Vector2(0, 270), new Vector2(360, 100), Color.FromHex("#FFF3C4"), 50, shadow: false);
         var coin = UiKit.Rect(reward, "Coin", UiKit.Left, new Vector2(20, 0), new Vector2(70, 70));
         coin.AddComponent<Image>(i => { i.Color = Color.FromHex("#F9A825"); i.Rounded = 35; i.Icon = UiIcon.Cash; i.IconScale = 0.6f; i.RaycastTarget = false; });
         UiKit.Text(reward, "Amount", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 90), "+100", 58, Color.FromHex("#8D6E00"));
+        var record = UiKit.Rect(complete.card, "Record", UiKit.Top, new Vector2(0, 390), new Vector2(900, 90));
+        var stars = UiKit.StarRow(record, "Stars", UiKit.Left, new Vector2(60, 0), 76);
+        var time = UiKit.Text(record, "BestTime", UiKit.Left, new Vector2(330, 0), new Vector2(380, 80), "", 42, UiKit.Ink, TextAlignment.MiddleLeft);
+        var newBest = UiKit.Panel(record, "NewBest", UiKit.Right, new Vector2(-40, 0), new Vector2(220, 70), UiKit.Grass, 35, shadow: false);
+        UiKit.Text(newBest, "Text", UiKit.Centre, Vector2.Zero, new Vector2(210, 64), "New best!", 36, Color.White);
+        newBest.SetActive(false);
 
         var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
         UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 225), new Vector2(860, 130),
@@ -157,6 +165,7 @@ public sealed class GamePlayHud
             CompletePanel = complete.screen,
             FailedPanel = failed.screen,
             CompleteBanner = completeBanner,
+            Record = (stars, time, newBest),
             FailedBanner = failedBanner,
         };
     }

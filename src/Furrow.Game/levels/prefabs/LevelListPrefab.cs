@@ -44,17 +44,20 @@ public static class LevelListPrefab
 
         var buttons = UiKit.Fill(content.GameObject, "levelsPanel");
         var locks = UiKit.Fill(content.GameObject, "levelLockedPanel");
+        var stars = new Image[LevelCount][];
         for (int level = 1; level <= LevelCount; level++)
         {
             int i = level - 1;
             var at = new Vector2(Margin + i % Columns * Step, Margin + i / Columns * Step);
-            LevelButton(buttons, gui, level, at);
+            stars[i] = LevelButton(buttons, gui, level, at);
             Lock(locks, level, at);
         }
+        panel.AddComponent<LevelListStars>(s => s.Rows = stars);
         return new Parts(panel, buttons, locks, scroll);
     }
 
-    static void LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
+    /// <summary>The button of <paramref name="level"/>; returns its row of stars.</summary>
+    static Image[] LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
     {
         string number = level.ToString(CultureInfo.InvariantCulture);
         var o = UiKit.Rect(parent, "Level" + number, UiKit.TopLeft, at, new Vector2(Cell, Cell));
@@ -70,12 +73,13 @@ public static class LevelListPrefab
             x.Interactable = false;
         });
         b.OnClick.Add(gui, nameof(GuiManagers.lvlSelection), level);
-        var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 12), new Vector2(Cell, 70), number, 58, Color.White);
+        var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 8), new Vector2(Cell, 62), number, 54, Color.White);
         n.Shadow = true;
         n.RaycastTarget = false;
-        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), LevelKinds.Name(level), 22,
+        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -8), new Vector2(Cell - 8, 30), LevelKinds.Name(level), 22,
             Color.White.WithAlpha(0.92f));
         kind.RaycastTarget = false;
+        return UiKit.StarRow(o, "Stars", UiKit.Centre, new Vector2(0, 18), 30);
     }
 
     /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the
