@@ -17,7 +17,6 @@ public sealed partial class UiSystem
     int scopeStart, scopeEnd = int.MaxValue;
     Modal? frontModal;
     GameObject? scopeRoot, baseFocus;
-    bool coveredLastFrame;
 
     /// <summary>The object the keyboard's focus is on, or null.</summary>
     public GameObject? Focused { get; private set; }
@@ -37,8 +36,8 @@ public sealed partial class UiSystem
 
     public void RemoveCover(IInputCover cover) => covers.Remove(cover);
 
-    /// <summary>True while a cover is up: it has had the frame's input and everything held is swallowed.
-    /// The frame after a cover goes, whatever is still held stays swallowed too.</summary>
+    /// <summary>True while a cover is up: it has had the frame's input and everything held is swallowed
+    /// (and stays so until let go).</summary>
     bool TakenByCover(Runtime runtime)
     {
         var input = runtime.Input;
@@ -47,13 +46,7 @@ public sealed partial class UiSystem
             if (!c.Covers) continue;
             c.TakeInput(input);
             input.SwallowAll();
-            coveredLastFrame = true;
             return true;
-        }
-        if (coveredLastFrame)
-        {
-            coveredLastFrame = false;
-            input.SwallowAll();
         }
         return false;
     }
