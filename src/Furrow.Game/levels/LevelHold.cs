@@ -21,7 +21,8 @@ public sealed class LevelHold : Component
     Func<bool>? hold;
 
     /// <summary>True while the level is held.</summary>
-    public bool Holding => Covered() || AdCovers() || (PauseWhenAway && Runtime.HostAway);
+    public bool Holding => Covered() || AdCovers() ||
+        (PauseWhenAway && Runtime.HostAway && OptionsStore.Of(Runtime).Current.PauseOnFocusLoss);
 
     protected override void OnEnable()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Furrow.Engine;
+using Furrow.Engine.UI;
 
 namespace Furrow.Game.Platform;
 
@@ -10,7 +11,7 @@ namespace Furrow.Game.Platform;
 /// options change. A missing file gives the defaults; a damaged one is set aside as
 /// <c>options.json.damaged-STAMP</c>, reported in the log, and the defaults are used. Main thread.
 /// </summary>
-public sealed class OptionsStore
+public sealed class OptionsStore : IFrameSystem
 {
     public const string FileName = "options.json";
 
@@ -86,6 +87,18 @@ public sealed class OptionsStore
         if (AtomicFile.TryWrite(path, Serialise(Current), out var error)) return true;
         log.Log($"options: could not write {path}: {error}");
         return false;
+    }
+
+    int appliedVersion = -1;
+
+    /// <summary>Puts the options the engine carries out in force at the start of a frame after a change:
+    /// the UI size, and the player's volume (master × effects: every sound the game makes is an effect).</summary>
+    public void BeforeFrame(Runtime runtime)
+    {
+        if (appliedVersion == Version) return;
+        appliedVersion = Version;
+        UiSystem.Of(runtime).UiScale = Current.UiScale;
+        AudioSystem.Of(runtime).PlayerVolume = Current.MasterVolume * Current.EffectsVolume;
     }
 
     // ---- the file ----

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Flow.Prefabs;
+using Furrow.Engine.UI;
 using Furrow.Game.Assets;
 using Furrow.Game.Driving;
 using Furrow.Game.Driving.Prefabs;
@@ -129,7 +131,9 @@ public static class GamePlayScene
             k.Level = play;
             (k.Stars, k.TimeText, k.NewBest) = hud.Record;
         });
-        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel]);
+        var options = OptionsMenuPrefab.Create();
+        hud.SettingPanel.Transform.Find("Card/OptionsButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(options, nameof(OptionsMenu.open));
+        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel, options.GameObject]);
         manager.AddComponent<Level2Enable>(l =>
         {
             l.LevelStart = starts;

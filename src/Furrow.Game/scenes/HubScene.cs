@@ -44,8 +44,11 @@ public static class HubScene
         CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(445, 50));
         var sound = SoundPanelPrefab.Create();
         // the volume card opens from a gear, apart from the speaker that pauses all sound
-        var settings = SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 150), sound);
-        settings.GameObject.GetComponent<Image>()!.Icon = UiIcon.Gear;
+        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound);
+        // the settings menu opens from the gear
+        var options = OptionsMenuPrefab.Create();
+        UiKit.IconButton(canvas, "OptionsButton", UiKit.TopRight, new Vector2(-50, 150), 120, UiIcon.Gear, UiKit.Ink)
+            .OnClick.Add(options, nameof(OptionsMenu.open));
         // the not-enough-cash panel and the loading panel cover everything else on the canvas
         var buyPanel = GaragePanelPrefab.BuyPanel(canvas, garage, selection.Showcase);
         var loading = HubPanelsPrefab.Loading(canvas);

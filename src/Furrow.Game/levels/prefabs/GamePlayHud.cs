@@ -117,10 +117,12 @@ public sealed class GamePlayHud
 
         // ---- panels ----
         var panels = UiKit.Canvas("Panels", PanelsSortOrder);
-        var settings = Screen(panels, "settingPanel", "Settings", UiIcon.Gear, UiKit.Slate, 760, 560);
+        var settings = Screen(panels, "settingPanel", "Settings", UiIcon.Gear, UiKit.Slate, 760, 660);
         UiKit.Text(settings.card, "Body", UiKit.Top, new Vector2(0, 190), new Vector2(640, 60), "Sound and volume", 38, UiKit.Slate);
-        var open = SoundPanelPrefab.OpenButton(settings.card, UiKit.Top, new Vector2(0, 260), sound, 130);
-        _ = open;
+        SoundPanelPrefab.OpenButton(settings.card, UiKit.Top, new Vector2(0, 260), sound, 130);
+        // the settings menu's button: the scene binds it
+        UiKit.Button(settings.card, "OptionsButton", UiKit.Top, new Vector2(0, 415), new Vector2(420, 90), "All settings", UiKit.Sky,
+            UiIcon.Gear, 36);
         var pause = Screen(panels, "PausePanel", "Paused", UiIcon.Pause, UiKit.Sky, 960, 640);
         var levelLine = UiKit.Text(pause.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(860, 60), "", 42, UiKit.Grass);
         levelLine.GameObject.AddComponent<LevelNumberText>();
