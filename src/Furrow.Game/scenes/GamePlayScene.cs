@@ -126,6 +126,7 @@ public static class GamePlayScene
         var play = manager.AddComponent<gameScript>();
         hud.Bind(play);
         manager.AddComponent<BackKeyPause>(b => b.Level = play);
+        manager.AddComponent<FirstDriveHint>(h => (h.Hint, h.Text) = hud.DriveHint);
         manager.AddComponent<BestTimeKeeper>(k =>
         {
             k.Level = play;
@@ -133,7 +134,9 @@ public static class GamePlayScene
         });
         var options = OptionsMenuPrefab.Create();
         hud.SettingPanel.Transform.Find("Card/OptionsButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(options, nameof(OptionsMenu.open));
-        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel, options.GameObject]);
+        var help = KeyHelpPrefab.Create();
+        hud.PausePanel.Transform.Find("Card/KeyHelpButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(help, nameof(KeyHelp.open));
+        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel, options.GameObject, help.Card]);
         manager.AddComponent<Level2Enable>(l =>
         {
             l.LevelStart = starts;

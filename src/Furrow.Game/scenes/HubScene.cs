@@ -45,6 +45,7 @@ public static class HubScene
         var sound = SoundPanelPrefab.Create();
         // the volume card opens from a gear, apart from the speaker that pauses all sound
         SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound);
+        KeyHelpPrefab.Create();
         // the settings menu opens from the gear
         var options = OptionsMenuPrefab.Create();
         UiKit.IconButton(canvas, "OptionsButton", UiKit.TopRight, new Vector2(-50, 150), 120, UiIcon.Gear, UiKit.Ink)

@@ -29,6 +29,8 @@ public sealed class GamePlayHud
     public required Label Progress { get; init; }
     public required GameObject Caption { get; init; }
     public required GameObject IntroCards { get; init; }
+    /// <summary>The hint that names the drive keys on level 1, and its text.</summary>
+    public required (GameObject hint, Label text) DriveHint { get; init; }
     public required Minimap TractorMap { get; init; }
     public required Minimap HarvesterMap { get; init; }
     public required GameObject SettingPanel { get; init; }
@@ -88,6 +90,10 @@ public sealed class GamePlayHud
         UiKit.Text(caption, "CaptionText", UiKit.Centre, Vector2.Zero, new Vector2(520, 160), "", 34, Color.White, TextAlignment.MiddleLeft);
         caption.SetActive(false);
 
+        var driveHint = UiKit.Panel(controls, "DriveHint", UiKit.Bottom, new Vector2(0, -165), new Vector2(780, 76), UiKit.Ink.WithAlpha(0.82f), 38, shadow: false);
+        var driveHintText = UiKit.Text(driveHint, "Text", UiKit.Centre, Vector2.Zero, new Vector2(750, 70), "", 31, Color.White);
+        driveHint.SetActive(false);
+
         var tractorMap = Minimap(controls, "TractorMinimap");
         var harvesterMap = Minimap(controls, "HarvesterMinimap");
 
@@ -124,6 +130,9 @@ public sealed class GamePlayHud
         UiKit.Button(settings.card, "OptionsButton", UiKit.Top, new Vector2(0, 415), new Vector2(420, 90), "All settings", UiKit.Sky,
             UiIcon.Gear, 36);
         var pause = Screen(panels, "PausePanel", "Paused", UiIcon.Pause, UiKit.Sky, 960, 640);
+        // the controls card's "?": the scene binds it
+        var ask = UiKit.IconButton(pause.card, "KeyHelpButton", UiKit.TopRight, new Vector2(-30, 30), 96, UiIcon.None, UiKit.Sky);
+        UiKit.Text(ask.GameObject, "Mark", UiKit.Centre, Vector2.Zero, new Vector2(90, 90), "?", 60, UiKit.Sky).RaycastTarget = false;
         var levelLine = UiKit.Text(pause.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(860, 60), "", 42, UiKit.Grass);
         levelLine.GameObject.AddComponent<LevelNumberText>();
         var task = UiKit.Panel(pause.card, "Task", UiKit.Top, new Vector2(0, 260), new Vector2(860, 150), Color.FromHex("#EEF3E6"), 30, shadow: false);
@@ -160,6 +169,7 @@ public sealed class GamePlayHud
             Progress = progress,
             Caption = caption,
             IntroCards = intro,
+            DriveHint = (driveHint, driveHintText),
             TractorMap = tractorMap,
             HarvesterMap = harvesterMap,
             SettingPanel = settings.screen,
