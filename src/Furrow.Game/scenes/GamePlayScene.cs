@@ -80,6 +80,12 @@ public static class GamePlayScene
         var particles = new GameObject("PSystem", level.Transform);
         var grain = BuildGrainStream(level, parts[2]);
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = grain; s.Sources = [parts[2]]; });
+        hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = hud.TrolleyGauge.panel; s.Sources = [parts[2]]; });
+        hud.TrolleyGauge.panel.AddComponent<TrolleyGauge>(t =>
+        {
+            (_, t.Fill, t.Text) = hud.TrolleyGauge;
+            t.Load = parts[2].transformChild("Load");
+        });
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
         var harvesterControls = DrivingControls.Create(harvester.GetComponent<FlatVehicleControl>()!, "HarvesterControls");

@@ -48,7 +48,7 @@ public static class GaragePanelPrefab
         for (int n = 1; n <= 19; n++)
         {
             string price = (n * CameraClass.PricePerIndex).ToString(CultureInfo.InvariantCulture);
-            var b = UiKit.Button(holder, UiKit.Centre, Vector2.Zero, new Vector2(560, 130), "Buy  " + price, UiKit.Harvest,
+            var b = UiKit.Button(holder, UiKit.Centre, Vector2.Zero, new Vector2(560, 130), "Buy " + price, UiKit.Harvest,
                 garage, "Buy" + n.ToString(CultureInfo.InvariantCulture), UiIcon.Cart, 54);
             buy[n - 1] = b.GameObject;
             b.GameObject.SetActive(false);

@@ -26,6 +26,8 @@ public sealed class GamePlayHud
     public required GameObject Controls { get; init; }
     public required Label Timer { get; init; }
     public required GameObject ProgressBadge { get; init; }
+    /// <summary>The grain run's trolley gauge, its fill and its text.</summary>
+    public required (GameObject panel, Image fill, Label text) TrolleyGauge { get; init; }
     public required Label Progress { get; init; }
     public required GameObject Caption { get; init; }
     public required GameObject IntroCards { get; init; }
@@ -84,6 +86,13 @@ public sealed class GamePlayHud
         var progress = UiKit.Text(badge, "Progress", UiKit.Centre, Vector2.Zero, new Vector2(360, 80), "0% Done !", 50, Color.White);
         progress.Shadow = true;
         badge.SetActive(false);
+
+        // the grain run's gauge, where the work badge would be (a grain run has none)
+        var gauge = UiKit.Panel(controls, "TrolleyGauge", UiKit.Top, new Vector2(0, 155), new Vector2(380, 84), UiKit.Paper.WithAlpha(0.95f), 42);
+        var bar = UiKit.Rect(gauge, "Bar", UiKit.Left, new Vector2(8, 0), new Vector2(364, 68));
+        var fill = bar.AddComponent<Image>(i => { i.Color = Color.FromHex("#E8C15A"); i.Rounded = 34; i.FillAmount = 0; i.RaycastTarget = false; });
+        var gaugeText = UiKit.Text(gauge, "Text", UiKit.Centre, Vector2.Zero, new Vector2(360, 80), "Trolley 0%", 42, UiKit.Ink);
+        gauge.SetActive(false);
 
 
         var caption = UiKit.Panel(controls, "texttt", UiKit.TopLeft, new Vector2(40, 200), new Vector2(560, 170), UiKit.Ink.WithAlpha(0.78f), 30, shadow: false);
@@ -166,6 +175,7 @@ public sealed class GamePlayHud
             Controls = controls,
             Timer = timer,
             ProgressBadge = badge,
+            TrolleyGauge = (gauge, fill, gaugeText),
             Progress = progress,
             Caption = caption,
             IntroCards = intro,

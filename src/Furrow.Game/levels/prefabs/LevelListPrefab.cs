@@ -45,12 +45,16 @@ public static class LevelListPrefab
         var buttons = UiKit.Fill(content.GameObject, "levelsPanel");
         var locks = UiKit.Fill(content.GameObject, "levelLockedPanel");
         var stars = new Image[LevelCount][];
+        var note = UiKit.Panel(panel, "LockedNote", UiKit.Bottom, new Vector2(0, -36), new Vector2(1100, 80), UiKit.Ink.WithAlpha(0.92f), 40, shadow: false);
+        var noteText = UiKit.Text(note, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1060, 70), "", 34, Color.White);
+        note.SetActive(false);
+        var hint = panel.AddComponent<LockedLevelHint>(h => { h.Note = note; h.Text = noteText; });
         for (int level = 1; level <= LevelCount; level++)
         {
             int i = level - 1;
             var at = new Vector2(Margin + i % Columns * Step, Margin + i / Columns * Step);
             stars[i] = LevelButton(buttons, gui, level, at);
-            Lock(locks, level, at);
+            Lock(locks, level, at, hint);
         }
         panel.AddComponent<LevelListStars>(s => s.Rows = stars);
         return new Parts(panel, buttons, locks, scroll);
@@ -83,15 +87,17 @@ public static class LevelListPrefab
     }
 
     /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the
-    /// pointer, so a covered level cannot be pressed.</summary>
-    static void Lock(GameObject parent, int level, Vector2 at)
+    /// pointer, so a covered level cannot be pressed; pressing the cover says why.</summary>
+    static void Lock(GameObject parent, int level, Vector2 at, LockedLevelHint hint)
     {
         var o = UiKit.Rect(parent, "Lock" + level.ToString(CultureInfo.InvariantCulture), UiKit.TopLeft, at, new Vector2(Cell, Cell));
-        o.AddComponent<Image>(i =>
+        var face = o.AddComponent<Image>(i =>
         {
             i.Color = Color.FromHex("#8A96A3");
             i.Rounded = 30;
         });
+        // a press on the cover says why the level is shut
+        o.AddComponent<Button>(b => b.TargetImage = face).OnClick.Add(hint, nameof(LockedLevelHint.locked), level);
         var pad = UiKit.Rect(o, "Padlock", UiKit.Centre, new Vector2(0, -8), new Vector2(70, 70));
         pad.AddComponent<Image>(i =>
         {
