@@ -27,7 +27,8 @@ public static class HubScene
     {
         // the garage first: while it shows, its camera is the main camera found first
         var garage3D = GaragePrefab.Create();
-        TitleArt.Build(yaw: 140, FarmModels.TractorGreen);
+        // the tractor stands to the right of the menu's buttons, in full view
+        TitleArt.Build(yaw: 140, FarmModels.TractorGreen, side: 14.5f, distance: 21);
 
         var gui = new GameObject("GuiManager").AddComponent<GuiManagers>();
         var garage = new GameObject("GarageManager").AddComponent<CameraClass>();

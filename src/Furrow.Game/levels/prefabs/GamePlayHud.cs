@@ -66,7 +66,7 @@ public sealed class GamePlayHud
     public static readonly Dictionary<int, string> Captions = new()
     {
         [2] = "Spraying: the boom behind the tractor sprays as you drive. Cover 85% of the field.",
-        [5] = "Ploughing: lower the plough and drive over the field. Plough 85% to finish.",
+        [5] = "Ploughing: drive over the field and the plough turns the grass into furrows. Plough 85% to finish.",
         [8] = "Grain run: stop under the spout until the trolley is full, then drive to the depot.",
         [11] = "Harvesting: drive the combine through the crop. Harvest 95% of the field.",
     };
@@ -106,11 +106,12 @@ public sealed class GamePlayHud
         var tractorMap = Minimap(controls, "TractorMinimap");
         var harvesterMap = Minimap(controls, "HarvesterMinimap");
 
-        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(0, 262), new Vector2(1120, 260));
+        // right of the caption, left of the minimap and under the work badge, so the card hides none of them
+        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(110, 255), new Vector2(920, 300));
         for (int kind = 1; kind <= 14; kind++)
         {
-            var card = UiKit.Panel(intro, $"Intro{kind}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 260));
-            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(26, 0), new Vector2(336, 210));
+            var card = UiKit.Panel(intro, $"Intro{kind}", UiKit.Centre, Vector2.Zero, new Vector2(920, 300));
+            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(24, -20), new Vector2(300, 190));
             int k = kind;
             pic.AddComponent<Image>(i =>
             {
@@ -118,9 +119,9 @@ public sealed class GamePlayHud
                 i.Rounded = 24;
                 i.RaycastTarget = false;
             });
-            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(392, 22), new Vector2(700, 64), "", 50, UiKit.Grass, TextAlignment.MiddleLeft);
+            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(346, 18), new Vector2(550, 60), "", 46, UiKit.Grass, TextAlignment.MiddleLeft);
             heading.GameObject.AddComponent<LevelNumberText>();
-            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), Tasks[kind - 1], 36, UiKit.Ink, TextAlignment.UpperLeft);
+            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(346, 80), new Vector2(550, 150), Tasks[kind - 1], 33, UiKit.Ink, TextAlignment.UpperLeft);
             body.Wrap = true;
             var ic = card.AddComponent<IntroCard>();
             var go = UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
