@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.FarmLife;
 using Furrow.Game.Flow.Prefabs;
 using Furrow.Engine.UI;
 using Furrow.Game.Assets;
@@ -124,6 +125,17 @@ public static class GamePlayScene
         {
             c.Targets = [tractorRig.Transform, harvester.Transform];
             c.BlockingLayers = 1 << FarmMap.BuildingLayer;
+        });
+        var steer = tractorControls.Transform.Find("Steer")!.GameObject;
+        End(ends, "NightPoint").AddComponent<NightLook>(n =>
+        {
+            n.Wheel = steer.GetComponent<Image>();
+            // the hub and the spokes; the marker at the top keeps its colour
+            n.WheelParts = steer.Transform.Children.Where(c => c.GameObject.Name != "Mark")
+                .SelectMany(c => new[] { c.GameObject.GetComponent<Image>() }.Concat(c.Children.Select(cc => cc.GameObject.GetComponent<Image>())))
+                .Where(i => i != null).ToArray();
+            n.Map = hud.TractorMap.Transform.Find("Map")!.GameObject.GetComponent<Image>();
+            n.MapFrame = hud.TractorMap.GameObject.GetComponent<Image>();
         });
         NightDrive.Build(End(ends, "NightPoint"), tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
         GrainGuidance.Build([End(ends, "NearDepotPoint"), End(ends, "FarDepotPoint")], tractorRig, parts[2]);

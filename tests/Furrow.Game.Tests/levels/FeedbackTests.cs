@@ -91,4 +91,16 @@ public class FeedbackTests
         Assert.NotEmpty(captions);
         Assert.All(captions, c => Assert.DoesNotContain("  ", c));
     }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(1, false)]
+    public void On_the_night_drive_the_wheel_stands_out_and_the_minimap_is_dimmed(int level, bool night)
+    {
+        var g = Level(level);
+        var wheel = g.Runtime.FindByPath("TractorControls/Steer")!.GetComponent<Image>()!;
+        var map = g.Runtime.FindByPath("HUD/interactive/TractorMinimap/Map")!.GetComponent<Image>()!;
+        Assert.Equal(night, wheel.OutlineColor == FarmLife.NightLook.Rim);
+        Assert.Equal(night, map.Color == FarmLife.NightLook.MapTint);
+    }
 }
