@@ -100,7 +100,7 @@ public class FeedbackTests
         var g = Level(level);
         var wheel = g.Runtime.FindByPath("TractorControls/Steer")!.GetComponent<Image>()!;
         var map = g.Runtime.FindByPath("HUD/interactive/TractorMinimap/Map")!.GetComponent<Image>()!;
-        Assert.Equal(night, wheel.OutlineColor == FarmLife.NightLook.Rim);
-        Assert.Equal(night, map.Color == FarmLife.NightLook.MapTint);
+        Assert.Equal(night, wheel.OutlineColor == Furrow.Game.FarmLife.NightLook.Rim);
+        Assert.Equal(night, map.Color == Furrow.Game.FarmLife.NightLook.MapTint);
     }
 }
