@@ -103,6 +103,11 @@ public static class GamePlayScene
             s.Sources = ends.Transform.Children.Where(c => c.GameObject.Tag == Tags.CheckPoint).Select(c => (GameObject?)c.GameObject).ToArray();
         });
 
+        hud.Canvas.AddComponent<ColourBlindCues>(c =>
+        {
+            c.Goals = [hud.TractorMap.GoalDot!.GameObject.GetComponent<Image>(), hud.HarvesterMap.GoalDot!.GameObject.GetComponent<Image>()];
+            c.Vehicles = [hud.TractorMap.VehicleDot!.GameObject.GetComponent<Image>(), hud.HarvesterMap.VehicleDot!.GameObject.GetComponent<Image>()];
+        });
         hud.TractorMap.Vehicle = tractorRig.Transform;
         hud.TractorMap.Goals = ends;
         hud.HarvesterMap.Vehicle = harvester.Transform;

@@ -103,4 +103,23 @@ public class FeedbackTests
         Assert.Equal(night, wheel.OutlineColor == Furrow.Game.FarmLife.NightLook.Rim);
         Assert.Equal(night, map.Color == Furrow.Game.FarmLife.NightLook.MapTint);
     }
+
+    [Fact]
+    public void The_colour_blind_option_gives_the_minimaps_goal_a_shape_of_its_own_and_takes_it_back()
+    {
+        var g = Level(1);
+        var goal = g.Runtime.FindByPath("HUD/interactive/TractorMinimap/Map/Goal")!.GetComponent<Image>()!;
+        var made = (goal.Color, goal.Rounded);
+        var store = Furrow.Game.Platform.OptionsStore.Of(g.Runtime);
+        var o = store.Current.Copy();
+        o.ColourBlindCues = true;
+        store.Apply(o);
+        g.Frames(1);
+        Assert.Equal(Furrow.Game.Driving.ColourBlindCues.SafeGoal, goal.Color);
+        Assert.True(goal.Rounded < made.Rounded, "the goal is still round");
+        o.ColourBlindCues = false;
+        store.Apply(o);
+        g.Frames(1);
+        Assert.Equal(made, (goal.Color, goal.Rounded));
+    }
 }
