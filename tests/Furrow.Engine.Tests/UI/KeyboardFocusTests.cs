@@ -27,9 +27,9 @@ public class KeyboardFocusTests
     static void Press(UiFixture f, Key key)
     {
         f.Runtime.Input.SetKey(key, true);
-        f.Frame();
+        f.Frames(1);
         f.Runtime.Input.SetKey(key, false);
-        f.Frame();
+        f.Frames(1);
     }
 
     static string? FocusedName(UiFixture f) => f.Ui.FocusVisible ? f.Ui.Focused?.Name : null;
@@ -75,10 +75,10 @@ public class KeyboardFocusTests
         var f = Menu();
         Press(f, Key.Tab);
         f.Runtime.Input.SetKey(key, true);
-        f.Frame();
+        f.Frames(1);
         Assert.False(f.Runtime.Input.GetKeyDown(key));
         f.Runtime.Input.SetKey(key, false);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal(["Left"], Calls(f));
     }
 
@@ -96,7 +96,7 @@ public class KeyboardFocusTests
         var f = Menu();
         Press(f, Key.Tab);
         f.Get("Canvas/Dialog").SetActive(true);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal("Yes", FocusedName(f)); // the shown focus moves to the first of the dialog
         for (int i = 0; i < 3; i++) Press(f, Key.Tab);
         Assert.Contains(FocusedName(f), new[] { "Yes", "No" });
@@ -105,10 +105,10 @@ public class KeyboardFocusTests
         Assert.Empty(Calls(f));
 
         f.Runtime.Input.SetKey(Key.Escape, true);
-        f.Frame();
+        f.Frames(1);
         Assert.False(f.Runtime.Input.GetKeyDown(Key.Escape), "the Escape went on past the dialog");
         f.Runtime.Input.SetKey(Key.Escape, false);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal(["No"], Calls(f));
     }
 
@@ -119,10 +119,10 @@ public class KeyboardFocusTests
         Press(f, Key.Tab);
         Press(f, Key.Tab); // Middle
         f.Get("Canvas/Dialog").SetActive(true);
-        f.Frame();
+        f.Frames(1);
         Press(f, Key.Tab);
         f.Get("Canvas/Dialog").SetActive(false);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal("Middle", FocusedName(f));
     }
 
@@ -134,7 +134,7 @@ public class KeyboardFocusTests
         Press(f, Key.Right);
         Assert.Equal("Left", FocusedName(f));
         f.Get("Canvas/Dialog").SetActive(true);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal("Yes", FocusedName(f));
         Press(f, Key.Right);
         Assert.Equal("No", FocusedName(f));
@@ -173,11 +173,11 @@ public class KeyboardFocusTests
         f.Tap(new Vector2(960, 540)); // Middle, under the cover
         Assert.Empty(Calls(f));
         f.Runtime.Input.SetKey(Key.Escape, true);
-        for (int i = 0; i < 6; i++) f.Frame(); // held a tenth of a second
+        for (int i = 0; i < 6; i++) f.Frames(1); // held a tenth of a second
         Assert.Equal(1, cover.Escapes);
         Assert.False(f.Runtime.Input.GetKey(Key.Escape));
         f.Runtime.Input.SetKey(Key.Escape, false);
-        f.Frame();
+        f.Frames(1);
         f.Tap(new Vector2(960, 540));
         Assert.Equal(["Middle"], Calls(f));
     }
