@@ -89,6 +89,12 @@ public sealed partial class UiSystem
             return;
         }
 
+        // most frames no key of the UI's goes down and no ring shows: nothing to look at then
+        if (!FocusVisible && !AnyNavigationKey(input))
+        {
+            scopeRoot = frontModal?.GameObject;
+            return;
+        }
         CollectFocusable();
         var newScope = frontModal?.GameObject;
         if (newScope != scopeRoot)
@@ -115,21 +121,17 @@ public sealed partial class UiSystem
             MoveInOrder(shift ? -1 : 1);
             return;
         }
-        bool arrows = ArrowsNavigate(runtime);
-        if (arrows)
+        foreach (var (key, dir) in ArrowDirections)
         {
-            foreach (var (key, dir) in ArrowDirections)
+            if (!input.GetKeyDown(key) || !ArrowsNavigate(runtime)) continue;
+            input.Swallow(key);
+            if (Focused?.GetComponent<Slider>() is { } slider && FocusVisible && dir.Y == 0)
             {
-                if (!input.GetKeyDown(key)) continue;
-                input.Swallow(key);
-                if (Focused?.GetComponent<Slider>() is { } slider && FocusVisible && dir.Y == 0)
-                {
-                    float step = (slider.MaxValue - slider.MinValue) / 20f;
-                    if (slider.Interactable) slider.Value += dir.X * (slider.WholeNumbers ? MathF.Max(1, MathF.Round(step)) : step);
-                }
-                else MoveSpatially(dir);
-                return;
+                float step = (slider.MaxValue - slider.MinValue) / 20f;
+                if (slider.Interactable) slider.Value += dir.X * (slider.WholeNumbers ? MathF.Max(1, MathF.Round(step)) : step);
             }
+            else MoveSpatially(dir);
+            return;
         }
         if (FocusVisible && Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
         {
@@ -140,6 +142,10 @@ public sealed partial class UiSystem
             b.Click();
         }
     }
+
+    static bool AnyNavigationKey(InputState input) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) ||
+        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right);
 
     static readonly (Key key, Vector2 dir)[] ArrowDirections =
     [
@@ -167,15 +173,19 @@ public sealed partial class UiSystem
             if (area.Width <= 1 || area.Height <= 1) continue;
             focusable.Add(i);
         }
-        focusable.Sort((a, b) =>
-        {
-            var ra = nodePool[a].ScreenBounds;
-            var rb = nodePool[b].ScreenBounds;
-            float rowTolerance = Math.Min(ra.Height, rb.Height) * 0.5f;
-            float ya = ra.Y + ra.Height / 2, yb = rb.Y + rb.Height / 2;
-            if (MathF.Abs(ya - yb) > rowTolerance) return ya.CompareTo(yb);
-            return (ra.X + ra.Width / 2).CompareTo(rb.X + rb.Width / 2);
-        });
+        focusable.Sort(readingOrder ??= ReadingOrder);
+    }
+
+    Comparison<int>? readingOrder;
+
+    int ReadingOrder(int a, int b)
+    {
+        var ra = nodePool[a].ScreenBounds;
+        var rb = nodePool[b].ScreenBounds;
+        float rowTolerance = Math.Min(ra.Height, rb.Height) * 0.5f;
+        float ya = ra.Y + ra.Height / 2, yb = rb.Y + rb.Height / 2;
+        if (MathF.Abs(ya - yb) > rowTolerance) return ya.CompareTo(yb);
+        return (ra.X + ra.Width / 2).CompareTo(rb.X + rb.Width / 2);
     }
 
     int IndexOfFocused()
