@@ -1,4 +1,6 @@
 using Furrow.Engine;
+using Furrow.Game.Ads;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Flow;
 
@@ -43,5 +45,29 @@ public class TopPanelTakesInputTests
         hub.PressEscape();
         Assert.False(hub.Shown(LivesPanel));
         Assert.False(hub.Shown(HubFixture.Exit));
+    }
+
+    [Fact]
+    public void Escape_held_a_tenth_of_a_second_on_a_closable_card_closes_it_and_leaves_the_menu_alone()
+    {
+        var hub = new HubFixture(throughSplash: true);
+        var g = hub.G;
+        var ads = AdNetworks.Of(g.Runtime)!;
+        ads.Primary.Behaviour.Ending = AdEnding.Player;
+        ads.Secondary.Behaviour.Ending = AdEnding.Player;
+        for (int i = 0; i < 600 && ads.Card == null; i++)
+        {
+            if (i % 30 == 0) AdsManager.Instance!.ShowInterstitialEither();
+            g.Frames(1);
+        }
+        Assert.NotNull(ads.Card);
+        for (int i = 0; i < 900 && !ads.Card!.CanClose(ads.Now); i++) g.Frames(1);
+        g.Runtime.Input.SetKey(Key.Escape, true);
+        g.Frames(6);
+        g.Runtime.Input.SetKey(Key.Escape, false);
+        g.Frames(2);
+        Assert.Null(ads.Card);
+        Assert.False(hub.Shown(HubFixture.Exit), "the Escape that closed the card opened the exit question");
+        Assert.True(hub.Shown(HubFixture.Main));
     }
 }
