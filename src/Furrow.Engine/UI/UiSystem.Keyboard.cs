@@ -93,6 +93,7 @@ public sealed partial class UiSystem
         if (!FocusVisible && !AnyNavigationKey(input))
         {
             scopeRoot = frontModal?.GameObject;
+            if (Focused is { IsDestroyed: true }) Focused = null;
             return;
         }
         CollectFocusable();
@@ -106,6 +107,11 @@ public sealed partial class UiSystem
             }
             scopeRoot = newScope;
             if (FocusVisible) Focused = null;
+            // screens of a scene that has gone are forgotten
+            if (focusByScope.Count > 0)
+                foreach (var gone in focusByScope.Where(p => p.Key.IsDestroyed || p.Value.IsDestroyed).Select(p => p.Key).ToArray())
+                    focusByScope.Remove(gone);
+            if (baseFocus is { IsDestroyed: true }) baseFocus = null;
         }
         int at = IndexOfFocused();
         if (at < 0 && Focused != null)
