@@ -213,29 +213,28 @@ public sealed partial class UiSystem
         return nodePool[focusable[0]].GameObject;
     }
 
+    /// <summary>The index of the focused button among the focusable ones, or −1 when the first key
+    /// only brings the ring up (on the focus there is, or where the screen starts it).</summary>
+    int RingShown()
+    {
+        if (focusable.Count == 0) return -1;
+        int at = IndexOfFocused();
+        if (FocusVisible && at >= 0) return at;
+        FocusVisible = true;
+        if (at < 0) Focused = StartingFocus();
+        return -1;
+    }
+
     void MoveInOrder(int step)
     {
-        if (focusable.Count == 0) return;
-        int at = IndexOfFocused();
-        if (!FocusVisible || at < 0)
-        {
-            FocusVisible = true;
-            Focused = at >= 0 ? Focused : StartingFocus();
-            return;
-        }
-        Focused = nodePool[focusable[(at + step + focusable.Count) % focusable.Count]].GameObject;
+        int at = RingShown();
+        if (at >= 0) Focused = nodePool[focusable[(at + step + focusable.Count) % focusable.Count]].GameObject;
     }
 
     void MoveSpatially(Vector2 dir)
     {
-        if (focusable.Count == 0) return;
-        int at = IndexOfFocused();
-        if (!FocusVisible || at < 0)
-        {
-            FocusVisible = true;
-            Focused = at >= 0 ? Focused : StartingFocus();
-            return;
-        }
+        int at = RingShown();
+        if (at < 0) return;
         var from = Centre(nodePool[focusable[at]].ScreenBounds);
         float best = float.MaxValue;
         GameObject? next = null;

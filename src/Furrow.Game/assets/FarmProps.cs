@@ -51,17 +51,7 @@ public static class FarmProps
             [l0, l1, t1, t0], [r0, t0, t1, r1],      // under the two roof slabs
             [l0, r0, r1, l1],                        // the floor of the loft
         ];
-        var pos = new List<Vector3>();
-        var nor = new List<Vector3>();
-        var idx = new List<int>();
-        foreach (var f in faces)
-        {
-            var n = Vector3.Normalize(Vector3.Cross(f[1] - f[0], f[2] - f[0]));
-            int first = pos.Count;
-            foreach (var v in f) { pos.Add(v); nor.Add(n); }
-            for (int k = 1; k + 1 < f.Length; k++) idx.AddRange([first, first + k, first + k + 1]);
-        }
-        return new Mesh("Gable") { Positions = pos.ToArray(), Normals = nor.ToArray(), UVs = new Vector2[pos.Count], Indices = idx.ToArray() };
+        return MeshBuilder.Faces("Gable", faces);
     }
 
     /// <summary>An open depot shed on posts with a loading bay (a yellow-striped pad) in front, facing −Z.</summary>
