@@ -19,7 +19,7 @@ public sealed class IntroCard : Component
     protected override void Update()
     {
         if (Runtime.GameTimeHeld) return;
-        if (Input.AnyKeyDown || Input.PointerWentDown)
+        if ((Input.AnyKeyDown && !WindowKeyDown()) || Input.PointerWentDown)
         {
             Input.Swallow(Key.Enter);
             Input.Swallow(Key.Space);
@@ -33,4 +33,13 @@ public sealed class IntroCard : Component
 
     /// <summary>The card's own button: the player has read it.</summary>
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>A key of the window or a modifier went down (F1 to F12: help, full screen, a screenshot;
+    /// Shift, Control, Alt): those leave the card where it is.</summary>
+    bool WindowKeyDown()
+    {
+        for (var k = Key.F1; k <= Key.F12; k++) if (Input.GetKeyDown(k)) return true;
+        for (var k = Key.LeftShift; k <= Key.RightAlt; k++) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
 }

@@ -181,4 +181,19 @@ public class KeyboardFocusTests
         f.Tap(new Vector2(960, 540));
         Assert.Equal(["Middle"], Calls(f));
     }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.8f)]
+    public void The_ui_size_scales_every_canvas_and_hits_follow(float scale)
+    {
+        var f = Menu();
+        var before = f.Ui.Nodes.First(n => n.GameObject.Name == "Middle").ScreenBounds;
+        f.Ui.UiScale = scale;
+        f.Frames(1);
+        var after = f.Ui.Nodes.First(n => n.GameObject.Name == "Middle").ScreenBounds;
+        Assert.Equal(before.Width * scale, after.Width, 2);
+        f.Tap(new Vector2(after.X + after.Width / 2, after.Y + after.Height / 2));
+        Assert.Equal(["Middle"], Calls(f));
+    }
 }
