@@ -100,6 +100,9 @@ public sealed partial class InputState
         SwallowPointer();
     }
 
+    /// <summary>Takes a gamepad button's press, as <see cref="Swallow(Key)"/> does a key's.</summary>
+    public void SwallowPad(GamepadButton button) => pad.Swallow(button);
+
     /// <summary>Takes the main pointer's press (see <see cref="SwallowAll"/>); nothing when it is up.</summary>
     public void SwallowPointer()
     {

@@ -6,7 +6,7 @@ namespace Furrow.Engine.UI;
 /// The keyboard over the UI: Tab (Shift+Tab back) and the arrow keys move a focus over the buttons and
 /// sliders of the front screen (the front-most <see cref="Modal"/> layer, else every canvas), Enter and
 /// Space press the focused button, ← → move a focused slider, and Escape presses the front modal layer's
-/// back button. Covers (<see cref="IInputCover"/>) come before all of it. A key the UI uses is swallowed,
+/// back button. The gamepad's D-pad and A button do as the arrows and Enter. Covers (<see cref="IInputCover"/>) come before all of it. A key the UI uses is swallowed,
 /// so no component sees the same press.
 /// </summary>
 public sealed partial class UiSystem
@@ -129,8 +129,11 @@ public sealed partial class UiSystem
         }
         foreach (var (key, dir) in ArrowDirections)
         {
-            if (!input.GetKeyDown(key) || !ArrowsNavigate(runtime)) continue;
+            var pad = PadOf(key);
+            bool byPad = input.GetGamepadButtonDown(pad);
+            if (!(input.GetKeyDown(key) || byPad) || !ArrowsNavigate(runtime)) continue;
             input.Swallow(key);
+            if (byPad) input.SwallowPad(pad);
             if (Focused?.GetComponent<Slider>() is { } slider && FocusVisible && dir.Y == 0)
             {
                 float step = (slider.MaxValue - slider.MinValue) / 20f;
@@ -139,19 +142,32 @@ public sealed partial class UiSystem
             else MoveSpatially(dir);
             return;
         }
-        if (FocusVisible && Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        if (FocusVisible && Focused != null &&
+            (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A)))
         {
             var b = Focused.GetComponent<Button>();
             if (b == null) return;
             input.Swallow(Key.Enter);
             input.Swallow(Key.Space);
+            input.SwallowPad(GamepadButton.A);
             b.Click();
         }
     }
 
+    /// <summary>The gamepad's D-pad moves the focus as the arrows do, its A button presses as Enter does.</summary>
+    static GamepadButton PadOf(Key arrow) => arrow switch
+    {
+        Key.Up => GamepadButton.DPadUp,
+        Key.Down => GamepadButton.DPadDown,
+        Key.Left => GamepadButton.DPadLeft,
+        _ => GamepadButton.DPadRight,
+    };
+
     static bool AnyNavigationKey(InputState input) =>
         input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) ||
-        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right);
+        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) ||
+        input.GetGamepadButtonDown(GamepadButton.DPadUp) || input.GetGamepadButtonDown(GamepadButton.DPadDown) ||
+        input.GetGamepadButtonDown(GamepadButton.DPadLeft) || input.GetGamepadButtonDown(GamepadButton.DPadRight);
 
     static readonly (Key key, Vector2 dir)[] ArrowDirections =
     [

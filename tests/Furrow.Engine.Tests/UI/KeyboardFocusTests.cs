@@ -196,4 +196,24 @@ public class KeyboardFocusTests
         f.Tap(new Vector2(after.X + after.Width / 2, after.Y + after.Height / 2));
         Assert.Equal(["Middle"], Calls(f));
     }
+
+    [Fact]
+    public void The_gamepads_d_pad_moves_the_focus_and_its_a_button_presses()
+    {
+        var f = Menu();
+        var input = f.Runtime.Input;
+        input.SetGamepadConnected(true);
+        void Pad(GamepadButton b)
+        {
+            input.SetGamepadButton(b, true);
+            f.Frames(1);
+            input.SetGamepadButton(b, false);
+            f.Frames(1);
+        }
+        Pad(GamepadButton.DPadRight); // brings the ring up on the first button
+        Pad(GamepadButton.DPadRight);
+        Assert.Equal("Middle", FocusedName(f));
+        Pad(GamepadButton.A);
+        Assert.Equal(["Middle"], Calls(f));
+    }
 }
