@@ -15,6 +15,7 @@ namespace Furrow.Game.Flow;
 /// </summary>
 public sealed class OptionsMenu : Component
 {
+    /// <summary>A row of values stepped with ◀ ▶, or a drive key that waits for the new one.</summary>
     public enum Kind { Choice, Key }
 
     /// <summary>One row: its id (its object's name), page, caption and how it reads and steps.</summary>

@@ -18,7 +18,10 @@ public sealed record SetCommand(double Time, int Line, string Key, string Type, 
 public sealed record DumpCommand(double Time, int Line, string File) : ScenarioCommand(Time, Line);
 /// <summary>Ends the run.</summary>
 public sealed record QuitCommand(double Time, int Line) : ScenarioCommand(Time, Line);
+/// <summary>The window's focus notice: <see cref="Away"/> when it is lost, else when it comes back.</summary>
 public sealed record FocusCommand(double Time, int Line, bool Away) : ScenarioCommand(Time, Line);
+
+/// <summary>The player's hand on the ad card on screen: "close" or "skip".</summary>
 public sealed record AdCommand(double Time, int Line, string Action) : ScenarioCommand(Time, Line);
 
 /// <summary>
