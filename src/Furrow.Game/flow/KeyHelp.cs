@@ -6,10 +6,10 @@ namespace Furrow.Game.Flow;
 
 /// <summary>
 /// The controls card: F1 (or a "?" button) shows it over whatever is on screen and F1, Escape or its
-/// Close button takes it away. It lists the keys as they are bound now. It lives on its canvas's own
-/// object, which stays active, so F1 is heard while the card is hidden.
+/// Close button takes it away (F1 is heard by the scene's <see cref="ScreenOnDemand"/>, which builds the
+/// card the first time). It lists the keys as they are bound now.
 /// </summary>
-public sealed class KeyHelp : Component
+public sealed class KeyHelp : Component, IScreen
 {
     public GameObject? Card;
     /// <summary>The left column (what) and right column (keys), one line each.</summary>
@@ -23,13 +23,7 @@ public sealed class KeyHelp : Component
 
     public void close() => Card?.SetActive(false);
 
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.F1)) return;
-        Input.Swallow(Key.F1);
-        if (Card is { ActiveSelf: true }) close();
-        else open();
-    }
+    public bool Showing => Card is { ActiveInHierarchy: true };
 
     void Refresh()
     {

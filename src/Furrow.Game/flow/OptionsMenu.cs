@@ -13,7 +13,7 @@ namespace Furrow.Game.Flow;
 /// itself; Escape (the layer's back, Done) while waiting for a key gives up the wait. Operations are bound to its buttons by
 /// name, with the row's id.
 /// </summary>
-public sealed class OptionsMenu : Component
+public sealed class OptionsMenu : Component, IScreen
 {
     /// <summary>A row of values stepped with ◀ ▶, or a drive key that waits for the new one.</summary>
     public enum Kind { Choice, Key }
@@ -56,6 +56,8 @@ public sealed class OptionsMenu : Component
     // ---- the buttons ----
 
     public void open() => GameObject.SetActive(true);
+
+    public bool Showing => GameObject.ActiveInHierarchy;
 
     /// <summary>Done (and Escape, the layer's back): gives up a wait for a key, else closes the menu.</summary>
     public void close()

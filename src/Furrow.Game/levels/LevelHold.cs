@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
@@ -14,6 +15,10 @@ public sealed class LevelHold : Component
 {
     /// <summary>Panels that stop the level while they show.</summary>
     public GameObject?[] Covers = [];
+
+    /// <summary>Screens built when first opened (the settings menu, the controls card) that stop the
+    /// level while they show.</summary>
+    public ScreenOnDemand?[] Screens = [];
 
     /// <summary>The level stops while the window is away (the play option, on by default).</summary>
     public bool PauseWhenAway = true;
@@ -41,6 +46,8 @@ public sealed class LevelHold : Component
     {
         foreach (var c in Covers)
             if (c is { ActiveInHierarchy: true, IsDestroyed: false }) return true;
+        foreach (var s in Screens)
+            if (s is { IsDestroyed: false, Showing: true }) return true;
         return false;
     }
 

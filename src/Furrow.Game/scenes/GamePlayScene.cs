@@ -156,11 +156,20 @@ public static class GamePlayScene
             k.Level = play;
             (k.Stars, k.TimeText, k.NewBest) = hud.Record;
         });
-        var options = OptionsMenuPrefab.Create();
-        hud.SettingPanel.Transform.Find("Card/OptionsButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(options, nameof(OptionsMenu.open));
-        var help = KeyHelpPrefab.Create();
-        hud.PausePanel.Transform.Find("Card/KeyHelpButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(help, nameof(KeyHelp.open));
-        manager.AddComponent<LevelHold>(h => h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel, options.GameObject, help.Card]);
+        // the settings menu and the controls card are built the first time they are opened
+        var options = new GameObject("OptionsScreen").AddComponent<ScreenOnDemand>(s => s.Template = OptionsMenuPrefab.Template());
+        hud.SettingPanel.Transform.Find("Card/OptionsButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(options, nameof(ScreenOnDemand.open));
+        var help = new GameObject("HelpScreen").AddComponent<ScreenOnDemand>(s =>
+        {
+            s.Template = KeyHelpPrefab.Template();
+            s.Hotkey = Key.F1;
+        });
+        hud.PausePanel.Transform.Find("Card/KeyHelpButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(help, nameof(ScreenOnDemand.open));
+        manager.AddComponent<LevelHold>(h =>
+        {
+            h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel];
+            h.Screens = [options, help];
+        });
         manager.AddComponent<Level2Enable>(l =>
         {
             l.LevelStart = starts;

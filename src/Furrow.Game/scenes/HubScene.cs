@@ -46,11 +46,15 @@ public static class HubScene
         var sound = SoundPanelPrefab.Create();
         // the volume card opens from a gear, apart from the speaker that pauses all sound
         SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound);
-        KeyHelpPrefab.Create();
+        new GameObject("HelpScreen").AddComponent<ScreenOnDemand>(s =>
+        {
+            s.Template = KeyHelpPrefab.Template();
+            s.Hotkey = Key.F1;
+        });
         // the settings menu opens from the gear
-        var options = OptionsMenuPrefab.Create();
+        var options = new GameObject("OptionsScreen").AddComponent<ScreenOnDemand>(s => s.Template = OptionsMenuPrefab.Template());
         UiKit.IconButton(canvas, "OptionsButton", UiKit.TopRight, new Vector2(-50, 150), 120, UiIcon.Gear, UiKit.Ink)
-            .OnClick.Add(options, nameof(OptionsMenu.open));
+            .OnClick.Add(options, nameof(ScreenOnDemand.open));
         // the not-enough-cash panel and the loading panel cover everything else on the canvas
         var buyPanel = GaragePanelPrefab.BuyPanel(canvas, garage, selection.Showcase);
         var loading = HubPanelsPrefab.Loading(canvas);

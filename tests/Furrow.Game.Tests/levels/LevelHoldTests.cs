@@ -51,6 +51,7 @@ public class LevelHoldTests
         { "HUD/interactive/pause", "Panels/PausePanel/Card/resumebtn" },
         { "HUD/interactive/setingtex", "Panels/settingPanel/Card/close" },
         { "Panels/settingPanel/Card/soundpanelfun", "SoundCanvas/soundpanel/SoundCard/closedfun" },
+        { "Panels/settingPanel/Card/OptionsButton", "OptionsCanvas/OptionsMenu/Card/close" },
     };
 
     [Theory]
@@ -71,7 +72,7 @@ public class LevelHoldTests
 
         ClearAdCard(g);
         Click(g, close);
-        if (close.StartsWith("SoundCanvas", StringComparison.Ordinal)) Click(g, "Panels/settingPanel/Card/close");
+        if (!close.StartsWith("Panels/", StringComparison.Ordinal)) Click(g, "Panels/settingPanel/Card/close");
         Seconds(g, 1);
         Assert.InRange(Play(g).totalTime, before - 1.1f, before - 0.9f);
         Assert.True(Vector3.Distance(at, Tractor(g)) > 0.2f, "the tractor does not drive on after the panel");

@@ -13,6 +13,9 @@ public static class KeyHelpPrefab
 
     public const int SortOrder = 65;
 
+    /// <summary>The card as a template, for a scene that builds it when it is first opened.</summary>
+    public static Prefab Template() => new(CanvasName, () => Create().GameObject);
+
     public static KeyHelp Create()
     {
         var canvas = UiKit.Canvas(CanvasName, SortOrder);

@@ -19,6 +19,9 @@ public static class OptionsMenuPrefab
 
     const float CardW = 1200, CardH = 680, RowH = 54, Top = 170;
 
+    /// <summary>The menu as a template, for a scene that builds it when it is first opened.</summary>
+    public static Prefab Template() => new(CanvasName, () => Create().GameObject.Transform.Parent!.GameObject);
+
     public static OptionsMenu Create()
     {
         var canvas = UiKit.Canvas(CanvasName, SortOrder);
