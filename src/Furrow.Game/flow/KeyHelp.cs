@@ -36,7 +36,7 @@ public sealed class KeyHelp : Component, IScreen
             ("Headlights (night drive)", $"{k[DriveAction.Lights]}"),
             ("Camera: chase, cab, orbit", $"{k[DriveAction.Camera]}, gamepad Y; orbit: drag, wheel"),
             ("Pause and back", k[DriveAction.Pause] == Key.Escape ? "Esc, gamepad Start" : $"{k[DriveAction.Pause]}, Esc, gamepad Start"),
-            ("Menus", "Tab or arrows, Enter or Space; D-pad, A"),
+            ("Menus", "Tab/arrows, Enter/Space, D-pad, A"),
             ("Full screen", "F11 or Alt+Enter"),
             ("Screenshot", "F12"),
             ("This card", "F1"),
