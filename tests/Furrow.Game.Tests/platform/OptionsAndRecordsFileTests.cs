@@ -99,13 +99,14 @@ public sealed class OptionsAndRecordsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 50f, 3)]
-    [InlineData(1, 66f, 3)]
-    [InlineData(1, 100f, 2)]
-    [InlineData(1, 200f, 1)]
-    [InlineData(1, float.NaN, 0)]
-    public void Stars_go_by_the_levels_par(int level, float seconds, int stars)
+    [InlineData(1, 0.8f, 3)]
+    [InlineData(1, 1.05f, 3)]
+    [InlineData(40, 1.5f, 2)]
+    [InlineData(140, 3f, 1)]
+    [InlineData(7, float.NaN, 0)]
+    public void Stars_go_by_the_levels_par(int level, float timesPar, int stars)
     {
+        float seconds = Furrow.Game.Levels.LevelPar.Seconds(level) * timesPar;
         Assert.Equal(stars, Furrow.Game.Levels.LevelPar.Stars(level, seconds));
     }
 }
