@@ -9,8 +9,8 @@ namespace Furrow.Game.Garage;
 /// <summary>
 /// The four-tractor selection of the classic challenges: green (0) is free, red (1), yellow (2) and blue
 /// (3) cost 1000, 2000 and 3000 cash and share their unlock keys with the garage, so a tractor bought in
-/// one is bought in the other. Viewing a tractor takes it for play; taking it on to the level screen
-/// hides this screen.
+/// one is bought in the other. Viewing a tractor takes it for play once it is bought; taking it on to the
+/// level screen hides this screen.
 /// </summary>
 public class carselection : Component
 {
@@ -70,8 +70,18 @@ public class carselection : Component
 
     public void lvlselected() { }
 
+    /// <summary>Views tractor <paramref name="n"/> and takes it for play. A tractor not bought yet is
+    /// only put on show, with its buy button: viewing it must not hand it out for free.</summary>
     void View(int n)
     {
+        if (Prefs.GetInt(Keys.Unlock(n)) != n)
+        {
+            Prefs.SetInt(Keys.carselected, n);
+            ResetButtons();
+            Show(buy, n - 1);
+            Click();
+            return;
+        }
         Take(n);
         ResetButtons();
         Show(select, n);

@@ -32,7 +32,7 @@ public static class GameScenes
         NxtScene.Name => NxtScene.Build,
         HubScene.Name => HubScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
-        "Start Up" => StartUpPlaceholder,
+        ClassicMenuScene.Name => ClassicMenuScene.Build,
         _ => Placeholder,
     };
 
@@ -46,12 +46,5 @@ public static class GameScenes
         var back = panel.AddComponent<loading>();
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 110), "Main menu",
             UiKit.Sky, back, nameof(loading.MainMenu), Engine.UI.UiIcon.Home);
-    }
-
-    /// <summary>The classic start-up splash: on to the hub after 3.5 s.</summary>
-    static void StartUpPlaceholder(Scene scene)
-    {
-        Placeholder(scene);
-        new GameObject("StartTimer").AddComponent<start>();
     }
 }

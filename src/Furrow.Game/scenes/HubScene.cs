@@ -4,6 +4,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 
@@ -29,6 +30,9 @@ public static class HubScene
         var canvas = UiKit.Canvas("Canvas");
         bool paused = Runtime.Current is { } rt && AudioSystem.Of(rt).Paused;
         var main = HubPanelsPrefab.Main(canvas, gui, paused);
+        var challenges = main.AddComponent<SceneButton>(s => s.Scene = ClassicMenuScene.Name);
+        UiKit.Button(main, "Challenges", UiKit.TopLeft, new Vector2(40, 40), new Vector2(380, 110), "Challenges",
+            UiKit.Harvest, UiIcon.Star, 42).OnClick.Add(challenges, nameof(SceneButton.Open));
         var levels = LevelListPrefab.Create(canvas, gui);
         levels.Panel.SetActive(false);
         var exit = HubPanelsPrefab.ExitQuestion(canvas, gui);

@@ -1,0 +1,37 @@
+namespace Furrow.Game.Levels;
+
+/// <summary>
+/// The ten classic challenges. Each is played in its own scene on the farm with the set-up of one level of
+/// the level list (its task, start point and goal); the challenges that share a scene take different
+/// levels of the same task. Drives end at a finish line, the other tasks when their work is done.
+/// </summary>
+public static class Challenges
+{
+    public const int Count = 10;
+
+    /// <summary>Challenge <c>Number</c>: the level whose set-up it uses, what its button says, and
+    /// whether it ends at a finish line.</summary>
+    public sealed record Challenge(int Number, int SetupLevel, string Task, bool Drive);
+
+    public static readonly IReadOnlyList<Challenge> All =
+    [
+        new(1, 1, "Drive to the barn", true),
+        new(2, 4, "Village gates", true),
+        new(3, 2, "Spray the wheat", false),
+        new(4, 5, "Plough the field", false),
+        new(5, 7, "Mine road", true),
+        new(6, 8, "Grain run", false),
+        new(7, 11, "Harvest", false),
+        new(8, 21, "Mine road, the long way", true),
+        new(9, 9, "Grain to the far depot", false),
+        new(10, 25, "Harvest the far rows", false),
+    ];
+
+    /// <summary>Challenge <paramref name="number"/>, or null outside 1 to 10.</summary>
+    public static Challenge? Of(int number) => number is >= 1 and <= Count ? All[number - 1] : null;
+
+    /// <summary>The challenges played in the scene of challenge <paramref name="number"/>, the first of
+    /// them first.</summary>
+    public static IEnumerable<Challenge> SharingSceneWith(int number) =>
+        All.Where(c => lvlslct.SceneOf(c.Number) == lvlslct.SceneOf(number));
+}
