@@ -13,7 +13,7 @@ sealed class GameFixture
     public const string RateUrl = "https://furrow.example/rate-test";
     public const string MoreGamesUrl = "https://furrow.example/more-test";
 
-    public GameFixture(MemorySettingsStore? settings = null, string? scene = null)
+    public GameFixture(MemorySettingsStore? settings = null, string? scene = null, int? level = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Platform = PlatformServices.CreateForTests(Settings,
@@ -24,7 +24,7 @@ sealed class GameFixture
                 [DeploymentSettings.MoreGamesUrlKey] = MoreGamesUrl,
             }));
         Host = GameHost.Create(Platform);
-        Host.Boot(scene);
+        Host.Boot(scene, level);
     }
 
     public MemorySettingsStore Settings { get; }

@@ -9,10 +9,12 @@ namespace Furrow.Game.Levels;
 public sealed class KindCaption : Component
 {
     public string[] Texts = [];
+    /// <summary>The level whose kind is told; 0 for the current level number.</summary>
+    public int Level;
 
     protected override void Start()
     {
-        int kind = Level2Enable.KindOf(GuiManagers.lvlNumber);
+        int kind = Level2Enable.KindOf(Level > 0 ? Level : GuiManagers.lvlNumber);
         var label = GameObject.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null && kind >= 1 && kind <= Texts.Length) label.Text = Texts[kind - 1];
     }

@@ -40,6 +40,9 @@ public class Level2Enable : Component
     public GameObject? introBG;
     /// <summary>0: the tractor minimap; 1: the harvester minimap.</summary>
     public GameObject?[] minimapz = new GameObject?[2];
+    /// <summary>The level whose set-up is shown; 0 for the current level number. A challenge scene plays
+    /// the set-up of one level of the list under a level number of its own.</summary>
+    public int SetupLevel;
 
     /// <summary>Attachment shown on each kind (index into <see cref="TractorParts"/>), −1 for none.</summary>
     static readonly int[] attachmentOfKind = [-1, 0, 0, -1, 1, 1, -1, 2, 2, -1, -1, -1, 3, 4];
@@ -60,7 +63,7 @@ public class Level2Enable : Component
 
     void TractorPartions()
     {
-        int n = GuiManagers.lvlNumber;
+        int n = SetupLevel > 0 ? SetupLevel : GuiManagers.lvlNumber;
         int g = KindOf(n);
         if (g == 0) return;
 

@@ -22,6 +22,7 @@ public static class GameScenes
         list.AddDevelopmentScene(new SceneDefinition(LivesDemoScene.Name, LivesDemoScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(PaintShopScene.Name, PaintShopScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(AutopilotScene.Name, AutopilotScene.Build));
+        list.AddDevelopmentScene(new SceneDefinition(ChallengeAutopilotScene.Name, ChallengeAutopilotScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         return list;
     }
@@ -33,6 +34,7 @@ public static class GameScenes
         HubScene.Name => HubScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
         ClassicMenuScene.Name => ClassicMenuScene.Build,
+        _ when ChallengeScene.Names.Contains(name) => ChallengeScene.Build,
         _ => Placeholder,
     };
 

@@ -26,11 +26,11 @@ public static class ClassicMenuPrefab
     {
         var panel = UiKit.Fill(canvas, "MenuPanel");
         UiKit.Title(panel, UiKit.Top, new Vector2(-260, 120), 150);
-        var tag = UiKit.Text(panel, "Tagline", UiKit.Top, new Vector2(-260, 320), new Vector2(1100, 60),
+        var tag = UiKit.Text(panel, "Tagline", UiKit.Top, new Vector2(-260, 305), new Vector2(1100, 60),
             "The classic challenges: ten jobs, four tractors", 42, Color.White);
         tag.Shadow = true;
 
-        var column = UiKit.Rect(panel, "Buttons", UiKit.Left, new Vector2(150, 110), new Vector2(540, 560));
+        var column = UiKit.Rect(panel, "Buttons", UiKit.Left, new Vector2(230, 150), new Vector2(540, 560));
         UiKit.Button(column, UiKit.Top, Vector2.Zero, new Vector2(540, 150), "Play", UiKit.Grass, menu, nameof(mainmenuScript.play), UiIcon.Play, 70);
         UiKit.Button(column, UiKit.Top, new Vector2(0, 180), new Vector2(540, 110), "How to play", UiKit.Sky, menu, nameof(mainmenuScript.help), UiIcon.Bulb, 44);
         UiKit.Button(column, UiKit.Top, new Vector2(0, 315), new Vector2(540, 110), "More games", UiKit.Harvest, menu, nameof(mainmenuScript.more), UiIcon.Star, 44);
