@@ -2,8 +2,9 @@ using Furrow.Engine;
 
 namespace Furrow.Game.Garage;
 
-/// <summary>Shows one model of <see cref="bikes"/> at a time and steps through them with the arrow keys,
-/// wrapping at both ends.</summary>
+/// <summary>Shows one model of <see cref="bikes"/> at a time and steps through them with the arrow keys
+/// (and with the screen's arrow buttons, <see cref="next"/> and <see cref="previous"/>), wrapping at both
+/// ends.</summary>
 public class GUIManager : Component
 {
     public GameObject?[] bikes = [];
@@ -20,17 +21,22 @@ public class GUIManager : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Right)) next();
+        if (Input.GetKeyDown(Key.Left)) previous();
+    }
+
+    public void next()
+    {
         if (bikes.Length == 0) return;
-        if (Input.GetKeyDown(Key.Right))
-        {
-            curBikeNo = curBikeNo + 1 >= bikes.Length ? 0 : curBikeNo + 1;
-            SetBike(curBikeNo);
-        }
-        if (Input.GetKeyDown(Key.Left))
-        {
-            curBikeNo = curBikeNo - 1 < 0 ? bikes.Length - 1 : curBikeNo - 1;
-            SetBike(curBikeNo);
-        }
+        curBikeNo = curBikeNo + 1 >= bikes.Length ? 0 : curBikeNo + 1;
+        SetBike(curBikeNo);
+    }
+
+    public void previous()
+    {
+        if (bikes.Length == 0) return;
+        curBikeNo = curBikeNo - 1 < 0 ? bikes.Length - 1 : curBikeNo - 1;
+        SetBike(curBikeNo);
     }
 
     void SetBike(int bikeNo)

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 
 namespace Furrow.Game.Scenes;
 
@@ -34,19 +31,8 @@ public static class GameScenes
         HubScene.Name => HubScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
         ClassicMenuScene.Name => ClassicMenuScene.Build,
+        ShowroomScene.Name => ShowroomScene.Build,
         _ when ChallengeScene.Names.Contains(name) => ChallengeScene.Build,
-        _ => Placeholder,
+        _ => throw new ArgumentException($"no builder for the scene \"{name}\"", nameof(name)),
     };
-
-    /// <summary>Scenes still to be built: an empty farm with a way back to the hub.</summary>
-    static void Placeholder(Scene scene)
-    {
-        TitleArt.Build(yaw: 60, FarmModels.TractorGreen);
-        var canvas = UiKit.Canvas("Canvas");
-        var panel = UiKit.Panel(canvas, "ComingSoon", UiKit.Centre, Vector2.Zero, new Vector2(760, 320));
-        UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 40), new Vector2(700, 80), scene.Name, 56);
-        var back = panel.AddComponent<loading>();
-        UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 110), "Main menu",
-            UiKit.Sky, back, nameof(loading.MainMenu), Engine.UI.UiIcon.Home);
-    }
 }

@@ -90,7 +90,7 @@ public static class ClassicMenuPrefab
         "Finishing one opens the next.";
 
     public const string ControlsText =
-        "W or \u2191  accelerate      S or \u2193  brake and reverse      A D or \u2190 \u2192  steer\n" +
+        "W or Up  accelerate      S or Down  brake and reverse      A D or Left Right  steer\n" +
         "Esc  pause and back      L  headlights      F11  full screen      F12  screenshot\n" +
         "The on-screen wheel and pedals work with the mouse; a gamepad steers with its left stick.";
 
