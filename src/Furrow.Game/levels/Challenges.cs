@@ -3,7 +3,7 @@ namespace Furrow.Game.Levels;
 /// <summary>
 /// The ten classic challenges. Each is played in its own scene on the farm with the set-up of one level of
 /// the level list (its task, start point and goal); the challenges that share a scene take different
-/// levels of the same task. Drives end at a finish line, the other tasks when their work is done.
+/// levels of the same task, the later one from farther away. Drives end at a finish line, the other tasks when their work is done.
 /// </summary>
 public static class Challenges
 {
@@ -15,16 +15,16 @@ public static class Challenges
 
     public static readonly IReadOnlyList<Challenge> All =
     [
-        new(1, 1, "Drive to the barn", true),
-        new(2, 4, "Village gates", true),
+        new(1, 29, "Drive to the barn", true),
+        new(2, 46, "Village gates", true),
         new(3, 2, "Spray the wheat", false),
         new(4, 5, "Plough the field", false),
-        new(5, 7, "Mine road", true),
+        new(5, 63, "Mine road", true),
         new(6, 8, "Grain run", false),
         new(7, 11, "Harvest", false),
-        new(8, 21, "Mine road, the long way", true),
+        new(8, 133, "Mine road, the long way", true),
         new(9, 9, "Grain to the far depot", false),
-        new(10, 25, "Harvest the far rows", false),
+        new(10, 109, "Harvest, the long way in", false),
     ];
 
     /// <summary>Challenge <paramref name="number"/>, or null outside 1 to 10.</summary>

@@ -32,6 +32,8 @@ public static class FinishLinePrefab
         var finish = flag.AddComponent<LightWithTractor>(f => f.success = success);
         UiKit.Button(card, UiKit.Bottom, new Vector2(0, -60), new Vector2(460, 120), "Challenges", UiKit.Grass, finish,
             nameof(LightWithTractor.onClick), UiIcon.Next, 46);
+        // the line hides it too, but only once its flag is shown
+        success.SetActive(false);
         return finish;
     }
 }
