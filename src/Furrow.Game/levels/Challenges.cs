@@ -3,7 +3,8 @@ namespace Furrow.Game.Levels;
 /// <summary>
 /// The ten classic challenges. Each is played in its own scene on the farm with the set-up of one level of
 /// the level list (its task, start point and goal); the challenges that share a scene take different
-/// levels of the same task, the later one from farther away. Drives end at a finish line, the other tasks when their work is done.
+/// levels of the same task, the later one from farther away. Drives end at a finish line, the other
+/// tasks when their work is done.
 /// </summary>
 public static class Challenges
 {
