@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
 namespace Furrow.Benchmarks;

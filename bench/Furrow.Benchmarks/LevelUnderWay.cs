@@ -1,4 +1,5 @@
-using Furrow.Game.Content;
+using Furrow.Game.Driving.Prefabs;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving.Prefabs;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Benchmarks;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Desktop;
-using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
 namespace Furrow.Benchmarks.Rendering;

@@ -2,11 +2,13 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Flow;
+using Furrow.Game.Flow.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 using Furrow.Game.Scenes;
+using Furrow.Game.UI;
 
 namespace Furrow.Desktop.Demo;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Furrow.Desktop.Demo;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Ads;
@@ -123,7 +122,7 @@ public partial class AdsManager
     void SkipLevel()
     {
         int tractor = Prefs.GetInt(Keys.carselectednow);
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         if (tractor >= Keys.FirstLevels && tractor <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(tractor)) < level)
             Prefs.SetInt(Keys.Levels(tractor), level);
         Prefs.SetInt(Keys.completNext, 10);

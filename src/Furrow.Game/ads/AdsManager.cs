@@ -1,8 +1,7 @@
 using System.Collections;
 using Furrow.Engine;
-using Furrow.Game.Platform;
-
 using Furrow.Game.Lives;
+using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 
 namespace Furrow.Game.Ads;

@@ -1,5 +1,4 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
 
 namespace Furrow.Game.Assets;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.FarmLife;

@@ -11,16 +11,14 @@ namespace Furrow.Game.Flow;
 /// </summary>
 public partial class GuiManagers : Component
 {
-    static readonly RunStatic<int> level = new(0);
-
     /// <summary>The menu panels: 0 main, 1 level list, 2 exit question, 3 loading, 4 tractor selection.</summary>
     public GameObject?[] Guipanels = new GameObject?[5];
 
     /// <summary>The current level number, 1-based; 0 until a level is chosen in this app run. Never saved.</summary>
     public static int lvlNumber
     {
-        get => level.Value;
-        set => level.Value = value;
+        get => ChosenLevel.Number;
+        set => ChosenLevel.Number = value;
     }
 
     /// <summary>The sound button shown while sound is on.</summary>

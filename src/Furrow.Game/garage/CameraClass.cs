@@ -1,7 +1,6 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 

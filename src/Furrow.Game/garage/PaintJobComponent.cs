@@ -1,5 +1,4 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Garage;

@@ -1,6 +1,5 @@
 using Furrow.Engine;
 using Furrow.Game.Ads;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 

@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Garage;
 
@@ -18,7 +18,7 @@ public class landscapetexture : Component
     protected override void Start()
     {
         m_Renderer = GameObject.GetComponent<MeshRenderer>();
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         if (level < 1) return;
         switch ((level - 1) % 14)
         {

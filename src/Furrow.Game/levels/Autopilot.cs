@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Driving;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -56,9 +57,9 @@ public sealed class Autopilot : Component
     protected override void Start()
     {
         if (Route.Length > 0) return;
-        Route = AutopilotRoutes.For(Flow.GuiManagers.lvlNumber) ?? [];
-        Wait ??= AutopilotRoutes.WaitOf(Flow.GuiManagers.lvlNumber);
-        Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(Flow.GuiManagers.lvlNumber))?.Transform;
+        Route = AutopilotRoutes.For(ChosenLevel.Number) ?? [];
+        Wait ??= AutopilotRoutes.WaitOf(ChosenLevel.Number);
+        Vehicle ??= Runtime.FindByPath(AutopilotRoutes.VehicleOf(ChosenLevel.Number))?.Transform;
     }
 
     protected override void Update()

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Furrow.Game.Content;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Levels;
 
@@ -21,7 +21,7 @@ public static class AutopilotRoutes
             4 => ThroughTheGate(start),
             7 => [FarmLayout.MineRoadEnd],
             10 => [FarmLayout.NightDriveEnd],
-            12 => LevelHazards.RaceLine(level)![1..],
+            12 => RaceWay.RaceLine(level)![1..],
             14 => RoadRoute.To(start, FarmLayout.HayStore),
             2 => Passes(FarmLayout.WheatField, start, 11.2f),
             3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
@@ -40,7 +40,7 @@ public static class AutopilotRoutes
     /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
     /// to the square.</summary>
     static Vector2[] ThroughTheGate(Vector2 start) =>
-        LevelHazards.Gates
+        VillageGates.All
             .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
             .MinBy(r => RoadRoute.Length(start, r))!;
 

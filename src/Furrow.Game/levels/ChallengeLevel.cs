@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -10,5 +10,5 @@ public sealed class ChallengeLevel : Component
     /// <summary>The challenge, 1 to 10.</summary>
     public int Number;
 
-    protected override void Awake() => GuiManagers.lvlNumber = Number;
+    protected override void Awake() => ChosenLevel.Number = Number;
 }

@@ -1,6 +1,6 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -14,7 +14,7 @@ public sealed class KindCaption : Component
 
     protected override void Start()
     {
-        int kind = Level2Enable.KindOf(Level > 0 ? Level : GuiManagers.lvlNumber);
+        int kind = Level2Enable.KindOf(Level > 0 ? Level : ChosenLevel.Number);
         var label = GameObject.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null && kind >= 1 && kind <= Texts.Length) label.Text = Texts[kind - 1];
     }

@@ -1,5 +1,6 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -13,10 +14,10 @@ namespace Furrow.Game.Levels;
 public class Level2Enable : Component
 {
     /// <summary>Levels the game offers, one start point each.</summary>
-    public const int LastLevel = 140;
+    public const int LastLevel = LevelKinds.LevelCount;
 
     /// <summary>Level kinds in the cycle.</summary>
-    public const int Kinds = 14;
+    public const int Kinds = LevelKinds.Count;
 
     /// <summary>The kind whose level is driven with the harvester.</summary>
     public const int HarvesterKind = 11;
@@ -51,7 +52,7 @@ public class Level2Enable : Component
     static readonly bool[] captionOfKind = [false, true, false, false, true, false, false, true, false, false, true, false, false, false];
 
     /// <summary>Kind g of level <paramref name="level"/>, or 0 for a level the game does not offer.</summary>
-    public static int KindOf(int level) => level is < 1 or > LastLevel ? 0 : (level - 1) % Kinds + 1;
+    public static int KindOf(int level) => LevelKinds.Of(level);
 
     /// <summary>The attachment shown on kind <paramref name="kind"/> (1 to 14), −1 for none.</summary>
     public static int AttachmentOf(int kind) => attachmentOfKind[kind - 1];
@@ -63,7 +64,7 @@ public class Level2Enable : Component
 
     void TractorPartions()
     {
-        int n = SetupLevel > 0 ? SetupLevel : GuiManagers.lvlNumber;
+        int n = SetupLevel > 0 ? SetupLevel : ChosenLevel.Number;
         int g = KindOf(n);
         if (g == 0) return;
 

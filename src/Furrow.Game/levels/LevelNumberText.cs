@@ -1,7 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
 
@@ -15,6 +15,6 @@ public sealed class LevelNumberText : Component
     protected override void Start()
     {
         var label = GameObject.GetComponent<Label>();
-        if (label != null) label.Text = Prefix + GuiManagers.lvlNumber.ToString(CultureInfo.InvariantCulture) + Suffix;
+        if (label != null) label.Text = Prefix + ChosenLevel.Number.ToString(CultureInfo.InvariantCulture) + Suffix;
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 
@@ -135,7 +134,7 @@ public class gameScript : Component
     {
         completePaneltext?.SetActive(true);
         Invoke(nameof(completeBG), BannerSeconds);
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         if (level >= Prefs.GetInt(Keys.levels))
         {
             Prefs.SetInt(Keys.levels, level);
@@ -155,7 +154,7 @@ public class gameScript : Component
             Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
         }
         int c = Prefs.GetInt(Keys.carselectednow);
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         if (c >= Keys.FirstLevels && c <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(c)) < level)
         {
             Prefs.SetInt(Keys.Levels(c), level);
@@ -209,7 +208,7 @@ public class gameScript : Component
     {
         settingPanel?.SetActive(true);
         Bgsoundscript.Instance?.clicksoundplay();
-        if (GuiManagers.lvlNumber >= 2)
+        if (ChosenLevel.Number >= 2)
         {
             AdsManager.Instance?.ShowInterstitialEither();
             LogLevelEvent("setinggameplay");
@@ -276,5 +275,5 @@ public class gameScript : Component
 
     void LogLevelEvent(string name) =>
         Runtime.Services.Find<IAnalytics>()?.LogEvent(name,
-            new Dictionary<string, int> { ["levels"] = GuiManagers.lvlNumber });
+            new Dictionary<string, int> { ["levels"] = ChosenLevel.Number });
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
+using Furrow.Game.Platform;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 
 namespace Furrow.Game.Levels;
 
@@ -14,7 +14,7 @@ public class levelselectedtext : Component
     protected override void Update()
     {
         if (levelselectedt == null) return;
-        int level = GuiManagers.lvlNumber;
+        int level = ChosenLevel.Number;
         // the same figure, the same text: a new string only when it changes
         if (level == shown && levelselectedt.Text.Length > 0) return;
         shown = level;

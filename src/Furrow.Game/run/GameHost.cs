@@ -1,6 +1,5 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 
@@ -32,7 +31,7 @@ public sealed class GameHost
         platform.Register(runtime.Services);
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
-        Ads.AdsSetup.Install(runtime, platform);
+        AdsSetup.Install(runtime, platform);
         PhysicsWorld.Of(runtime);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
@@ -47,7 +46,7 @@ public sealed class GameHost
     {
         // the level number is there before the first scene is built: a scene may build by it
         Runtime.MakeCurrent();
-        if (level is int n) GuiManagers.lvlNumber = n;
+        if (level is int n) ChosenLevel.Number = n;
         Runtime.Boot(scene);
     }
 

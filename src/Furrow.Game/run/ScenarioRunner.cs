@@ -1,7 +1,6 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
 

@@ -14,7 +14,7 @@ public static class ChallengeAutopilotScene
 
     public static void Build(Scene scene)
     {
-        var challenge = Challenges.Of(GuiManagers.lvlNumber) ?? Challenges.All[0];
+        var challenge = Challenges.Of(ChosenLevel.Number) ?? Challenges.All[0];
         Prefs.SetInt(Keys.levelselect, challenge.Number);
         ChallengeScene.Build(scene, challenge);
         int setup = challenge.SetupLevel;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Levels;

@@ -1,11 +1,18 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Driving;
+using Furrow.Game.Driving.Prefabs;
+using Furrow.Game.FarmLife.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Levels.Prefabs;
+using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Tasks;
+using Furrow.Game.Tasks.Prefabs;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 
@@ -39,6 +46,7 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var farm = FarmMap.Build();
+        FarmDecor.Build(farm);
         var sound = SoundPanelPrefab.Create();
         var hud = GamePlayHud.Build(sound);
 

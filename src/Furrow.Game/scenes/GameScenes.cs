@@ -1,4 +1,8 @@
 using Furrow.Engine;
+using Furrow.Game.Assets;
+using Furrow.Game.Flow;
+using Furrow.Game.Flow.Prefabs;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Flow;
+using Furrow.Game.Flow.Prefabs;
 using Furrow.Game.Lives;
+using Furrow.Game.Lives.Prefabs;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 

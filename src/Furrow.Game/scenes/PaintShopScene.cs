@@ -1,6 +1,8 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving.Prefabs;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Driving;
+using Furrow.Game.Driving.Prefabs;
+using Furrow.Game.FarmLife.Prefabs;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Scenes;
 

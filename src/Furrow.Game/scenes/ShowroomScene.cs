@@ -1,7 +1,12 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving;
+using Furrow.Game.Driving.Prefabs;
+using Furrow.Game.Garage.Prefabs;
+using Furrow.Game.Sound.Prefabs;
+using Furrow.Game.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Platform;

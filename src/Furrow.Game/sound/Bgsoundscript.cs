@@ -1,4 +1,3 @@
-using Furrow.Game.Flow;
 using System.Diagnostics.CodeAnalysis;
 using Furrow.Engine;
 using Furrow.Game.Platform;

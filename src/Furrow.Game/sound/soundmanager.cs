@@ -1,5 +1,4 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Sound;
@@ -45,7 +44,7 @@ public class soundmanager : Component
         soundpanel?.SetActive(true);
         if (Scenes.ActiveSceneName == "GamePlay")
         {
-            int level = GuiManagers.lvlNumber;
+            int level = ChosenLevel.Number;
             if (level > 1)
             {
                 Runtime.Services.Find<IInterstitialAds>()?.ShowInterstitialEither();

@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tasks;
 
@@ -20,7 +20,7 @@ public class landmineactivittt : Component
     void Apply()
     {
         if (landminn == null) return;
-        bool live = GuiManagers.lvlNumber != 1;
+        bool live = ChosenLevel.Number != 1;
         if (landminn.ActiveSelf != live) landminn.SetActive(live);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Driving;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Driving;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Driving;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 

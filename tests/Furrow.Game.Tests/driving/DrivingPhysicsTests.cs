@@ -131,8 +131,8 @@ public class DrivingPhysicsTests
         var g = new DrivingFixture(_ =>
         {
             new GameObject("Ground").AddComponent<MeshCollider>(c => c.Mesh = MeshBuilder.Plane(800, 800, 8, 8));
-            var o = Furrow.Game.Content.HarvesterPrefab.Create();
-            o.Transform.Position = new Vector3(0.2f, Furrow.Game.Content.HarvesterPrefab.RideHeight, 0.4f);
+            var o = Furrow.Game.Driving.Prefabs.HarvesterPrefab.Create();
+            o.Transform.Position = new Vector3(0.2f, Furrow.Game.Driving.Prefabs.HarvesterPrefab.RideHeight, 0.4f);
         });
         var h = g.Get("Harvester");
         var c = h.GetComponent<HarvesterControlFlat>()!;

@@ -139,7 +139,7 @@ public class VehicleControllerTests
         var f = new DrivingFixture(Furrow.Game.Scenes.SandboxScene.Build);
         f.Frames(2);
         var audio = AudioSystem.Of(f.Runtime);
-        Assert.Contains(audio.Voices, v => v.Source.GameObject.Name == "Player" && v.Clip == Furrow.Game.Content.SoundClips.EngineLoop);
+        Assert.Contains(audio.Voices, v => v.Source.GameObject.Name == "Player" && v.Clip == Furrow.Game.Assets.SoundClips.EngineLoop);
         Assert.DoesNotContain(audio.Voices, v => v.Source.GameObject.Name == "Harvester");
     }
 

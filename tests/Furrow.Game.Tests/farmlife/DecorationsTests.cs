@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.FarmLife;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Tests.Garage;
 
 namespace Furrow.Game.Tests.FarmLife;

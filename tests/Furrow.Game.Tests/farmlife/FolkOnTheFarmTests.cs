@@ -1,9 +1,9 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.FarmLife;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.FarmLife;
@@ -45,7 +45,7 @@ public class FolkOnTheFarmTests
             foreach (var p in route) { legs.Add((from, p, n)); from = p; }
         }
         var faults = new List<string>();
-        foreach (var (min, max) in FarmFolk.Areas)
+        foreach (var (min, max) in WalkerAreas.All)
             for (float x = min.X; x <= max.X; x += 1)
                 for (float z = min.Y; z <= max.Y; z += 1)
                 {
@@ -78,7 +78,7 @@ public class FolkOnTheFarmTests
             foreach (var w in walkers)
             {
                 var p = new Vector2(w.Transform.Position.X, w.Transform.Position.Z);
-                if (!FarmFolk.Areas.Any(a => p.X >= a.min.X - 0.5f && p.X <= a.max.X + 0.5f && p.Y >= a.min.Y - 0.5f && p.Y <= a.max.Y + 0.5f))
+                if (!WalkerAreas.All.Any(a => p.X >= a.min.X - 0.5f && p.X <= a.max.X + 0.5f && p.Y >= a.min.Y - 0.5f && p.Y <= a.max.Y + 0.5f))
                     outside.Add($"{when}: {w.GameObject.Path} at {p}");
             }
         }

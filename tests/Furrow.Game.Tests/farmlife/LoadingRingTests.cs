@@ -1,8 +1,7 @@
-using Furrow.Engine;
-using Furrow.Engine.UI;
-using Furrow.Game.Content;
 using Furrow.Game.FarmLife;
+using Furrow.Game.Flow.Prefabs;
 using Furrow.Game.Tests.Garage;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.FarmLife;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.FarmLife;
+using Furrow.Game.FarmLife.Prefabs;
 
 namespace Furrow.Game.Tests.FarmLife;
 

@@ -1,7 +1,7 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Flow;
 

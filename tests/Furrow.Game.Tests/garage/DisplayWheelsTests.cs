@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
+using Furrow.Game.Garage.Prefabs;
+using Furrow.Game.Platform;
 using Furrow.Game.Tests.Flow;
 
 namespace Furrow.Game.Tests.Garage;

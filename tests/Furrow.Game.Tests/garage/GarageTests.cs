@@ -1,7 +1,5 @@
 using System.Numerics;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
-using Furrow.Game.Garage;
+using Furrow.Game.Assets;
 using Furrow.Game.Platform;
 using Furrow.Game.Tests.Flow;
 

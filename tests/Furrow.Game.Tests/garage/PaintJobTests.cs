@@ -1,6 +1,6 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Garage;
 using Furrow.Game.Platform;
 

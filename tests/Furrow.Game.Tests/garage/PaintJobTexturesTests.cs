@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving.Prefabs;
 
 namespace Furrow.Game.Tests.Garage;
 

@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Garage;

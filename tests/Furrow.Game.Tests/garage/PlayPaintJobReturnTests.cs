@@ -1,8 +1,10 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.Assets;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Garage;

@@ -1,8 +1,8 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
+using Furrow.Game.Garage.Prefabs;
 using Furrow.Game.Platform;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Garage;
 

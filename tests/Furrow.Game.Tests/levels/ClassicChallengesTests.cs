@@ -102,7 +102,7 @@ public class ClassicChallengesTests
         Assert.Equal(scene, g.Scene);
         // the scene at build position 8 is the harvest
         if (level is 7 or 10) Assert.Equal(8, g.Runtime.Scenes.ActiveSceneIndex);
-        Assert.Equal(level, GuiManagers.lvlNumber);
+        Assert.Equal(level, ChosenLevel.Number);
         Assert.Empty(g.Runtime.Errors);
     }
 
@@ -145,7 +145,7 @@ public class ClassicChallengesTests
         store.SetInt(Keys.Completedscore, 10);
         var g = new GameFixture(store, scene: "Start Up");
         g.Frames(3);
-        Assert.Equal(1, GuiManagers.lvlNumber);
+        Assert.Equal(1, ChosenLevel.Number);
         var finish = g.Runtime.FindObjectOfType<LightWithTractor>()!;
         Assert.False(g.Shown("Panels/success"));
 
@@ -187,7 +187,7 @@ public class ClassicChallengesTests
         var g = new GameFixture(store, scene: scene);
         g.Frames(2);
         var challenge = Challenges.Of(played)!;
-        Assert.Equal(played, GuiManagers.lvlNumber);
+        Assert.Equal(played, ChosenLevel.Number);
         int kind = Level2Enable.KindOf(challenge.SetupLevel);
         var end = g.Runtime.FindByPath("Level/LevelEnd")!.Transform.GetChild(kind - 1).GameObject;
         Assert.True(end.ActiveInHierarchy);

@@ -1,11 +1,7 @@
 using System.Globalization;
-using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Platform;
-using Furrow.Game.Scenes;
-using Furrow.Game.Tasks;
 using Xunit.Abstractions;
 
 namespace Furrow.Game.Tests.Levels;

@@ -1,6 +1,5 @@
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Platform;
 using Xunit.Abstractions;
 

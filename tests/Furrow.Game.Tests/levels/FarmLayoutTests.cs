@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Levels;

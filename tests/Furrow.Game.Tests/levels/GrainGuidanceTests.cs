@@ -1,8 +1,9 @@
 using System.Numerics;
-using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
+using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Levels;
 

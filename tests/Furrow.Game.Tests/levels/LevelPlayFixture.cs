@@ -2,12 +2,13 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
+using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Tests.Ads;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Levels;
 

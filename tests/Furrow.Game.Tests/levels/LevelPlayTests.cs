@@ -1,5 +1,4 @@
 using Furrow.Game.Flow;
-using Furrow.Game.Levels;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Levels;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Flow;
-using Furrow.Game.Levels;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Levels;
@@ -171,7 +170,7 @@ public class FieldMarkerTilesTests
         Furrow.Engine.Component.Destroy(first);
         Furrow.Engine.Component.Destroy(second);
         g.Frames(2);
-        Assert.Equal(2, set.GetComponent<Furrow.Game.Content.MarkerTiles>()!.Hidden);
+        Assert.Equal(2, set.GetComponent<Furrow.Game.Assets.MarkerTiles>()!.Hidden);
         Assert.Equal(version + 1, mesh.Version);
         var after = mesh.Positions;
         int changed = Enumerable.Range(0, after.Length).Count(i => after[i] != before[i]);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.FarmLife;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Levels.Prefabs;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Levels;

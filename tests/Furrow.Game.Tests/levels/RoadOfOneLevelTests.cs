@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Platform;
 using Furrow.Game.Tests.Flow;
 
 namespace Furrow.Game.Tests.Levels;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Furrow.Game.Content;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Tests.Levels;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;
 

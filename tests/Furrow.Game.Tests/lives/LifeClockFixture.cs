@@ -1,7 +1,6 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
+using Furrow.Game.Lives.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 

@@ -1,8 +1,8 @@
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Lives;
 

@@ -1,4 +1,3 @@
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
 using Furrow.Game.Platform;
 

@@ -1,10 +1,10 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
+using Furrow.Game.Lives.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Lives;
 

@@ -1,6 +1,6 @@
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 using Furrow.Game.Lives;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Lives;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Platform;

@@ -1,5 +1,4 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Sound;
 
 namespace Furrow.Game.Tests.Sound;

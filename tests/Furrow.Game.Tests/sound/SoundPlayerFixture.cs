@@ -1,7 +1,7 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Game.Sound.Prefabs;
 
 namespace Furrow.Game.Tests.Sound;
 

@@ -1,9 +1,10 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Tests.Garage;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tests.Sound;
 

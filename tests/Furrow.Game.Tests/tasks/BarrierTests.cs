@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;

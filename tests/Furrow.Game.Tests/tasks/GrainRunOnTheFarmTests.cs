@@ -1,7 +1,8 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;
 using Xunit.Abstractions;

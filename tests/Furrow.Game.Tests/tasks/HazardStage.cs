@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;

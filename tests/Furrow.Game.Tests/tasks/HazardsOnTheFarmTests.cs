@@ -1,8 +1,11 @@
 using System.Numerics;
 using Furrow.Engine;
-using Furrow.Game.Content;
+using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Levels.Prefabs;
+using Furrow.Game.Platform;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;
 using Xunit.Abstractions;
@@ -52,9 +55,9 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
         var g = Level(4);
         var rig = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
         Drive(g, 4);
-        var gate = LevelHazards.Gates.MinBy(x => Vector2.Distance(x.Centre, StartPoints.Of(4).at));
+        var gate = VillageGates.All.MinBy(x => Vector2.Distance(x.Centre, StartPoints.Of(4).at));
         var arm = g.Runtime.FindByPath($"{Barriers}/{gate.Name}")!.GetComponent<BarrierArm>()!;
-        var other = g.Runtime.FindByPath($"{Barriers}/{LevelHazards.Gates.First(x => x != gate).Name}")!.GetComponent<BarrierArm>()!;
+        var other = g.Runtime.FindByPath($"{Barriers}/{VillageGates.All.First(x => x != gate).Name}")!.GetComponent<BarrierArm>()!;
         Assert.True(arm.IsDown);
         float lowestUnder = float.MaxValue;
         for (int i = 0; i < 60 * 60 && !g.Shown("Panels/completePanel"); i++)
@@ -126,7 +129,7 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
             var p = d.Transform.Position;
             // beside the end point and a few metres past it
             float off = Vector2.Distance(new Vector2(p.X, p.Z), FarmLayout.RaceEnd);
-            Assert.InRange(off, LevelHazards.LaneOffset, LevelHazards.LaneOffset + 7);
+            Assert.InRange(off, RaceWay.LaneOffset, RaceWay.LaneOffset + 7);
             Assert.True(p.Z < FarmLayout.RaceEnd.Y, $"{d.Name} stopped short at {p}");
         }
         // the race's result is recorded, not the level's: the player still has the level to finish
@@ -151,8 +154,8 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
     {
         var g = Level(level);
         var world = PhysicsWorld.Of(g.Runtime);
-        var ways = new[] { ("the race's way", LevelHazards.RaceLine(level)!), ("the left lane", LevelHazards.LaneOf(level, -1)!),
-            ("the right lane", LevelHazards.LaneOf(level, 1)!) };
+        var ways = new[] { ("the race's way", RaceWay.RaceLine(level)!), ("the left lane", RaceWay.LaneOf(level, -1)!),
+            ("the right lane", RaceWay.LaneOf(level, 1)!) };
         foreach (var (name, way) in ways)
             for (int leg = 0; leg + 1 < way.Length; leg++)
             {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Furrow.Engine;
 using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;

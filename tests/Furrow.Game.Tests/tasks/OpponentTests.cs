@@ -1,5 +1,5 @@
 using Furrow.Engine;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;

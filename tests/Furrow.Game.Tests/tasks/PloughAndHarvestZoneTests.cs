@@ -1,6 +1,6 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;

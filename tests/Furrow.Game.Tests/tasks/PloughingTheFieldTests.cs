@@ -1,7 +1,7 @@
 using Furrow.Engine;
-using Furrow.Game.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 using Furrow.Game.Tasks;
 using Xunit.Abstractions;

@@ -1,4 +1,4 @@
-using Furrow.Game.Flow;
+using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Tests.Tasks;

@@ -3,9 +3,8 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Ads;
-using Furrow.Game.Content;
-using Furrow.Game.Levels;
 using Furrow.Game.UI;
+using Furrow.Game.Levels;
 
 namespace Furrow.Game.Flow.Prefabs;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Assets;
-using Furrow.Game.Content;
 using Furrow.Game.UI;
 
 namespace Furrow.Game.Garage.Prefabs;

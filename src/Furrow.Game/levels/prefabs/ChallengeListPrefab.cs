@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
 using Furrow.Game.UI;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.Flow.Prefabs;
 
 namespace Furrow.Game.Levels.Prefabs;
 

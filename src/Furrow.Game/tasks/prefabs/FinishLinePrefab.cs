@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Content;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tasks.Prefabs;
 

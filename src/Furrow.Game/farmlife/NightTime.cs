@@ -1,0 +1,70 @@
+using Furrow.Engine;
+
+namespace Furrow.Game.FarmLife;
+
+/// <summary>
+/// Night over the farm while this object is active: the sun goes down to a pale moon (which the light
+/// switch puts out while the headlights are on), the ambient light and the sky turn deep blue and the fog closes in, and
+/// <see cref="NightOnly"/> (headlights, lamps) shows. Hidden again, it puts the day back as it found it
+/// and hides them. Hung on the night drive's end point, which only that kind of level shows.
+/// </summary>
+public sealed class NightTime : Component
+{
+    public Light? Sun;
+    public Camera? View;
+    public GameObject?[] NightOnly = [];
+
+    public static readonly Color Moon = Color.FromHex("#7487B5");
+    public static readonly Color NightAmbient = Color.FromHex("#2C3A5C");
+    public static readonly Color NightSky = Color.FromHex("#0C1630");
+    public const float NightFogStart = 35f, NightFogEnd = 210f;
+
+    /// <summary>The moon's intensity at nightfall, the headlights still off: as the light switch leaves it
+    /// when it turns them off.</summary>
+    public const float SunAtNight = FarmLife.LightSwitch.DimSky;
+
+    (Color colour, float intensity, Color ambient)? day;
+    (Color sky, float fogStart, float fogEnd)? daySky;
+
+    /// <summary>Whether the night is on.</summary>
+    public bool IsNight => day != null || daySky != null;
+
+    protected override void OnEnable()
+    {
+        if (Sun != null && day == null)
+        {
+            day = (Sun.Color, Sun.Intensity, Sun.Ambient);
+            Sun.Color = Moon;
+            Sun.Intensity = SunAtNight;
+            Sun.Ambient = NightAmbient;
+        }
+        if (View != null && daySky == null)
+        {
+            daySky = (View.Background, View.FogStart, View.FogEnd);
+            View.Background = NightSky;
+            View.FogStart = NightFogStart;
+            View.FogEnd = NightFogEnd;
+        }
+        foreach (var o in NightOnly) o?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Sun != null && day is { } d)
+        {
+            Sun.Color = d.colour;
+            Sun.Intensity = d.intensity;
+            Sun.Ambient = d.ambient;
+        }
+        day = null;
+        if (View != null && daySky is { } s)
+        {
+            View.Background = s.sky;
+            View.FogStart = s.fogStart;
+            View.FogEnd = s.fogEnd;
+        }
+        daySky = null;
+        foreach (var o in NightOnly)
+            if (o != null && !o.IsDestroyed) o.SetActive(false);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Engine.UI;
+using Furrow.Game.Flow;
+using Furrow.Game.Garage;
+using Furrow.Game.Levels.Farm;
+using Furrow.Game.UI;
+
+namespace Furrow.Game.Levels.Prefabs;
+
+/// <summary>
+/// The level list of the hub: a card "LevelList" with its back button "BackFromLevels", a caption of the
+/// tractor it belongs to and a scrolling grid "LevelScroll" of the 140 level buttons "Level1" …
+/// "Level140" (children of "levelsPanel", bound to the menu's level start), each covered by its lock
+/// overlay "Lock1" … "Lock140" (children of "levelLockedPanel"). Every button starts locked: covered and
+/// not pressable; the menu and the garage uncover the open ones.
+/// </summary>
+public static class LevelListPrefab
+{
+    public const int LevelCount = LevelKinds.LevelCount;
+    public const int Columns = 10;
+
+    const float Cell = 128, Step = 152, Margin = 22;
+
+    public sealed record Parts(GameObject Panel, GameObject Buttons, GameObject Locks, ScrollView Scroll);
+
+    public static Parts Create(GameObject canvas, GuiManagers gui)
+    {
+        var panel = UiKit.Panel(canvas, "LevelList", UiKit.Centre, new Vector2(0, 95), new Vector2(1580, 830));
+        UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 26), new Vector2(900, 80), "Choose a level", 64);
+        var caption = UiKit.Text(panel, "Caption", UiKit.Top, new Vector2(0, 100), new Vector2(1000, 50), "", 36, UiKit.Slate);
+        panel.AddComponent<LevelListCaption>(c => c.Text = caption);
+        UiKit.Button(panel, "BackFromLevels", UiKit.TopLeft, new Vector2(30, 30), new Vector2(250, 100), "Garage",
+            UiKit.Slate, UiIcon.Back, 40).OnClick.Add(gui, nameof(GuiManagers.GuiButtons), "BackFromLevels");
+
+        var well = UiKit.Panel(panel, "Well", UiKit.Top, new Vector2(0, 165), new Vector2(1540, 640),
+            Color.FromHex("#EEF2E6"), rounded: 30, shadow: false);
+        var view = UiKit.Fill(well, "LevelScroll", 6);
+        var content = new GameObject("Content", view.Transform).AddComponent<UIRect>();
+        int rows = (LevelCount + Columns - 1) / Columns;
+        content.SizeDelta = new Vector2(0, rows * Step + 2 * Margin - (Step - Cell));
+        var scroll = view.AddComponent<ScrollView>(s => s.Content = content);
+
+        var buttons = UiKit.Fill(content.GameObject, "levelsPanel");
+        var locks = UiKit.Fill(content.GameObject, "levelLockedPanel");
+        for (int level = 1; level <= LevelCount; level++)
+        {
+            int i = level - 1;
+            var at = new Vector2(Margin + i % Columns * Step, Margin + i / Columns * Step);
+            LevelButton(buttons, gui, level, at);
+            Lock(locks, level, at);
+        }
+        return new Parts(panel, buttons, locks, scroll);
+    }
+
+    static void LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
+    {
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        var o = UiKit.Rect(parent, "Level" + number, UiKit.TopLeft, at, new Vector2(Cell, Cell));
+        var face = o.AddComponent<Image>(i =>
+        {
+            i.Color = LevelKinds.Colour(level);
+            i.Rounded = 30;
+            i.Shadow = true;
+        });
+        var b = o.AddComponent<Button>(x =>
+        {
+            x.TargetImage = face;
+            x.Interactable = false;
+        });
+        b.OnClick.Add(gui, nameof(GuiManagers.lvlSelection), level);
+        var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 12), new Vector2(Cell, 70), number, 58, Color.White);
+        n.Shadow = true;
+        n.RaycastTarget = false;
+        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), LevelKinds.Name(level), 22,
+            Color.White.WithAlpha(0.92f));
+        kind.RaycastTarget = false;
+    }
+
+    /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the
+    /// pointer, so a covered level cannot be pressed.</summary>
+    static void Lock(GameObject parent, int level, Vector2 at)
+    {
+        var o = UiKit.Rect(parent, "Lock" + level.ToString(CultureInfo.InvariantCulture), UiKit.TopLeft, at, new Vector2(Cell, Cell));
+        o.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#8A96A3");
+            i.Rounded = 30;
+        });
+        var pad = UiKit.Rect(o, "Padlock", UiKit.Centre, new Vector2(0, -8), new Vector2(70, 70));
+        pad.AddComponent<Image>(i =>
+        {
+            i.Color = Color.Clear;
+            i.Icon = UiIcon.Lock;
+            i.IconColor = Color.White.WithAlpha(0.9f);
+            i.IconScale = 0.9f;
+            i.RaycastTarget = false;
+        });
+        var n = UiKit.Text(o, "Number", UiKit.Bottom, new Vector2(0, -8), new Vector2(Cell, 36),
+            level.ToString(CultureInfo.InvariantCulture), 26, Color.White.WithAlpha(0.85f));
+        n.RaycastTarget = false;
+    }
+}
