@@ -32,7 +32,7 @@ public static class ClassicMenuScene
         var main = ClassicMenuPrefab.Menu(canvas, menu);
 
         var dialogue = UiKit.Fill(canvas, "SelectionDialogue");
-        dialogue.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.6f));
+        dialogue.AddComponent<Image>(i => i.Color = Color.FromHex("#1F3A26").WithAlpha(0.9f));
         var close = dialogue.AddComponent<PanelToggle>(t => t.Target = dialogue);
         var selection = dialogue.AddComponent<carselection>();
         var tractors = FourTractorsPrefab.Create(dialogue, selection, close);

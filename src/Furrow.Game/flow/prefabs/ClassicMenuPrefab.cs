@@ -91,14 +91,14 @@ public static class ClassicMenuPrefab
     public const string ControlsText =
         "W or Up  accelerate      S or Down  brake and reverse      A D or Left Right  steer\n" +
         "Esc  pause and back      L  headlights      F11  full screen      F12  screenshot\n" +
-        "The on-screen wheel and pedals work with the mouse; a gamepad steers with its left stick.";
+        "The on-screen wheel and pedals work with the mouse; a gamepad steers with its stick.";
 
     public static GameObject Help(GameObject canvas, mainmenuScript menu)
     {
         var (panel, card) = Dialogue(canvas, "HelpDialogue", "How to play", UiIcon.Bulb, UiKit.Sky, new Vector2(1500, 800));
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(1380, 200), HelpText, 38, UiKit.Ink).Wrap = true;
         var keys = UiKit.Panel(card, "Controls", UiKit.Top, new Vector2(0, 420), new Vector2(1380, 200), Color.FromHex("#EEF3E6"), 30, shadow: false);
-        UiKit.Text(keys, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1340, 190), ControlsText, 32, UiKit.Ink);
+        UiKit.Text(keys, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1360, 190), ControlsText, 30, UiKit.Ink);
         UiKit.Button(card, UiKit.Bottom, new Vector2(0, -40), new Vector2(360, 110), "Got it", UiKit.Grass, menu,
             nameof(mainmenuScript.back), UiIcon.Check, 44);
         menu.helpdialogue = panel;

@@ -20,14 +20,14 @@ public static class FourTractorsPrefab
     public static readonly string[] ViewOps = [nameof(carselection.green), nameof(carselection.redZ), nameof(carselection.yellowZ), nameof(carselection.blueZ)];
     public static readonly string[] BuyOps = [nameof(carselection.red), nameof(carselection.yellow), nameof(carselection.blue)];
 
-    const float CardW = 400, CardH = 600, Gap = 36;
+    const float CardW = 400, CardH = 560, Gap = 36;
 
     /// <summary>Builds the screen under <paramref name="parent"/> and hands its parts to
     /// <paramref name="selection"/>; <paramref name="close"/> is bound to the way back.</summary>
     public static GameObject Create(GameObject parent, carselection selection, PanelToggle close)
     {
         var screen = UiKit.Fill(parent, "TractorScreen");
-        var heading = UiKit.Text(screen, "Heading", UiKit.Top, new Vector2(0, 60), new Vector2(1200, 100), "Choose your tractor", 80, Color.White);
+        var heading = UiKit.Text(screen, "Heading", UiKit.Top, new Vector2(0, 150), new Vector2(1200, 100), "Choose your tractor", 80, Color.White);
         heading.Shadow = true;
         heading.Outline = true;
         heading.OutlineColor = Color.FromHex("#2E7D32");
@@ -35,7 +35,7 @@ public static class FourTractorsPrefab
         float total = 4 * CardW + 3 * Gap;
         for (int n = 0; n < 4; n++)
         {
-            var at = new Vector2(-total / 2 + CardW / 2 + n * (CardW + Gap), 40);
+            var at = new Vector2(-total / 2 + CardW / 2 + n * (CardW + Gap), 70);
             Card(screen, selection, n, at);
         }
 
@@ -72,12 +72,10 @@ public static class FourTractorsPrefab
         select.OnClick.Add(selection, nameof(carselection.selectbuttons), n);
         select.GameObject.SetActive(false);
         selection.select[n] = select.GameObject;
-        if (n == 0)
-        {
-            // the free tractor has nothing to buy: a press on its card takes it
-            UiKit.Text(card, "Hint", UiKit.Bottom, new Vector2(0, -150), new Vector2(CardW - 40, 46), "Tap the picture", 30, UiKit.Slate);
-            return;
-        }
+        UiKit.Text(card, "Hint", UiKit.Bottom, new Vector2(0, -150), new Vector2(CardW - 40, 46), "Tap the picture", 30, UiKit.Slate)
+            .RaycastTarget = false;
+        // the free tractor has nothing to buy: a press on its picture takes it
+        if (n == 0) return;
         var buy = UiKit.Button(card, BuyOps[n - 1], UiKit.Bottom, new Vector2(0, -36), new Vector2(CardW - 60, 110),
             "Buy", UiKit.Harvest, UiIcon.Cart, 44);
         buy.OnClick.Add(selection, BuyOps[n - 1]);
