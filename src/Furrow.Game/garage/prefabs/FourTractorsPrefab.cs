@@ -31,6 +31,9 @@ public static class FourTractorsPrefab
         heading.Shadow = true;
         heading.Outline = true;
         heading.OutlineColor = Color.FromHex("#2E7D32");
+        var hint = UiKit.Text(screen, "Hint", UiKit.Top, new Vector2(0, 252), new Vector2(1400, 56),
+            "Tap a picture to take that tractor; buy the locked ones with cash", 38, Color.White);
+        hint.Shadow = true;
 
         float total = 4 * CardW + 3 * Gap;
         for (int n = 0; n < 4; n++)
@@ -72,8 +75,6 @@ public static class FourTractorsPrefab
         select.OnClick.Add(selection, nameof(carselection.selectbuttons), n);
         select.GameObject.SetActive(false);
         selection.select[n] = select.GameObject;
-        UiKit.Text(card, "Hint", UiKit.Bottom, new Vector2(0, -150), new Vector2(CardW - 40, 46), "Tap the picture", 30, UiKit.Slate)
-            .RaycastTarget = false;
         // the free tractor has nothing to buy: a press on its picture takes it
         if (n == 0) return;
         var buy = UiKit.Button(card, BuyOps[n - 1], UiKit.Bottom, new Vector2(0, -36), new Vector2(CardW - 60, 110),
