@@ -16,19 +16,9 @@ public static class TractorPictures
     {
         var job = PaintJobs.Catalogue[paintJob];
         var t = new Texture2D(Width, Height, name: "Tractor picture " + job.Name) { Filter = FilterMode.Bilinear, Wrap = TextureWrapMode.Clamp };
-        var px = new Color[Width * Height];
-        void Box(int x0, int y0, int x1, int y1, Color c)
-        {
-            for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-                for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++) px[y * Width + x] = c;
-        }
-        void Disc(int cx, int cy, int r, Color c)
-        {
-            for (int y = cy - r; y <= cy + r; y++)
-                for (int x = cx - r; x <= cx + r; x++)
-                    if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r && x >= 0 && y >= 0 && x < Width && y < Height)
-                        px[y * Width + x] = c;
-        }
+        var canvas = new PixelCanvas(Width, Height);
+        void Box(int x0, int y0, int x1, int y1, Color c) => canvas.Box(x0, y0, x1, y1, c);
+        void Disc(int cx, int cy, int r, Color c) => canvas.Disc(cx, cy, r, c);
         // rows from the top
         Box(0, 0, Width, Height, Sky);
         Box(0, 176, Width, Height, Grass);
@@ -46,11 +36,6 @@ public static class TractorPictures
         Disc(232, 162, 24, Tyre);
         Disc(232, 162, 12, job.Trim);
         Disc(232, 162, 4, Hub);
-        // the texture's first row is drawn at the bottom
-        var flipped = new Color[px.Length];
-        for (int y = 0; y < Height; y++) Array.Copy(px, y * Width, flipped, (Height - 1 - y) * Width, Width);
-        t.SetPixels(flipped);
-        t.Apply();
-        return t;
+        return canvas.Into(t);
     }
 }

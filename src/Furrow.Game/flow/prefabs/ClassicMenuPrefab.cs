@@ -16,8 +16,6 @@ namespace Furrow.Game.Flow.Prefabs;
 /// </summary>
 public static class ClassicMenuPrefab
 {
-    static readonly Color Dim = Color.FromHex("#0E1A12").WithAlpha(0.55f);
-
     /// <summary>The promoted games, as their buttons name them.</summary>
     static readonly string[] Promoted = ["Orchard Run", "Harbour Haul", "Hill Climb", "Bee Farm", "Snow Plough", "Fishing Boat"];
 
@@ -95,7 +93,7 @@ public static class ClassicMenuPrefab
 
     public static GameObject Help(GameObject canvas, mainmenuScript menu)
     {
-        var (panel, card) = Dialogue(canvas, "HelpDialogue", "How to play", UiIcon.Bulb, UiKit.Sky, new Vector2(1500, 800));
+        var (panel, card) = DialogueCard.Create(canvas, "HelpDialogue", "How to play", UiIcon.Bulb, UiKit.Sky, new Vector2(1500, 800));
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(1380, 200), HelpText, 38, UiKit.Ink).Wrap = true;
         var keys = UiKit.Panel(card, "Controls", UiKit.Top, new Vector2(0, 420), new Vector2(1380, 200), Color.FromHex("#EEF3E6"), 30, shadow: false);
         UiKit.Text(keys, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1360, 190), ControlsText, 30, UiKit.Ink);
@@ -107,7 +105,7 @@ public static class ClassicMenuPrefab
 
     public static GameObject Quit(GameObject canvas, mainmenuScript menu)
     {
-        var (panel, card) = Dialogue(canvas, "QuitDialogue", "Leave the farm?", UiIcon.Home, UiKit.Stop, new Vector2(900, 540));
+        var (panel, card) = DialogueCard.Create(canvas, "QuitDialogue", "Leave the farm?", UiIcon.Home, UiKit.Stop, new Vector2(900, 540));
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 205), new Vector2(780, 110),
             "Your tractors, cash and challenges will be waiting for you.", 38, UiKit.Slate).Wrap = true;
         UiKit.Button(card, UiKit.Bottom, new Vector2(-200, -50), new Vector2(360, 115), "Yes, quit", UiKit.Stop, menu,
@@ -116,25 +114,5 @@ public static class ClassicMenuPrefab
             nameof(mainmenuScript.onNO), UiIcon.Check, 44);
         menu.quitdialogue = panel;
         return panel;
-    }
-
-    static (GameObject panel, GameObject card) Dialogue(GameObject canvas, string name, string heading, UiIcon icon, Color colour, Vector2 size)
-    {
-        var panel = UiKit.Fill(canvas, name);
-        panel.AddComponent<Image>(i => i.Color = Dim);
-        var card = UiKit.Panel(panel, "Card", UiKit.Centre, new Vector2(0, 40), size);
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = colour;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = icon;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
-        UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 105), new Vector2(size.X - 60, 90), heading, 68);
-        panel.SetActive(false);
-        return (panel, card);
     }
 }

@@ -98,29 +98,15 @@ public static class FourTractorsPrefab
     /// <summary>The not-enough-cash panel, hidden; make it after the screens it is to cover.</summary>
     public static GameObject BuyPanel(GameObject canvas, carselection selection)
     {
-        var panel = UiKit.Fill(canvas, "BuyPanel");
-        panel.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
+        var (panel, card) = DialogueCard.Create(canvas, "BuyPanel", "Not enough cash", UiIcon.Cash, Color.FromHex("#FFC107"),
+            new Vector2(940, 560), Color.FromHex("#7A5300"));
         var close = panel.AddComponent<PanelToggle>(t => t.Target = panel);
-        var card = UiKit.Panel(panel, "Card", UiKit.Centre, new Vector2(0, 40), new Vector2(940, 560));
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = Color.FromHex("#FFC107");
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = UiIcon.Cash;
-            i.IconColor = Color.FromHex("#7A5300");
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
-        UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 105), new Vector2(860, 90), "Not enough cash", 68);
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(820, 150),
             "Finish levels to earn cash, or watch a short video for 100 more.", 38, UiKit.Slate).Wrap = true;
         UiKit.Button(card, "closeBuyPanel", UiKit.Bottom, new Vector2(-215, -50), new Vector2(390, 115), "OK", UiKit.Slate,
             UiIcon.Check, 44).OnClick.Add(close, nameof(PanelToggle.Hide));
         UiKit.Button(card, UiKit.Bottom, new Vector2(215, -50), new Vector2(390, 115), "Video +100", Color.FromHex("#8E24AA"),
             selection, nameof(carselection.watchfreeCash), UiIcon.Cash, 44);
-        panel.SetActive(false);
         selection.BuyPanel = panel;
         return panel;
     }
