@@ -15,7 +15,7 @@ public static class WindowHost
 {
     /// <summary>Opens the window and runs until the end of the run; <paramref name="onQuit"/> (which saves
     /// the settings) is called once on every way out, before the window closes. Call on the main thread.</summary>
-    /// <returns>0 after a normal end, 1 when the frame loop failed.</returns>
+    /// <returns>0 after a normal end, 1 when the frame loop failed, 4 when no window could be opened.</returns>
     public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit) =>
         Run(runtime, options, layers, onQuit, null);
 
@@ -32,7 +32,7 @@ public static class WindowHost
         if (!OpenWindow(options))
         {
             onQuit();
-            return 1;
+            return Furrow.Game.Run.ExitCodes.NoWindow;
         }
 
         int exitCode = 0;
@@ -104,6 +104,12 @@ public static class WindowHost
     /// <summary>Opens the window as the options ask; false (logged) when there is none to be had.</summary>
     internal static bool OpenWindow(WindowOptions options)
     {
+        // raylib does not survive trying without a display: it would crash at its first drawing call
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            options.Log("window: " + DisplayCheck.Message(why));
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

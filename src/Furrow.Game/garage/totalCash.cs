@@ -6,7 +6,7 @@ using Furrow.Game.Platform;
 namespace Furrow.Game.Garage;
 
 /// <summary>
-/// The cash read-out: "CASH :" straight followed by the player's cash ("CASH :2500"). Refreshed after the
+/// The cash read-out: "CASH :" straight followed by the player's cash ("CASH :2500"), never below 0. Refreshed after the
 /// frame's other work, so a change of cash anywhere in a frame shows in that same frame.
 /// </summary>
 public class totalCash : Component
@@ -24,7 +24,8 @@ public class totalCash : Component
         if (text.Length == 0 || cash != shown)
         {
             shown = cash;
-            text = "CASH :" + cash.ToString(CultureInfo.InvariantCulture);
+            // a save from before counts saturated may hold a wrapped, negative cash: it reads as none
+            text = "CASH :" + Math.Max(0, cash).ToString(CultureInfo.InvariantCulture);
         }
         cashtotal.Text = text;
     }

@@ -151,15 +151,9 @@ public class gameScript : Component
         if (isgameover)
         {
             isgameover = false;
-            Prefs.SetInt(Keys.totalCash, Prefs.GetInt(Keys.totalCash) + CashReward);
+            Prefs.AddInt(Keys.totalCash, CashReward);
         }
-        int c = Prefs.GetInt(Keys.carselectednow);
-        int level = ChosenLevel.Number;
-        if (c >= Keys.FirstLevels && c <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(c)) < level)
-        {
-            Prefs.SetInt(Keys.Levels(c), level);
-            AddScore(5);
-        }
+        if (TractorProgress.RaiseChosen(ChosenLevel.Number)) AddScore(5);
         StartRoutine(nameof(completads));
         StartRoutine(nameof(pausedbanner));
     }
@@ -270,8 +264,7 @@ public class gameScript : Component
         AdsManager.Instance?.showBannerMediums();
     }
 
-    static void AddScore(int points) =>
-        Prefs.SetInt(Keys.Completedscore, Prefs.GetInt(Keys.Completedscore) + points);
+    static void AddScore(int points) => Prefs.AddInt(Keys.Completedscore, points);
 
     void LogLevelEvent(string name) =>
         Runtime.Services.Find<IAnalytics>()?.LogEvent(name,

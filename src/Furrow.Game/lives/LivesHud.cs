@@ -74,6 +74,16 @@ public sealed class LivesHud : Component
         ShowAlert();
     }
 
+    /// <summary>The dim cover is the backdrop of a dialog: whoever hid the dialog this frame (its OK
+    /// button, the lives panel after a level left paused), the cover goes with it, so it never stays up
+    /// swallowing every click with nothing on it to close.</summary>
+    protected override void LateUpdate()
+    {
+        if (CheckPanel is not { ActiveSelf: true }) return;
+        if (FailedPanel?.ActiveSelf == true || SuccessPanel?.ActiveSelf == true) return;
+        CheckPanel.SetActive(false);
+    }
+
     void ShowDialogs(LivesManager clock)
     {
         int? count = clock.HasInfiniteLives ? null : clock.Lives;

@@ -234,14 +234,14 @@ public class LivesManager : Component
     {
         if (lives < MaxLives || HasInfiniteLives)
         {
-            MaxLives += quantity;
+            MaxLives = StoredCount.Add(MaxLives, quantity);
         }
         else
         {
             recoveryStartTime = Now;
             secondsToNextLife = LifeTimes.SecondsOfMinutes(MinutesToRecover);
             Raise(OnRecoveryTimeChanged);
-            MaxLives += quantity;
+            MaxLives = StoredCount.Add(MaxLives, quantity);
         }
         if (fillLives) FillLives();
         else Save();
@@ -258,7 +258,7 @@ public class LivesManager : Component
             FillLives();
             infiniteLivesStartTime = Now;
         }
-        infiniteLivesMinutes += minutes;
+        infiniteLivesMinutes = StoredCount.Add(infiniteLivesMinutes, minutes);
         remainingSecondsWithInfiniteLives += minutes * 60.0;
         Raise(OnRecoveryTimeChanged);
         Raise(OnLivesChanged);

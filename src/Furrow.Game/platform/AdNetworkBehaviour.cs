@@ -86,10 +86,12 @@ public sealed class AdNetworkSettings
         var s = new AdNetworkSettings();
         if (string.IsNullOrEmpty(dataDir)) return s;
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return s;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var found = DataFile.TryRead(path, out var bytes, out var unusable);
+            if (found == DataFileState.Missing) return s;
+            if (found == DataFileState.Unusable) throw new IOException(unusable);
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             var read = new AdNetworkSettings();

@@ -13,6 +13,7 @@ public interface IAnalytics
 {
     void LogEvent(string name);
 
+    /// <param name="name">The event's name.</param>
     /// <param name="parameters">Copied at the call; null for none.</param>
     void LogEvent(string name, IReadOnlyDictionary<string, int>? parameters);
 
@@ -25,7 +26,8 @@ public interface IAnalytics
 /// <c>analytics.jsonl</c> in the data folder), e.g.
 /// <c>{"time":"2025-06-01T12:00:00.0000000Z","name":"completed","params":{"levels":3}}</c>, flushed per
 /// event. A file that cannot be opened or written is reported once in the debug log; events are then
-/// kept in memory only.
+/// kept in memory only until the file can be opened again, which is tried at the next event (a full
+/// disk passes; a file removed under the game, its data folder deleted, is made again).
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
@@ -42,24 +44,34 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     readonly IDebugLog? log;
     readonly string? path;
     FileStream? file;
+    bool failing, disposed;
 
     /// <param name="path">File to append to, or null to keep events in memory only.</param>
+    /// <param name="clock">Stamps each event with the device's time.</param>
+    /// <param name="log">Where a failed write is reported; nowhere when null.</param>
     public JsonLinesAnalytics(string? path, IDeviceClock clock, IDebugLog? log = null)
     {
         this.clock = clock;
         this.log = log;
         this.path = path;
         if (path == null) return;
+        file = Open();
+        failing = file == null;
+    }
+
+    FileStream? Open()
+    {
         try
         {
-            var full = Path.GetFullPath(path);
+            var full = Path.GetFullPath(path!);
             var dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
-            file = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log?.Log($"analytics: cannot open {path} ({e.Message}); events are kept in memory only");
+            if (!failing) log?.Log($"analytics: cannot open {path} ({e.Message}); events are kept in memory only");
+            return null;
         }
     }
 
@@ -72,20 +84,35 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         ArgumentNullException.ThrowIfNull(name);
         var e = new AnalyticsEvent(clock.UtcNow, name, Copy(parameters));
         events.Add(e);
-        if (file == null) return;
+        if (path == null || disposed) return;
+        if (file != null && !File.Exists(path)) Close();
+        file ??= Open();
+        if (file == null)
+        {
+            failing = true;
+            return;
+        }
         try
         {
             file.Write(ToJsonLine(e));
             file.Flush();
+            failing = false;
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            log?.Log($"analytics: writing {path} failed ({x.Message}); events are kept in memory only");
-            Dispose();
+            if (!failing) log?.Log($"analytics: writing {path} failed ({x.Message}); events are kept in memory only until it can be written again");
+            failing = true;
+            Close();
         }
     }
 
     public void Dispose()
+    {
+        disposed = true;
+        Close();
+    }
+
+    void Close()
     {
         try
         {

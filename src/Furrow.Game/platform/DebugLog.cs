@@ -12,8 +12,9 @@ public interface IDebugLog
 /// <summary>
 /// The real debug log: each line goes to standard output and is appended to a log file (usually
 /// <c>furrow.log</c> in the data folder), flushed line by line so a crash loses nothing. When the
-/// file cannot be opened or written, the log carries on with the console alone. The last 1,000 lines
-/// are kept in memory.
+/// file cannot be opened or written (a full disk), the log carries on with the console alone and opens
+/// the file again at the next line; a file removed under it (the data folder deleted) is made again.
+/// A line longer than <see cref="LogText.MaxLineLength"/> is cut. The last 1,000 lines are kept in memory.
 /// </summary>
 public sealed class DebugLog : IDebugLog, IDisposable
 {
@@ -28,7 +29,10 @@ public sealed class DebugLog : IDebugLog, IDisposable
     readonly RecentList<string> lines = new(KeptLines);
     readonly TextWriter? console;
     readonly object gate = new();
+    readonly string? path;
     StreamWriter? file;
+    // the file is off: told on the console once, until it is written again
+    bool failing;
 
     /// <param name="logFilePath">File to append to, or null for the console alone.</param>
     public DebugLog(string? logFilePath) : this(logFilePath, Console.Out) { }
@@ -38,7 +42,10 @@ public sealed class DebugLog : IDebugLog, IDisposable
     public DebugLog(string? logFilePath, TextWriter? console)
     {
         this.console = console;
-        if (logFilePath != null) file = Open(logFilePath);
+        if (logFilePath == null) return;
+        path = logFilePath;
+        file = Open(logFilePath, report: true);
+        failing = file == null;
     }
 
     /// <summary>False when lines go to the console only (no file given, or it could not be opened or written).</summary>
@@ -51,7 +58,7 @@ public sealed class DebugLog : IDebugLog, IDisposable
 
     public void Log(string line)
     {
-        line ??= "";
+        line = LogText.Cut(line ?? "");
         lines.Add(line);
         lock (gate)
         {
@@ -60,26 +67,47 @@ public sealed class DebugLog : IDebugLog, IDisposable
                 console?.WriteLine(line);
             }
             catch (IOException) { }
-            if (file == null) return;
+            if (path == null || disposed) return;
+            // removed under us (the data folder deleted): lines would go to a file no one can see
+            if (file != null && !File.Exists(path)) CloseFile();
+            file ??= Open(path, report: !failing);
+            if (file == null)
+            {
+                failing = true;
+                return;
+            }
             try
             {
                 file.WriteLine(line);
+                failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 CloseFile();
-                try
-                {
-                    console?.WriteLine($"debug log: writing the log file failed ({e.Message}); console only from now on");
-                }
-                catch (IOException) { }
+                if (!failing) Say($"debug log: writing the log file failed ({e.Message}); console only until it can be written again");
+                failing = true;
             }
         }
     }
 
+    bool disposed;
+
+    void Say(string note)
+    {
+        try
+        {
+            console?.WriteLine(note);
+        }
+        catch (IOException) { }
+    }
+
     public void Dispose()
     {
-        lock (gate) CloseFile();
+        lock (gate)
+        {
+            disposed = true;
+            CloseFile();
+        }
     }
 
     void CloseFile()
@@ -92,7 +120,7 @@ public sealed class DebugLog : IDebugLog, IDisposable
         file = null;
     }
 
-    StreamWriter? Open(string path)
+    StreamWriter? Open(string path, bool report)
     {
         try
         {
@@ -106,11 +134,7 @@ public sealed class DebugLog : IDebugLog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            try
-            {
-                console?.WriteLine($"debug log: cannot open {path} ({e.Message}); console only");
-            }
-            catch (IOException) { }
+            if (report) Say($"debug log: cannot open {path} ({e.Message}); console only");
             return null;
         }
     }
@@ -125,7 +149,7 @@ public sealed class MemoryLog : IDebugLog
 
     public void Log(string line)
     {
-        lock (lines) lines.Add(line ?? "");
+        lock (lines) lines.Add(LogText.Cut(line ?? ""));
     }
 
     public void Clear()

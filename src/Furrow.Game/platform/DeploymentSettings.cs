@@ -91,11 +91,11 @@ public sealed class DeploymentSettings
     public static DeploymentSettings Load(string shippedFile, string? overrideFile, IDebugLog log)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!File.Exists(shippedFile))
+        if (!File.Exists(shippedFile) && !Directory.Exists(shippedFile))
             log.Log($"deployment: {shippedFile} is missing; ad ids and web addresses are empty");
         else
             ReadInto(shippedFile, map, log);
-        if (overrideFile != null && File.Exists(overrideFile)) ReadInto(overrideFile, map, log);
+        if (overrideFile != null && (File.Exists(overrideFile) || Directory.Exists(overrideFile))) ReadInto(overrideFile, map, log);
         return new DeploymentSettings(map);
     }
 
@@ -106,7 +106,8 @@ public sealed class DeploymentSettings
         string? problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (DataFile.TryRead(path, out var bytes, out var unusable) != DataFileState.Read) throw new IOException(unusable);
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 problem = "the top level is not an object";
             else

@@ -5,20 +5,29 @@ namespace Furrow.Game.Platform;
 
 /// <summary>
 /// The real settings store: values served from memory and kept in <c>settings.json</c> in the data
-/// folder. Every write is atomic (a temporary file in the same folder, flushed to disk, then renamed
-/// over the real one), so the file on disk is always a whole old or a whole new version.
+/// folder. Every write is atomic (a temporary file in the same folder, named for this store alone,
+/// flushed to disk, then renamed over the real one), so the file on disk is always a whole old or a whole
+/// new version, even with two writers. The save as it stood when the store opened, when it was read
+/// whole, is kept as <c>settings.json.bak</c> at the first write, and read when the main file is missing,
+/// empty or damaged.
 /// </summary>
 /// <remarks>
 /// Writes happen on <see cref="Save"/>, on <see cref="Flush"/> when something changed, and from
 /// <see cref="Tick"/> once a change has waited one second (timed from the first tick that sees it), so a
 /// change reaches disk between one second and one second plus two frames after it was made. A file that cannot be read as settings is moved aside as
 /// <c>settings.json.damaged-YYYYMMDD-HHMMSS</c> (device-clock local time), reported once in the debug
-/// log, and the store starts empty. Nothing here throws on a file-system fault.
+/// log, and the store starts from the backup, or empty. A file whose shape is right but with a value that
+/// cannot be read keeps every other value: that one is dropped (named in the log) and the file is moved
+/// aside in the same way. Only regular files are read (a pipe in place of the file would never end).
+/// Nothing here throws on a file-system fault.
 /// Main thread only.
 /// </remarks>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The last good save, beside the file.</summary>
+    public const string BackupFileName = FileName + ".bak";
 
     /// <summary>Seconds a change may wait in memory before <see cref="Tick"/> writes it.</summary>
     public const double FlushDelaySeconds = 1.0;
@@ -31,6 +40,8 @@ public sealed class FileSettingsStore : ISettingsStore
     long writtenRevision;
     double? pendingSince;
     bool tickFailing;
+    // the file found at start was read whole: the first write keeps it as the backup
+    bool backupDue;
 
     /// <summary>Opens the store of <paramref name="dataDir"/> and loads its file; the folder is created
     /// at the first write if missing. Never throws for a missing, unreadable or damaged file.</summary>
@@ -40,7 +51,9 @@ public sealed class FileSettingsStore : ISettingsStore
         this.clock = clock;
         Folder = Path.GetFullPath(dataDir);
         FilePath = Path.Combine(Folder, FileName);
-        TempPath = FilePath + ".tmp";
+        BackupPath = Path.Combine(Folder, BackupFileName);
+        TempPath = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" +
+                   Guid.NewGuid().ToString("N")[..8] + TempSuffix;
         Load();
     }
 
@@ -50,7 +63,16 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Full path of <c>settings.json</c>.</summary>
     public string FilePath { get; }
 
+    /// <summary>Full path of the backup, <c>settings.json.bak</c>.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>This store's own temporary file: <c>settings.json.PID-XXXXXXXX.tmp</c>.</summary>
     internal string TempPath { get; }
+
+    const string TempSuffix = ".tmp";
+
+    /// <summary>True when the values were read from the backup because the main file was missing or damaged.</summary>
+    public bool RestoredFromBackup { get; private set; }
 
     /// <summary>Where a damaged file found at start was moved, or null.</summary>
     public string? DamagedFileMovedTo { get; private set; }
@@ -151,7 +173,9 @@ public sealed class FileSettingsStore : ISettingsStore
                 fs.Flush(flushToDisk: true);
             }
             AfterTempWritten?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
+            // the save this run started from stays beside the new one (a hard link: the old file itself)
+            if (backupDue && File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e)
         {
@@ -160,6 +184,7 @@ public sealed class FileSettingsStore : ISettingsStore
             return false;
         }
         writtenRevision = revision;
+        backupDue = false;
         pendingSince = null;
         LastSaveError = null;
         WriteCount++;
@@ -168,26 +193,95 @@ public sealed class FileSettingsStore : ISettingsStore
 
     void Load()
     {
-        // a temporary file is only ever a write that did not reach its rename
-        TryDelete(TempPath);
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        RemoveStaleTemporaries();
+        switch (ReadFile(FilePath, out var values, out var problem, out var dropped))
         {
-            bytes = File.ReadAllBytes(FilePath);
+            case FileState.Read when dropped.Count == 0:
+                table.Load(values);
+                backupDue = true;
+                return;
+            case FileState.Read:
+                // keep what can be read; the file as it was goes aside for whoever wants to mend it
+                table.Load(values);
+                SetAside(problem, $"{(dropped.Count == 1 ? "that value is" : "those values are")} dropped and the other {values.Count} kept");
+                return;
+            case FileState.Damaged:
+                SetAside(problem, "starting with empty settings");
+                break;
         }
-        catch (Exception e)
-        {
-            SetAside("unreadable: " + e.Message);
-            return;
-        }
-        if (SettingsFile.TryRead(bytes, out var values, out var problem))
-            table.Load(values);
-        else
-            SetAside(problem);
+        if (!WritingBlocked) LoadBackup();
     }
 
-    void SetAside(string problem)
+    void LoadBackup()
+    {
+        switch (ReadFile(BackupPath, out var values, out var problem, out _))
+        {
+            case FileState.Read:
+                table.Load(values);
+                RestoredFromBackup = true;
+                log.Log($"settings: {FilePath} was missing or damaged; restored {values.Count} values from the last good save, {BackupFileName}");
+                break;
+            case FileState.Damaged:
+                log.Log($"settings: the backup {BackupPath} can't be used either ({problem})");
+                break;
+        }
+    }
+
+    enum FileState { Missing, Read, Damaged }
+
+    /// <summary>Reads a settings file if it is there; never opens anything but a regular file with content.</summary>
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue> values, out string problem, out List<string> dropped)
+    {
+        values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        dropped = new List<string>();
+        switch (DataFile.TryRead(path, out var bytes, out problem))
+        {
+            case DataFileState.Missing: return FileState.Missing;
+            case DataFileState.Unusable: return FileState.Damaged;
+        }
+        return SettingsFile.TryRead(bytes, out values, out problem, out dropped) ? FileState.Read : FileState.Damaged;
+    }
+
+    /// <summary>A temporary file is only ever a write that did not reach its rename. Those of a game
+    /// still running (another store in this process, or a copy that does not hold the folder) are its own.</summary>
+    void RemoveStaleTemporaries()
+    {
+        string[] found;
+        try
+        {
+            found = Directory.Exists(Folder) ? Directory.GetFiles(Folder, FileName + ".*" + TempSuffix) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in found)
+        {
+            var middle = Path.GetFileName(path)[(FileName.Length + 1)..^TempSuffix.Length];
+            var dash = middle.IndexOf('-');
+            if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                && ProcessRuns(pid))
+                continue;
+            TryDelete(path);
+        }
+        TryDelete(FilePath + TempSuffix);
+    }
+
+    static bool ProcessRuns(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    void SetAside(string problem, string then)
     {
         var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = FilePath + ".damaged-" + stamp;
@@ -201,12 +295,11 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             WritingBlocked = true;
             log.Log($"settings: {FilePath} is damaged ({problem}) and could not be moved aside ({e.Message}); " +
-                    "starting with empty settings that will not be saved");
+                    $"{then}, and they will not be saved");
             return;
         }
         DamagedFileMovedTo = target;
-        log.Log($"settings: {FilePath} is damaged ({problem}); moved aside as {Path.GetFileName(target)}, " +
-                "starting with empty settings");
+        log.Log($"settings: {FilePath} is damaged ({problem}); moved aside as {Path.GetFileName(target)}, {then}");
     }
 
     static void TryDelete(string path)

@@ -25,6 +25,9 @@ public static class Prefs
 
     public static void SetString(string key, string v) => Store.SetString(key, v);
 
+    /// <summary>Adds to a stored count, saturating at the largest int (<see cref="StoredCount"/>).</summary>
+    public static int AddInt(string key, int more) => Store.AddInt(key, more);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);

@@ -31,37 +31,64 @@ internal static class SettingsFile
         foreach (var (key, v) in entries)
         {
             w.WriteStartObject(key);
-            switch (v.Type)
-            {
-                case SettingType.Int:
-                    w.WriteString("type", "int");
-                    w.WriteNumber("value", v.Int);
-                    break;
-                case SettingType.Float:
-                    w.WriteString("type", "float");
-                    if (float.IsFinite(v.Float)) w.WriteNumber("value", v.Float);
-                    else w.WriteString("value", v.Float.ToString(CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString("type", "string");
-                    w.WriteString("value", v.Text);
-                    break;
-            }
+            WriteTyped(w, v);
             w.WriteEndObject();
         }
         w.WriteEndObject();
         w.WriteEndObject();
     }
 
-    /// <summary>Reads a whole file's values. On any fault of shape or type the result is false and
-    /// <paramref name="problem"/> says what was wrong; nothing is half-read.</summary>
-    public static bool TryRead(byte[] bytes, out Dictionary<string, SettingValue> values, out string problem)
+    /// <summary>Writes a value's "type" and "value" (the state dump writes them in the same way).</summary>
+    public static void WriteTyped(Utf8JsonWriter w, in SettingValue v)
+    {
+        switch (v.Type)
+        {
+            case SettingType.Int:
+                w.WriteString("type", "int");
+                w.WriteNumber("value", v.Int);
+                break;
+            case SettingType.Float:
+                w.WriteString("type", "float");
+                w.WritePropertyName("value");
+                WriteFloat(w, v.Float);
+                break;
+            default:
+                w.WriteString("type", "string");
+                w.WriteString("value", v.Text);
+                break;
+        }
+    }
+
+    /// <summary>A float as a JSON number, or NaN and the infinities, which JSON numbers cannot hold, as
+    /// the strings "NaN", "Infinity" and "-Infinity".</summary>
+    public static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteNumberValue(f);
+        else w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <inheritdoc cref="WriteFloat(Utf8JsonWriter, float)"/>
+    public static void WriteFloat(Utf8JsonWriter w, double f)
+    {
+        if (double.IsFinite(f)) w.WriteNumberValue(f);
+        else w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Reads a file's values. False, with <paramref name="problem"/> saying what was wrong, when
+    /// the file as a whole is not a settings file (not JSON, not the shape, an unknown version); a single
+    /// value that cannot be read is left out and named in <paramref name="dropped"/>, and the others are
+    /// read. A UTF-8 byte-order mark at the start (text editors add one) is skipped.</summary>
+    public static bool TryRead(byte[] bytes, out Dictionary<string, SettingValue> values, out string problem,
+        out List<string> dropped)
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        dropped = new List<string>();
+        ReadOnlyMemory<byte> text = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -92,28 +119,42 @@ internal static class SettingsFile
                 problem = "missing \"values\" object";
                 return false;
             }
-            try
+            foreach (var entry in all.EnumerateObject())
             {
-                foreach (var entry in all.EnumerateObject())
+                string name;
+                try
                 {
-                    if (!TryReadValue(entry.Value, out var v))
-                    {
-                        problem = $"value of \"{entry.Name}\" is not a typed int, float or string";
-                        return false;
-                    }
-                    values[entry.Name] = v;
+                    name = entry.Name;
                 }
-            }
-            catch (InvalidOperationException e)
-            {
-                // a string escape that decodes to invalid text
-                problem = "unreadable text: " + e.Message;
-                return false;
+                catch (InvalidOperationException)
+                {
+                    // a key whose escapes decode to invalid text
+                    dropped.Add("(a key that is not valid text)");
+                    continue;
+                }
+                bool read;
+                SettingValue v;
+                try
+                {
+                    read = TryReadValue(entry.Value, out v);
+                }
+                catch (InvalidOperationException)
+                {
+                    // a string escape that decodes to invalid text
+                    read = false;
+                    v = default;
+                }
+                if (read) values[name] = v;
+                else dropped.Add(Quote(name));
             }
         }
-        problem = "";
+        problem = dropped.Count == 0 ? "" : "unreadable " + (dropped.Count == 1 ? "value " : "values ") + string.Join(", ", dropped);
         return true;
     }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    static string Quote(string key) => "\"" + LogText.Cut(key, 80) + "\"";
 
     static bool TryReadValue(JsonElement e, out SettingValue v)
     {

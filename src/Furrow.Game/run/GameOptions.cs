@@ -32,7 +32,7 @@ public sealed record GameOptions
           --headless            run without a window at a fixed frame time, as fast as possible
           --data-dir DIR        keep saves and logs in DIR (default $XDG_DATA_HOME/furrow or ~/.local/share/furrow)
           --scene NAME          start in the scene NAME instead of the first scene
-          --level N             set the current level number to N
+          --level N             set the current level number to N (1 to 140)
           --frames N            stop after N frames
           --seconds S           stop after S seconds of unscaled time (S / dt frames)
           --dt SECONDS          frame time of a headless run (default 1/60)
@@ -81,6 +81,7 @@ public sealed record GameOptions
                         case "--screenshot": o = o with { Screenshot = v }; break;
                         case "--level":
                             if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var lvl)) { error = $"--level: not a whole number: {v}"; return null; }
+                            if (lvl is < 1 or > Levels.Level2Enable.LastLevel) { error = $"--level: a level from 1 to {Levels.Level2Enable.LastLevel}, not {v}"; return null; }
                             o = o with { Level = lvl };
                             break;
                         case "--frames":
@@ -112,5 +113,13 @@ public sealed record GameOptions
         if (Frames is int f) return f;
         double s = Seconds ?? DefaultHeadlessSeconds;
         return (int)Math.Round(s / Dt);
+    }
+
+    /// <summary>As <see cref="HeadlessFrameBudget()"/> for a run that plays <paramref name="scenario"/>:
+    /// without --frames or --seconds, a scenario with a quit runs until that quit, however late.</summary>
+    public long HeadlessFrameBudget(Scenario scenario)
+    {
+        if (Frames == null && Seconds == null && scenario.Commands.Any(c => c is QuitCommand)) return long.MaxValue;
+        return HeadlessFrameBudget();
     }
 }

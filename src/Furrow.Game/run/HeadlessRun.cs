@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
@@ -5,21 +6,38 @@ namespace Furrow.Game.Run;
 /// <summary>The game without a window: a fixed frame time, as fast as the machine allows.</summary>
 public static class HeadlessRun
 {
-    /// <summary>Runs the game as the options say. Returns the process exit code.</summary>
+    /// <summary>Runs the game as the options say. SIGTERM and SIGINT end the run after the frame under
+    /// way, as its end would: the dump, the life clock's save, the settings' save, exit code 0.
+    /// Returns the process exit code.</summary>
     public static int Run(GameOptions options, PlatformServices platform, TextWriter error)
     {
         var runner = Start(options, platform, error);
-        if (runner == null) return 2;
-        runner.Run(options.HeadlessFrameBudget());
+        if (runner == null) return ExitCodes.BadSetup;
+        int signalled = 0;
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
+            runner.Run(options.HeadlessFrameBudget(runner.Scenario), () => Volatile.Read(ref signalled) != 0);
         Finish(options, runner.Host);
-        return 0;
+        return ExitCodes.Ok;
+
+        void Stop(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true;
+            Volatile.Write(ref signalled, 1);
+        }
     }
 
     /// <summary>Loads the scenario and boots the game as the options say, for a headless or a window run.
-    /// Returns null, having said why on <paramref name="error"/>, when the scenario or the scene is wrong.</summary>
+    /// Returns null, having said why on <paramref name="error"/>, when the scenario, the scene or the dump
+    /// path is wrong.</summary>
     public static ScenarioRunner? Start(GameOptions options, PlatformServices platform, TextWriter error,
         Furrow.Engine.BuildList? buildList = null)
     {
+        if (options.DumpState != null && StateDump.WhyNotWritable(options.DumpState) is { } badDump)
+        {
+            error.WriteLine($"furrow: --dump-state {options.DumpState}: {badDump}");
+            return null;
+        }
         Scenario scenario;
         try
         {

@@ -6,11 +6,17 @@ namespace Furrow.Game.Run;
 /// <summary>One command of a scenario, due at <see cref="Time"/> seconds of unscaled time since the run began.</summary>
 public abstract record ScenarioCommand(double Time, int Line);
 
+/// <summary>Clicks the UI element at <paramref name="Path"/> (object names joined by "/").</summary>
 public sealed record ClickCommand(double Time, int Line, string Path) : ScenarioCommand(Time, Line);
+/// <summary>Puts a key down, lets it up, or presses it (down and up).</summary>
 public sealed record KeyCommand(double Time, int Line, Key Key, string Action) : ScenarioCommand(Time, Line);
+/// <summary>Puts the pointer down, moves it or lets it up at a screen position.</summary>
 public sealed record PointerCommand(double Time, int Line, string Action, float X, float Y) : ScenarioCommand(Time, Line);
+/// <summary>Writes a value into the settings store.</summary>
 public sealed record SetCommand(double Time, int Line, string Key, string Type, string Value) : ScenarioCommand(Time, Line);
+/// <summary>Writes the state dump to a file.</summary>
 public sealed record DumpCommand(double Time, int Line, string File) : ScenarioCommand(Time, Line);
+/// <summary>Ends the run.</summary>
 public sealed record QuitCommand(double Time, int Line) : ScenarioCommand(Time, Line);
 
 /// <summary>
@@ -66,7 +72,7 @@ public sealed class Scenario
                 return new ClickCommand(t, n, args[0]);
             case "key":
                 if (args.Length != 2) throw Bad("key takes a name and down|up|press");
-                if (!Enum.TryParse<Key>(args[0], true, out var key) || key == Key.None) throw Bad("unknown key");
+                if (KeyNamed(args[0]) is not { } key) throw Bad("unknown key (the README lists the key names)");
                 if (args[1] is not ("down" or "up" or "press")) throw Bad("key action is down, up or press");
                 return new KeyCommand(t, n, key, args[1]);
             case "pointer":
@@ -103,6 +109,15 @@ public sealed class Scenario
             default:
                 throw Bad($"unknown command '{verb}'");
         }
+    }
+
+    /// <summary>The key of a name as the README lists them (any case); null for anything else, a number
+    /// or a list of names included.</summary>
+    static Key? KeyNamed(string name)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase)) return key;
+        return null;
     }
 
     /// <summary>The text after the first <paramref name="words"/> words of a line.</summary>

@@ -26,6 +26,8 @@ public sealed class ScenarioRunner
 
     public GameHost Host => host;
 
+    public Scenario Scenario => scenario;
+
     /// <summary>Set by a quit command, or by the game asking to quit.</summary>
     public bool Quit { get; private set; }
 
@@ -44,10 +46,11 @@ public sealed class ScenarioRunner
         if (rt.QuitRequested) Quit = true;
     }
 
-    /// <summary>Runs up to <paramref name="frames"/> frames, stopping early on quit.</summary>
-    public void Run(int frames)
+    /// <summary>Runs up to <paramref name="frames"/> frames, stopping early on quit or when
+    /// <paramref name="stop"/> (asked before every frame, from any thread's point of view) says so.</summary>
+    public void Run(long frames, Func<bool>? stop = null)
     {
-        for (int i = 0; i < frames && !Quit; i++) Step();
+        for (long i = 0; i < frames && !Quit && stop?.Invoke() != true; i++) Step();
         // commands due at the very end (a dump at the last moment) still run
         if (!Quit) foreach (var c in scenario.TakeDue(host.Runtime.Time.UnscaledSeconds)) Apply(c);
     }

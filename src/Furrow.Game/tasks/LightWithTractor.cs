@@ -37,7 +37,7 @@ public class LightWithTractor : Component, ITriggerEnterHandler
         int level = Prefs.GetInt(Keys.levelselect);
         if (level < Prefs.GetInt(Keys.levels)) return;
         Prefs.SetInt(Keys.levels, level);
-        Prefs.SetInt(Keys.Completedscore, Prefs.GetInt(Keys.Completedscore) + 2);
+        Prefs.AddInt(Keys.Completedscore, 2);
     }
 
     /// <summary>The success panel's button: time runs again and the challenge menu opens, told that the

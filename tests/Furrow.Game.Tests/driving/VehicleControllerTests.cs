@@ -144,7 +144,7 @@ public class VehicleControllerTests
     }
 
     [Fact]
-    public void onTest_loads_Level_3()
+    public void OnTest_loads_Level_3()
     {
         var (f, c) = Rig();
         c.onTest();

@@ -16,6 +16,7 @@ namespace Furrow.Game.Garage.Prefabs;
 /// </summary>
 public static class GaragePanelPrefab
 {
+    /// <summary>The screen's objects the garage wires up: the panel, the buy and select buttons and the showcase.</summary>
     public sealed record Parts(GameObject Panel, GameObject TractorButtons, GameObject[] Buy, GameObject[] Select, GarageShowcase Showcase);
 
     public static Parts Create(GameObject canvas, CameraClass garage, GuiManagers gui)

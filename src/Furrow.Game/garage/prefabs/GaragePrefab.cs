@@ -16,6 +16,7 @@ public static class GaragePrefab
     /// <summary>Where the garage stands in the world: far enough from the farm for the fog to part them.</summary>
     public static readonly Vector3 Origin = new(600, 0, 0);
 
+    /// <summary>The garage's objects the scene wires up: the whole, its camera, the way home and the tractor on show.</summary>
     public sealed record Parts(GameObject Root, GameObject Camera, GameObject Home, GameObject Tractor);
 
     static Texture2D? floor;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
@@ -57,13 +58,13 @@ public sealed class GamePlayHud
         "Haul the trailer of hay bales to the flag by the hay store.",
     ];
 
-    public static readonly Dictionary<int, string> Captions = new()
+    public static readonly FrozenDictionary<int, string> Captions = new Dictionary<int, string>
     {
         [2] = "Spraying: the boom behind the tractor sprays as you drive. Cover 85% of the field.",
         [5] = "Ploughing: lower the plough and drive over the field. Plough 85% to finish.",
         [8] = "Grain run: stop under the spout until the trolley is full, then drive to the depot.",
         [11] = "Harvesting: drive the combine through the crop. Harvest 95% of the field.",
-    };
+    }.ToFrozenDictionary();
 
     public static GamePlayHud Build(soundmanager sound)
     {

@@ -23,6 +23,7 @@ public static class LevelListPrefab
 
     const float Cell = 128, Step = 152, Margin = 22;
 
+    /// <summary>The list's objects the screens wire up: the panel, its level buttons, their locks and the scroll view.</summary>
     public sealed record Parts(GameObject Panel, GameObject Buttons, GameObject Locks, ScrollView Scroll);
 
     public static Parts Create(GameObject canvas, GuiManagers gui)
