@@ -48,6 +48,7 @@ public static class ChallengeScene
         var manager = Find("GameManager");
         manager.GetComponent<Level2Enable>()!.SetupLevel = setup;
         foreach (var caption in Runtime.Current!.FindObjectsOfType<KindCaption>(includeInactive: true)) caption.Level = setup;
+        foreach (var label in Runtime.Current!.FindObjectsOfType<LevelNumberText>(includeInactive: true)) label.Prefix = "Challenge ";
 
         var model = Find("Level/" + Particlecollision.RigName + "/Model");
         model.AddComponent<ChallengePaintJob>(p =>

@@ -197,6 +197,9 @@ public class ClassicChallengesTests
         var vehicle = g.Runtime.FindByPath(AutopilotRoutes.VehicleOf(challenge.SetupLevel))!;
         Assert.True(vehicle.ActiveInHierarchy);
         Assert.True(System.Numerics.Vector3.Distance(start.Transform.Position, vehicle.Transform.Position) < 1f);
+        // its card tells the challenge and its task
+        Assert.True(g.Shown($"HUD/introBG/Intro{kind}"));
+        Assert.Equal($"Challenge {played}", g.Runtime.FindByPath($"HUD/introBG/Intro{kind}/Heading")!.GetComponent<Label>()!.Text);
         Assert.Empty(g.Runtime.Errors);
     }
 
@@ -208,7 +211,7 @@ public class ClassicChallengesTests
         var g = new GameFixture(store, scene: "Spray");
         g.Frames(2);
         store.SetInt(Keys.completeBG, Flag.Raised);
-        g.RunUntil(g.Now + 2.5);
+        g.Seconds(2.5);
         Assert.True(g.Shown("Panels/completePanel"));
         Assert.Equal(3, store.GetInt(Keys.levels));
         g.Tap("Panels/completePanel/Card/restartbtn");
@@ -217,7 +220,7 @@ public class ClassicChallengesTests
         Assert.False(g.Shown("Panels/completePanel"));
 
         store.SetInt(Keys.completeBG, Flag.Raised);
-        g.RunUntil(g.Now + 2.5);
+        g.Seconds(2.5);
         g.Tap("Panels/completePanel/Card/nextbtn");
         g.Frames(3);
         Assert.Equal(ClassicMenuScene.Name, g.Scene);
