@@ -242,4 +242,19 @@ public class ClassicChallengesTests
         Assert.Equal(ClassicMenuScene.Name, g.Scene);
         Assert.False(g.Shown(Dialogue));
     }
+
+    [Theory]
+    [InlineData("Start Up", 2)]
+    [InlineData("Spray", 3)]
+    [InlineData("Trolly", 1)]
+    public void The_tractor_of_a_challenge_wears_the_paint_job_of_the_tractor_taken(string scene, int tractor)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(Keys.carselectednow, tractor);
+        var g = new GameFixture(store, scene: scene);
+        g.Frames(2);
+        var model = g.Runtime.FindByPath("Level/TractorRig/Model")!;
+        var paint = model.GetComponent<Furrow.Game.Garage.ChallengePaintJob>()!;
+        Assert.Same(paint.m_MainTexture[tractor], model.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+    }
 }
