@@ -1,3 +1,5 @@
+using Furrow.Game.Levels.Farm;
+
 namespace Furrow.Game.Levels;
 
 /// <summary>
@@ -10,22 +12,28 @@ public static class Challenges
 {
     public const int Count = 10;
 
-    /// <summary>Challenge <c>Number</c>: the level whose set-up it uses, what its button says, and
-    /// whether it ends at a finish line.</summary>
-    public sealed record Challenge(int Number, int SetupLevel, string Task, bool Drive);
+    /// <summary>Challenge <c>Number</c>: the level whose set-up it uses and what its button says.</summary>
+    public sealed record Challenge(int Number, int SetupLevel, string Task)
+    {
+        /// <summary>The kind of its set-up level.</summary>
+        public LevelKind Kind => LevelKinds.Of(SetupLevel)!;
+
+        /// <summary>A drive to a flag: it ends at a finish line.</summary>
+        public bool Drive => Kind.Finish == Finish.Flag;
+    }
 
     public static readonly IReadOnlyList<Challenge> All =
     [
-        new(1, 29, "Drive to the barn", true),
-        new(2, 46, "Village gates", true),
-        new(3, 2, "Spray the wheat", false),
-        new(4, 5, "Plough the field", false),
-        new(5, 63, "Mine road", true),
-        new(6, 8, "Grain run", false),
-        new(7, 11, "Harvest", false),
-        new(8, 133, "Mine road, the long way", true),
-        new(9, 9, "Grain to the far depot", false),
-        new(10, 109, "Harvest, the long way in", false),
+        new(1, 29, "Drive to the barn"),
+        new(2, 46, "Village gates"),
+        new(3, 2, "Spray the wheat"),
+        new(4, 5, "Plough the field"),
+        new(5, 63, "Mine road"),
+        new(6, 8, "Grain run"),
+        new(7, 11, "Harvest"),
+        new(8, 133, "Mine road, the long way"),
+        new(9, 9, "Grain to the far depot"),
+        new(10, 109, "Harvest, the long way in"),
     ];
 
     /// <summary>Challenge <paramref name="number"/>, or null outside 1 to 10.</summary>

@@ -5,6 +5,7 @@ using Furrow.Game.Assets;
 using Furrow.Game.Flow;
 using Furrow.Game.Garage;
 using Furrow.Game.Levels;
+using Furrow.Game.Levels.Prefabs;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 using Furrow.Game.Tasks.Prefabs;
@@ -88,12 +89,11 @@ public static class ChallengeScene
     /// level list's end point is taken off the tractor.</summary>
     static void FinishLine(Challenges.Challenge challenge)
     {
-        int kind = Level2Enable.KindOf(challenge.SetupLevel);
         var rig = Find("Level/" + Particlecollision.RigName);
         var end = rig.GetComponent<TractorColliderwithHall>();
         if (end != null) Component.Destroy(end);
         Find("Level/" + Particlecollision.RigName + "/Cab").Tag = Tags.Tractor;
-        var flag = Find("Level/LevelEnd").Transform.GetChild(kind - 1).GameObject;
+        var flag = LevelEnds.Of(Find("Level/LevelEnd"), challenge.Kind);
         FinishLinePrefab.Create(flag, Find("Panels"),
             "Challenge " + challenge.Number.ToString(CultureInfo.InvariantCulture) + " done: " + challenge.Task.ToLowerInvariant() + ".");
     }

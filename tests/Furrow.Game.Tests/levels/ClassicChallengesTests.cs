@@ -188,8 +188,8 @@ public class ClassicChallengesTests
         g.Frames(2);
         var challenge = Challenges.Of(played)!;
         Assert.Equal(played, ChosenLevel.Number);
-        int kind = Level2Enable.KindOf(challenge.SetupLevel);
-        var end = g.Runtime.FindByPath("Level/LevelEnd")!.Transform.GetChild(kind - 1).GameObject;
+        int kind = challenge.Kind.Number;
+        var end = g.Runtime.FindByPath("Level/LevelEnd/" + challenge.Kind.End.Name)!;
         Assert.True(end.ActiveInHierarchy);
         Assert.Equal(challenge.Drive, end.GetComponent<LightWithTractor>() != null);
         // the vehicle on the start point of the level whose set-up it plays

@@ -38,7 +38,7 @@ public static class ChallengeListPrefab
             int i = n - 1;
             var at = new Vector2((i % 5 - 2) * StepX, 170 + i / 5 * StepY);
             var b = UiKit.Button(card, "Level" + n.ToString(CultureInfo.InvariantCulture), UiKit.Top, at + new Vector2(0, 0),
-                new Vector2(Cell, 210), "", LevelKinds.Colour(Challenges.All[n - 1].SetupLevel), UiIcon.None);
+                new Vector2(Cell, 210), "", Challenges.All[n - 1].Kind.Colour, UiIcon.None);
             b.Interactable = false;
             b.OnClick.Add(list, nameof(lvlslct.selection), n);
             var number = UiKit.Text(b.GameObject, "Number", UiKit.Top, new Vector2(0, 18), new Vector2(Cell, 100),
