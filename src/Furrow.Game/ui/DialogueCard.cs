@@ -17,17 +17,7 @@ public static class DialogueCard
         var panel = UiKit.Fill(parent, name);
         panel.AddComponent<Image>(i => i.Color = Cover);
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, new Vector2(0, 40), size);
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = badgeColour;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = icon;
-            if (iconColour is { } c) i.IconColor = c;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(card, UiKit.Top, new Vector2(0, -70), 150, badgeColour, icon, iconColour: iconColour);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 105), new Vector2(size.X - 60, 90), heading, 68);
         panel.SetActive(false);
         return (panel, card);

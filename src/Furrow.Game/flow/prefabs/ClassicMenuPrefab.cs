@@ -41,15 +41,7 @@ public static class ClassicMenuPrefab
             UiKit.Ink, UiIcon.Cart, 42).OnClick.Add(showroom, nameof(SceneButton.Open));
 
         var score = UiKit.Panel(panel, "Score", UiKit.TopRight, new Vector2(-50, 50), new Vector2(330, 110), UiKit.Paper.WithAlpha(0.95f), 55);
-        var star = UiKit.Rect(score, "Star", UiKit.Left, new Vector2(16, 0), new Vector2(78, 78));
-        star.AddComponent<Image>(i =>
-        {
-            i.Color = Color.FromHex("#F9A825");
-            i.Rounded = 39;
-            i.Icon = UiIcon.Star;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(score, UiKit.Left, new Vector2(16, 0), 78, Color.FromHex("#F9A825"), UiIcon.Star, 0.6f, shadow: false);
         var figure = UiKit.Text(score, "ACHI", UiKit.Right, new Vector2(-30, 0), new Vector2(200, 90), "0", 56, UiKit.Ink, TextAlignment.MiddleRight);
         score.AddComponent<ACHI>(a => a.achii = figure);
 

@@ -82,16 +82,8 @@ public static class FourTractorsPrefab
         buy.OnClick.Add(selection, BuyOps[n - 1]);
         selection.buy[n - 1] = buy.GameObject;
 
-        var locked = UiKit.Rect(view, "Lock" + n.ToString(CultureInfo.InvariantCulture), UiKit.TopRight, new Vector2(-14, 14), new Vector2(84, 84));
-        locked.AddComponent<Image>(i =>
-        {
-            i.Color = UiKit.Ink.WithAlpha(0.85f);
-            i.Rounded = 42;
-            i.Icon = UiIcon.Lock;
-            i.IconColor = Color.White;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        var locked = UiKit.Badge(view, UiKit.TopRight, new Vector2(-14, 14), 84, UiKit.Ink.WithAlpha(0.85f), UiIcon.Lock, 0.6f, shadow: false).GameObject;
+        locked.Name = "Lock" + n.ToString(CultureInfo.InvariantCulture);
         selection.LOCKEDbtn[n - 1] = locked;
     }
 
