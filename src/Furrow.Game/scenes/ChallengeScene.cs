@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Assets;
@@ -80,6 +81,16 @@ public static class ChallengeScene
                         break;
                 }
             }
+        }
+        // the failed panel's two ways left close up in the middle
+        var failed = Find("Panels/failedPanel/Card").Transform;
+        float x = -150;
+        foreach (var child in failed.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<Button>() == null) continue;
+            var rect = child.GameObject.GetComponent<UIRect>()!;
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            x += 300;
         }
 
         if (challenge.Drive) FinishLine(challenge);

@@ -237,6 +237,11 @@ public class ClassicChallengesTests
         g.Frames(1);
         Assert.True(g.Shown("Panels/failedPanel/Card/restartbtn"));
         Assert.False(g.Shown("Panels/failedPanel/Card/rewardedVideo"));
+        // the two buttons left stand side by side in the middle
+        float Centre(string b) => g.Runtime.FindByPath("Panels/failedPanel/Card/" + b)!.GetComponent<UIRect>()!.ScreenCenter.X;
+        Assert.Equal(g.Runtime.FindByPath("Panels/failedPanel/Card")!.GetComponent<UIRect>()!.ScreenCenter.X,
+            (Centre("restartbtn") + Centre("menubtn")) / 2, 1);
+        Assert.InRange(Centre("menubtn") - Centre("restartbtn"), 100, 400);
         g.Tap("Panels/failedPanel/Card/menubtn");
         g.Frames(3);
         Assert.Equal(ClassicMenuScene.Name, g.Scene);
