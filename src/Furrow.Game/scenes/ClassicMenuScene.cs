@@ -15,9 +15,9 @@ namespace Furrow.Game.Scenes;
 
 /// <summary>
 /// "Main Menu", the classic challenge menu over the farm: the menu panel (play, help, quit, more games,
-/// the score, the promotion strip, the sound on/off pair, the ways to the hub and the showroom), the help and the
-/// quit question, and the selection dialogue that play opens — the four-tractor selection, then the
-/// ten-level screen — all run by "MenuManager".
+/// the score, the promotion strip, the sound on/off pair, the ways to the hub and the showroom), the help
+/// and the quit question, and the selection dialogue that play opens — the four-tractor selection, then
+/// the ten-level screen, which a finished challenge comes straight back to — all run by "MenuManager".
 /// </summary>
 public static class ClassicMenuScene
 {
@@ -28,6 +28,7 @@ public static class ClassicMenuScene
         TitleArt.Build(yaw: 250, FarmModels.TractorGreen);
         var canvas = UiKit.Canvas("Canvas");
         var menu = new GameObject("MenuManager").AddComponent<mainmenuScript>();
+        var onReturn = menu.GameObject.AddComponent<LevelScreenOnReturn>();
 
         var main = ClassicMenuPrefab.Menu(canvas, menu);
 
@@ -38,6 +39,8 @@ public static class ClassicMenuScene
         var tractors = FourTractorsPrefab.Create(dialogue, selection, close);
         var levels = ChallengeListPrefab.Create(dialogue, tractors);
         selection.Levelmanager = levels.GameObject;
+        onReturn.Tractors = tractors;
+        onReturn.Levels = levels.GameObject;
         dialogue.SetActive(false);
         menu.selectionsDialogue = dialogue;
 

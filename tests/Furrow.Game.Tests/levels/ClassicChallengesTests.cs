@@ -124,6 +124,15 @@ public class ClassicChallengesTests
     }
 
     [Fact]
+    public void Opened_by_play_the_selection_starts_on_the_tractors()
+    {
+        var g = Menu(s => s.SetInt(Keys.succcessful, 0));
+        g.Tap("Canvas/MenuPanel/Buttons/play");
+        Assert.True(g.Shown(Tractors));
+        Assert.False(g.Shown(LevelScreen));
+    }
+
+    [Fact]
     public void The_labels_show_the_level_number_and_the_score_as_they_change()
     {
         var g = Menu(s => s.SetInt(Keys.Completedscore, 14));
@@ -168,6 +177,10 @@ public class ClassicChallengesTests
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
         Assert.True(g.Shown(Dialogue));
         Assert.Equal(0, store.GetInt(Keys.succcessful));
+        // straight on the level screen, the next challenge open
+        Assert.True(g.Shown(LevelScreen));
+        Assert.False(g.Shown(Tractors));
+        Assert.Equal([1, 2], OpenLevels(g));
         Assert.Empty(g.Runtime.Errors);
     }
 
