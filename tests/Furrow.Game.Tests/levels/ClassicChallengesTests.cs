@@ -275,4 +275,16 @@ public class ClassicChallengesTests
         var paint = model.GetComponent<Furrow.Game.Garage.ChallengePaintJob>()!;
         Assert.Same(paint.m_MainTexture[tractor], model.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
     }
+
+    [Fact]
+    public void The_vehicle_controllers_test_shortcut_lands_in_the_mine_road_challenge()
+    {
+        var g = new GameFixture(new MemorySettingsStore(), scene: "GamePlay");
+        g.Frames(2);
+        g.Runtime.FindObjectOfType<Furrow.Game.Driving.TractorControlFLAT>(includeInactive: true)!.onTest();
+        g.Frames(3);
+        Assert.Equal("Level 3", g.Scene);
+        Assert.Equal(5, ChosenLevel.Number);
+        Assert.Empty(g.Runtime.Errors);
+    }
 }
