@@ -65,12 +65,13 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, await game.Errors);
         Assert.True(samples.Count >= 8, $"only {samples.Count} memory samples");
         // after the first quarter the caches are full; from there on the memory must not climb. The
-        // collector lets the memory swing by tens of MB, so quarters are compared by their means.
+        // collector lets the memory swing by tens of MB between its collections, so quarters are
+        // compared by their lowest samples, where what is alive shows.
         int q = samples.Count / 4;
-        long settled = (long)samples.Skip(q).Take(q).Average(), end = (long)samples.Skip(3 * q).Average();
+        long settled = samples.Skip(q).Take(q).Min(), end = samples.Skip(3 * q).Min();
         long top = samples.Skip(q).Max();
         output.WriteLine($"soak: {GameSeconds:0} s of game time ({restarts} restarts of level 5) in {watch.Elapsed.TotalSeconds:0} s; " +
-                         $"resident memory {samples[0] / 1024} MB at the start, {settled / 1024} MB in the second quarter, " +
+                         $"resident memory {samples[0] / 1024} MB at the start, {settled / 1024} MB at the lowest in the second quarter, " +
                          $"{end / 1024} MB in the last, {top / 1024} MB at most; {samples.Count} samples");
         var log = await game.Output;
         Assert.DoesNotContain("error in", log);
