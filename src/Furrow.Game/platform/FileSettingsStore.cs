@@ -204,6 +204,8 @@ public sealed class FileSettingsStore : ISettingsStore
                 // keep what can be read; the file as it was goes aside for whoever wants to mend it
                 table.Load(values);
                 SetAside(problem, $"{(dropped.Count == 1 ? "that value is" : "those values are")} dropped and the other {values.Count} kept");
+                // the kept values exist only here now: they go out with the next save that comes due
+                writtenRevision = -1;
                 return;
             case FileState.Damaged:
                 SetAside(problem, "starting with empty settings");
@@ -219,6 +221,7 @@ public sealed class FileSettingsStore : ISettingsStore
             case FileState.Read:
                 table.Load(values);
                 RestoredFromBackup = true;
+                writtenRevision = -1;
                 log.Log($"settings: {FilePath} was missing or damaged; restored {values.Count} values from the last good save, {BackupFileName}");
                 break;
             case FileState.Damaged:

@@ -180,4 +180,21 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Equal(4200, (await opened).GetInt(Keys.totalCash));
     }
+
+    [Fact]
+    public void Values_kept_from_a_damaged_file_or_the_backup_are_saved_again_within_a_second()
+    {
+        File.WriteAllText(SettingsPath, """{"version":1,"values":{"totalCash":{"type":"int","value":4200},"levels":{"type":"bool","value":1}}}""");
+        var s = Open();
+        for (int frame = 0; frame <= 70; frame++) s.Tick(frame / 60.0);
+        Assert.Equal(4200, new FileSettingsStore(folder.Path, new MemoryLog(), clock).GetInt(Keys.totalCash));
+        Assert.False(s.HasPendingChanges);
+
+        File.Delete(SettingsPath);
+        File.WriteAllBytes(BackupPath, Utf8(Good));
+        var t = Open();
+        for (int frame = 0; frame <= 70; frame++) t.Tick(frame / 60.0);
+        Assert.True(File.Exists(SettingsPath));
+        Assert.Equal(9, new FileSettingsStore(folder.Path, new MemoryLog(), clock).GetInt(Keys.levels));
+    }
 }
