@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Platform;
