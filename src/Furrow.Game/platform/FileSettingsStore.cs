@@ -174,8 +174,7 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             AfterTempWritten?.Invoke();
             // the save this run started from stays beside the new one (a hard link: the old file itself)
-            if (backupDue && File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            if (!(backupDue && File.Exists(FilePath) && KeptAsBackup())) File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e)
         {
@@ -189,6 +188,24 @@ public sealed class FileSettingsStore : ISettingsStore
         LastSaveError = null;
         WriteCount++;
         return true;
+    }
+
+    /// <summary>Renames the temporary file over the save, keeping the save as the backup; false (logged)
+    /// when the backup cannot be made, so that the save goes out without one rather than not at all.</summary>
+    bool KeptAsBackup()
+    {
+        try
+        {
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!File.Exists(TempPath)) throw;
+            log.Log($"settings: could not keep the backup {BackupPath}: {e.Message}");
+            backupDue = false;
+            return false;
+        }
     }
 
     void Load()

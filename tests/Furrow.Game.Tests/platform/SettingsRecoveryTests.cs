@@ -196,4 +196,17 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.True(File.Exists(SettingsPath));
         Assert.Equal(9, new FileSettingsStore(folder.Path, new MemoryLog(), clock).GetInt(Keys.levels));
     }
+
+    [Fact]
+    public void A_backup_that_cannot_be_kept_does_not_stop_the_save()
+    {
+        File.WriteAllBytes(SettingsPath, Utf8(Good));
+        Directory.CreateDirectory(BackupPath);
+        File.WriteAllText(Path.Combine(BackupPath, "in the way"), "x");
+        var s = Open();
+        s.SetInt(Keys.totalCash, 1);
+        Assert.True(s.Save());
+        Assert.Equal(1, Open().GetInt(Keys.totalCash));
+        Assert.Single(log.Lines, l => l.Contains("could not keep the backup"));
+    }
 }
