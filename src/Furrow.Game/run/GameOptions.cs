@@ -81,7 +81,7 @@ public sealed record GameOptions
                         case "--screenshot": o = o with { Screenshot = v }; break;
                         case "--level":
                             if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var lvl)) { error = $"--level: not a whole number: {v}"; return null; }
-                            if (lvl is < 1 or > Levels.Level2Enable.LastLevel) { error = $"--level: a level from 1 to {Levels.Level2Enable.LastLevel}, not {v}"; return null; }
+                            if (lvl is < 1 or > Levels.Farm.LevelKinds.LevelCount) { error = $"--level: a level from 1 to {Levels.Farm.LevelKinds.LevelCount}, not {v}"; return null; }
                             o = o with { Level = lvl };
                             break;
                         case "--frames":
