@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
+using Furrow.Testing;
 
 namespace Furrow.Benchmarks;
 
@@ -22,15 +23,12 @@ public class FrameBenchmarks
     public void Setup()
     {
         int n = Objects;
-        runtime = new Runtime(new BuildList(new[]
+        var run = TestRun.Boot(TestRun.Scenes(("Bench", _ =>
         {
-            new SceneDefinition("Bench", _ =>
-            {
-                for (int i = 0; i < n; i++) new GameObject($"o{i}").AddComponent<Spinner>();
-            }),
-        }));
-        runtime.Boot();
-        runtime.RunFrames(5);
+            for (int i = 0; i < n; i++) new GameObject($"o{i}").AddComponent<Spinner>();
+        })));
+        run.Frames(5);
+        runtime = run.Runtime;
     }
 
     [Benchmark]

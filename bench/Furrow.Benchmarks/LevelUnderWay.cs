@@ -2,6 +2,7 @@ using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Benchmarks;
 
@@ -12,9 +13,7 @@ static class LevelUnderWay
 {
     public static GameHost Boot(int level)
     {
-        var host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore()));
-        host.Boot("GamePlay", level);
-        return host;
+        return new GameRun(scene: "GamePlay", level: level).Host;
     }
 
     /// <summary>Runs <paramref name="settle"/> frames of the level's start through <paramref name="frame"/>,

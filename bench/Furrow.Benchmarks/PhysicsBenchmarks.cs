@@ -8,6 +8,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Furrow.Testing;
 
 namespace Furrow.Benchmarks;
 
@@ -35,18 +36,15 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new BuildList([new SceneDefinition("Farm", BuildFarm)]));
-        physics = PhysicsWorld.Of(runtime);
-        runtime.Boot();
+        runtime = TestRun.Boot(TestRun.Scenes(("Farm", BuildFarm)), beforeBoot: rt => physics = PhysicsWorld.Of(rt)).Runtime;
         for (int i = 0; i < 150; i++) physics.Step(Dt);
 
         SetupRaw();
         for (int i = 0; i < 150; i++) RawStep();
 
-        rayRuntime = new Runtime(new BuildList([new SceneDefinition("Ground", _ =>
-            new GameObject("Ground").AddComponent<MeshCollider>(c => c.Mesh = Ground(50, 200)))]));
-        rayWorld = PhysicsWorld.Of(rayRuntime);
-        rayRuntime.Boot();
+        rayRuntime = TestRun.Boot(TestRun.Scenes(("Ground", _ =>
+            new GameObject("Ground").AddComponent<MeshCollider>(c => c.Mesh = Ground(50, 200)))),
+            beforeBoot: rt => rayWorld = PhysicsWorld.Of(rt)).Runtime;
         rayWorld.Raycast(new Vector3(0.1f, 10, 0.1f), -Vector3.UnitY, out _);
     }
 

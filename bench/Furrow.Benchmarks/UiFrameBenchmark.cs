@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Testing;
 
 namespace Furrow.Benchmarks;
 
@@ -21,12 +22,14 @@ public class UiFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new BuildList(new[] { new SceneDefinition("Bench", Build) }));
-        ui = UiSystem.Of(runtime);
-        ui.ScreenWidth = 1280;
-        ui.ScreenHeight = 720;
-        runtime.Boot();
-        runtime.RunFrame(1 / 60.0);
+        var run = TestRun.Boot(TestRun.Scenes(("Bench", Build)), beforeBoot: rt =>
+        {
+            ui = UiSystem.Of(rt);
+            ui.ScreenWidth = 1280;
+            ui.ScreenHeight = 720;
+        });
+        run.Frames(1);
+        runtime = run.Runtime;
         int n = 0;
         foreach (var node in ui.Nodes) n++;
         if (n < 200) throw new InvalidOperationException($"only {n} UI elements");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Desktop.Rendering;
 using Furrow.Engine;
+using Furrow.Testing;
 
 namespace Furrow.Desktop.Tests;
 
@@ -16,8 +17,7 @@ public class ViewConeTests
     [InlineData(0, 0, 400, 1, false)]    // past the fog's end
     public void Renderers_outside_the_view_are_left_out(float x, float y, float z, float size, bool seen)
     {
-        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
-        rt.Boot();
+        var rt = TestRun.Boot(TestRun.Scenes(("T", _ => { }))).Runtime;
         var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c =>
         {
             c.FieldOfView = 60;
@@ -39,8 +39,7 @@ public class ViewConeTests
     [InlineData(0, 0, 90, 15, false)]    // past the reach of point lights
     public void Point_lights_that_change_nothing_in_view_are_left_out(float x, float y, float z, float range, bool used)
     {
-        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
-        rt.Boot();
+        var rt = TestRun.Boot(TestRun.Scenes(("T", _ => { }))).Runtime;
         var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c =>
         {
             c.FieldOfView = 60;
@@ -57,8 +56,7 @@ public class ViewConeTests
     [InlineData(90, 8, true)]     // ... unless the object's scale makes it big enough to reach into view
     public void A_part_is_placed_by_its_objects_transform(float yaw, float scale, bool seen)
     {
-        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
-        rt.Boot();
+        var rt = TestRun.Boot(TestRun.Scenes(("T", _ => { }))).Runtime;
         var cam = new GameObject("cam").AddComponent<Furrow.Engine.Camera>(c => c.FieldOfView = 60);
         var o = new GameObject("tiles");
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);

@@ -65,11 +65,14 @@ public static class AdsDemoMain
         var demo = panel.AddComponent<AdsDemoPanel>();
         var status = UiKit.Text(panel, "Status", UiKit.Top, new Vector2(0, 100), new Vector2(500, 50), "", 30, UiKit.Slate);
         demo.Status = status;
-        string[] ops = [nameof(AdsDemoPanel.interstitial), nameof(AdsDemoPanel.freeCash), nameof(AdsDemoPanel.skipLevel), nameof(AdsDemoPanel.secondaryInter)];
+        // the buttons keep their short names ("Canvas/AdsPanel/freeCash"), which scenarios click
+        string[] buttons = ["interstitial", "freeCash", "skipLevel", "secondaryInter"];
+        string[] ops = [nameof(AdsDemoPanel.Interstitial), nameof(AdsDemoPanel.FreeCash), nameof(AdsDemoPanel.SkipLevel), nameof(AdsDemoPanel.SecondaryInter)];
         string[] captions = ["Interstitial", "Free cash video", "Skip-level video", "Secondary video"];
         var colours = new[] { UiKit.Sky, UiKit.Grass, UiKit.Harvest, UiKit.Slate };
         for (int i = 0; i < ops.Length; i++)
-            UiKit.Button(panel, UiKit.Top, new Vector2(0, 170 + i * 110), new Vector2(460, 90), captions[i], colours[i], demo, ops[i], fontSize: 38);
+            UiKit.Button(panel, buttons[i], UiKit.Top, new Vector2(0, 170 + i * 110), new Vector2(460, 90), captions[i], colours[i], fontSize: 38)
+                .OnClick.Add(demo, ops[i]);
     }
 }
 
@@ -84,20 +87,20 @@ public sealed class AdsDemoPanel : Component
             Status.Text = $"Cash {Prefs.GetInt(Keys.totalCash)} · pending reward {Prefs.GetInt(Keys.freecash)}";
     }
 
-    public void interstitial() => AdsManager.Instance?.ShowInterstitialEither();
+    public void Interstitial() => AdsManager.Instance?.ShowInterstitialEither();
 
-    public void freeCash()
+    public void FreeCash()
     {
         Prefs.SetInt(Keys.freecash, AdsManager.FreeCashReward);
         AdsManager.Instance?.rewardedvideoAD();
     }
 
-    public void skipLevel()
+    public void SkipLevel()
     {
         if (GuiManagers.lvlNumber == 0) GuiManagers.lvlNumber = 1;
         Prefs.SetInt(Keys.freecash, AdsManager.SkipLevelReward);
         AdsManager.Instance?.rewardedvideoAD();
     }
 
-    public void secondaryInter() => AdsManager.Instance?.showintersecondaryads();
+    public void SecondaryInter() => AdsManager.Instance?.showintersecondaryads();
 }

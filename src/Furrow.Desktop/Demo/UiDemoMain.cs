@@ -128,7 +128,7 @@ public static class UiDemoMain
             var row = Rect(content.GameObject, $"Level{n}", new Vector2(0, 0), new Vector2(20, 15 + (n - 1) * 115), new Vector2(520, 100));
             row.AddComponent<EImage>(i => { i.Color = open ? EColor.FromHex("#FFC93C") : EColor.FromHex("#B8C2CC"); i.Rounded = 26; i.Shadow = true; });
             var b = row.AddComponent<Button>(x => x.Interactable = open);
-            b.OnClick.Add(menu, "lvlSelection", n);
+            b.OnClick.Add(menu, nameof(DemoMenu.LvlSelection), n);
             Text(row, "Text", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(360, 80), $"Level {n}", 42,
                 open ? EColor.FromHex("#5D3A00") : EColor.FromHex("#52606D")).GetComponent<Label>()!.Alignment = TextAlignment.MiddleLeft;
             var badge = Rect(row, "Badge", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(76, 76));
@@ -216,7 +216,7 @@ public sealed class DemoMenu : Component
 
     public void GuiButtons(string which) => Say(which);
 
-    public void lvlSelection(int level) => Say($"Level{level}");
+    public void LvlSelection(int level) => Say($"Level{level}");
 
     void Say(string what)
     {

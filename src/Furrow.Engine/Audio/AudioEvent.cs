@@ -1,6 +1,7 @@
 namespace Furrow.Engine;
 
 /// <summary>One entry of a <see cref="RecordingAudioSink"/>, with the values as they were at that moment.</summary>
+/// <param name="Kind">What happened.</param>
 /// <param name="Frame">The runtime's frame count.</param>
 /// <param name="UnscaledSeconds">The runtime's unscaled time.</param>
 /// <param name="Voice">The voice, or null for <see cref="AudioEventKind.OutputChanged"/>.</param>

@@ -4,7 +4,7 @@ namespace Furrow.Engine;
 
 /// <summary>
 /// A template a scene hands to a component: a named builder of objects, with the position and rotation
-/// the template was authored at. Each <see cref="Instantiate"/> builds a fresh copy in the current scene.
+/// the template was authored at. Each <see cref="Instantiate()"/> builds a fresh copy in the current scene.
 /// </summary>
 public sealed class Prefab
 {

@@ -13,10 +13,13 @@ public interface ITriggerStayHandler { void OnTriggerStay(Collider other); }
 /// <summary>The overlap ended. Not told when a collider is switched off or destroyed.</summary>
 public interface ITriggerExitHandler { void OnTriggerExit(Collider other); }
 
+/// <summary>A solid body began to touch this component's body (not a trigger).</summary>
 public interface ICollisionEnterHandler { void OnCollisionEnter(Collision collision); }
 
+/// <summary>Once per physics step while the touch goes on (not in the step it began).</summary>
 public interface ICollisionStayHandler { void OnCollisionStay(Collision collision); }
 
+/// <summary>The two bodies no longer touch.</summary>
 public interface ICollisionExitHandler { void OnCollisionExit(Collision collision); }
 
 /// <summary>The character controller on this object ran into a collider during <see cref="CharacterController.Move"/>.</summary>

@@ -1,5 +1,6 @@
 namespace Furrow.Engine;
 
+/// <summary>How a light reaches the scene.</summary>
 public enum LightType
 {
     /// <summary>A sun: parallel rays along the light's forward axis, everywhere.</summary>

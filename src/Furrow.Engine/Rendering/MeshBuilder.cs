@@ -32,6 +32,8 @@ public static class MeshBuilder
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
 
     /// <summary>A flat-shaded cylinder along Y from −height/2 to +height/2 with closed ends.</summary>
+    /// <param name="radius">Distance of the sides from the axis.</param>
+    /// <param name="height">Length along Y, end to end.</param>
     /// <param name="segments">Sides around the axis, at least 3.</param>
     public static Mesh Cylinder(float radius, float height, int segments = 12)
     {
@@ -64,7 +66,11 @@ public static class MeshBuilder
 
     /// <summary>A capsule along Y, <paramref name="height"/> tall overall including both round ends
     /// (at least 2 × radius).</summary>
+    /// <param name="radius">Radius of the body and of both round ends.</param>
+    /// <param name="height">Length along Y, end to end.</param>
+    /// <param name="segments">Sides around the axis, at least 3.</param>
     /// <param name="rings">Bands of each round end, at least 1.</param>
+    /// <param name="smooth">Shade the surface smooth rather than flat.</param>
     public static Mesh Capsule(float radius, float height, int segments = 12, int rings = 4, bool smooth = false)
     {
         rings = Math.Max(1, rings);

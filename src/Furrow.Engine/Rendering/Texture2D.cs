@@ -17,7 +17,10 @@ public sealed class Texture2D
     bool dirtyAll = true;
     bool upperLevelsWritten;
 
+    /// <param name="width">Texels across level 0, 1 to 16384.</param>
+    /// <param name="height">Texels down level 0, 1 to 16384.</param>
     /// <param name="mipChain">Give the texture the full chain of mip levels.</param>
+    /// <param name="name">What the texture is called in dumps and logs.</param>
     /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
     public Texture2D(int width, int height, bool mipChain = false, string name = "Texture")
     {

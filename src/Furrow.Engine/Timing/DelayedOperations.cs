@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Furrow.Engine;
 
 /// <summary>
@@ -12,7 +10,6 @@ public sealed class DelayedOperations
     readonly GameTime time;
     readonly List<Entry> entries = new();
     long sequence;
-    static readonly Dictionary<(Type, string, Type), MethodInfo?> methods = new();
 
     internal DelayedOperations(GameTime time) => this.time = time;
 
@@ -26,35 +23,12 @@ public sealed class DelayedOperations
         var bound = owner.BoundOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
         if (!bound.TryGetValue(operation, out var action))
         {
-            var method = Resolve(owner.GetType(), operation, typeof(void))
+            var method = ComponentOperations.Find(owner.GetType(), operation, null, typeof(void))
                 ?? throw new ArgumentException($"{owner.GetType().Name} has no operation named \"{operation}\"", nameof(operation));
             bound[operation] = action = (Action)method.CreateDelegate(typeof(Action), owner);
         }
         double delay = float.IsNaN(delaySeconds) || delaySeconds < 0 ? 0 : delaySeconds;
         entries.Add(new Entry(owner, action, time.GameSeconds + delay, sequence++, operation));
-    }
-
-    /// <summary>Finds an instance method without arguments by exact name, on the type or its bases.</summary>
-    internal static MethodInfo? Resolve(Type type, string name, Type returnType)
-    {
-        lock (methods)
-        {
-            if (methods.TryGetValue((type, name, returnType), out var cached)) return cached;
-            var m = Find(type, name, returnType);
-            methods[(type, name, returnType)] = m;
-            return m;
-        }
-    }
-
-    static MethodInfo? Find(Type type, string name, Type returnType)
-    {
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                Type.EmptyTypes);
-            if (m != null && returnType.IsAssignableFrom(m.ReturnType)) return m;
-        }
-        return null;
     }
 
     // the frame's due operations, kept from frame to frame; a run from inside an operation gets its own

@@ -68,7 +68,7 @@ public sealed class Routines
 
     internal Routine Start(Component owner, string name)
     {
-        var m = DelayedOperations.Resolve(owner.GetType(), name, typeof(IEnumerator))
+        var m = ComponentOperations.Find(owner.GetType(), name, null, typeof(IEnumerator))
             ?? throw new ArgumentException($"{owner.GetType().Name} has no routine named \"{name}\"", nameof(name));
         var body = (IEnumerator)m.Invoke(owner, null)!;
         return Start(owner, body);

@@ -5,8 +5,6 @@ namespace Furrow.Engine.UI;
 /// <summary>Finds a component's own operation by name for the UI's persistent bindings.</summary>
 internal static class OperationBinding
 {
-    static readonly Dictionary<(Type, string, Type?), MethodInfo?> cache = new();
-
     /// <summary>An instance method named exactly <paramref name="name"/> (any visibility, on the type or a
     /// base) taking no argument or one of <paramref name="argument"/>, returning nothing.</summary>
     /// <exception cref="ArgumentException">There is none.</exception>
@@ -33,27 +31,6 @@ internal static class OperationBinding
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(name);
-        var type = target.GetType();
-        lock (cache)
-        {
-            if (!cache.TryGetValue((type, name, argument), out var m))
-            {
-                m = Find(type, name, argument);
-                cache[(type, name, argument)] = m;
-            }
-            return m;
-        }
-    }
-
-    static MethodInfo? Find(Type type, string name, Type? argument)
-    {
-        var parameters = argument == null ? Type.EmptyTypes : new[] { argument };
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                null, parameters, null);
-            if (m != null && m.ReturnType == typeof(void)) return m;
-        }
-        return null;
+        return ComponentOperations.Find(target.GetType(), name, argument, typeof(void));
     }
 }

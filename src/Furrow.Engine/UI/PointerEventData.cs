@@ -9,6 +9,25 @@ namespace Furrow.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
+    /// <summary>An empty event, for the UI system to fill.</summary>
+    public PointerEventData() { }
+
+    /// <summary>An event of a pointer the game drives itself (a key-driven finger on a control, a test),
+    /// pressed where it stands now.</summary>
+    public PointerEventData(int pointerId, Vector2 position)
+    {
+        PointerId = pointerId;
+        Position = position;
+        PressPosition = position;
+    }
+
+    /// <summary>Moves a pointer the game drives itself: the new position, the movement since the last.</summary>
+    public void MoveTo(Vector2 position)
+    {
+        Delta = position - Position;
+        Position = position;
+    }
+
     /// <summary><see cref="Touch.MouseFingerId"/> for the mouse, else the host's finger id.</summary>
     public int PointerId { get; internal set; }
 

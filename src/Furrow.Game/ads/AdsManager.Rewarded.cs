@@ -11,13 +11,13 @@ namespace Furrow.Game.Ads;
 public partial class AdsManager
 {
     /// <summary>"freecash": 100 cash.</summary>
-    public const int FreeCashReward = 10;
+    public const int FreeCashReward = Flag.FreeCashVideo;
 
     /// <summary>"freecash": the level counts as done and the level list opens.</summary>
-    public const int SkipLevelReward = 20;
+    public const int SkipLevelReward = Flag.SkipLevelVideo;
 
     /// <summary>"freecash": asked for by the lives panel; clearing it is all a watch does.</summary>
-    public const int LivesReward = 50;
+    public const int LivesReward = Flag.LivesVideo;
 
     public void initrewardedeVideo()
     {
@@ -121,11 +121,8 @@ public partial class AdsManager
     /// and the game goes back to the level list.</summary>
     void SkipLevel()
     {
-        int tractor = Prefs.GetInt(Keys.carselectednow);
-        int level = ChosenLevel.Number;
-        if (tractor >= Keys.FirstLevels && tractor <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(tractor)) < level)
-            Prefs.SetInt(Keys.Levels(tractor), level);
-        Prefs.SetInt(Keys.completNext, 10);
+        TractorProgress.RaiseChosen(ChosenLevel.Number);
+        Prefs.SetInt(Keys.completNext, Flag.Raised);
         StartRoutine(nameof(lvlLoad));
     }
 }

@@ -41,7 +41,7 @@ public class adInitialize : Component
         ads.initBannerTopRight();
         ads.initInterstitial();
         ads.initrewardedeVideo();
-        Prefs.SetInt(Keys.completNext, 20);
+        Prefs.SetInt(Keys.completNext, Flag.TakenUp);
         Invoke(nameof(showStartupBanner), 0.5f);
     }
 

@@ -32,7 +32,7 @@ public sealed class DriveInput : Component
     int pedal;
     bool fingerDown;
     float fingerAngle;
-    readonly PointerEventData finger = new() { PointerId = -100 };
+    readonly PointerEventData finger = new(-100, Vector2.Zero);
 
     protected override void Update()
     {
@@ -86,7 +86,7 @@ public sealed class DriveInput : Component
             if (fingerDown)
             {
                 fingerDown = false;
-                finger.Position = FingerAt(wheel, fingerAngle);
+                finger.MoveTo(FingerAt(wheel, fingerAngle));
                 wheel.ReleaseEvent(finger);
             }
             return;
@@ -96,7 +96,7 @@ public sealed class DriveInput : Component
             // put the finger on the rim where the wheel stands now
             fingerDown = true;
             fingerAngle = wheel.GetAngle();
-            finger.Position = FingerAt(wheel, fingerAngle);
+            finger.MoveTo(FingerAt(wheel, fingerAngle));
             wheel.PressEvent(finger);
         }
         float step = rate * dt;
@@ -128,7 +128,7 @@ public sealed class DriveInput : Component
             int pieces = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(stop - at) / 30f));
             for (int i = 1; i <= pieces; i++)
             {
-                finger.Position = FingerAt(wheel, at + (stop - at) * i / pieces);
+                finger.MoveTo(FingerAt(wheel, at + (stop - at) * i / pieces));
                 wheel.DragEvent(finger);
             }
             at = stop;
@@ -149,7 +149,7 @@ public sealed class DriveInput : Component
         fingerDown = false;
         var wheel = Wheel ?? GameObject.Find("Steer")?.GetComponent<SteeringScriptCS>();
         if (wheel == null) return;
-        finger.Position = FingerAt(wheel, fingerAngle);
+        finger.MoveTo(FingerAt(wheel, fingerAngle));
         wheel.ReleaseEvent(finger);
     }
 }

@@ -12,18 +12,18 @@ public class lookarrow : Component
     protected override void Start()
     {
         int follow = Prefs.GetInt(Keys.allfollow);
-        if (follow == 10) targets = GameObject.FindWithTag("destination");
-        else if (follow == 100) targets = GameObject.FindWithTag("target");
+        if (follow == Flag.Raised) targets = GameObject.FindWithTag("destination");
+        else if (follow == Flag.Hundred) targets = GameObject.FindWithTag("target");
     }
 
     protected override void Update()
     {
-        if (Prefs.GetInt(Keys.allfollow) == 10)
+        if (Prefs.GetInt(Keys.allfollow) == Flag.Raised)
         {
             targets = GameObject.FindWithTag("destination");
             if (targets != null) Transform.LookAt(targets.Transform);
         }
-        if (Prefs.GetInt(Keys.allfollow) == 100)
+        if (Prefs.GetInt(Keys.allfollow) == Flag.Hundred)
         {
             targets = GameObject.FindWithTag("target");
             if (targets != null) Transform.LookAt(targets.Transform);

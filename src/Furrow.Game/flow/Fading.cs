@@ -9,6 +9,7 @@ namespace Furrow.Game.Flow;
 /// </summary>
 public class Fading : Component
 {
+    /// <summary>Which way a fade goes: to clear, or to opaque.</summary>
     public enum E_FadeType { FADE_IN = 0, FADE_OUT = 1 }
 
     static readonly RunStatic<Fading?> mInstance = new(null);

@@ -60,7 +60,7 @@ public partial class GuiManagers
         Sound_On?.SetActive(false);
         Sound_Off?.SetActive(true);
         AudioSystem.Of(Runtime).Paused = true;
-        Prefs.SetInt(Keys.Sound, 2);
+        Prefs.SetInt(Keys.Sound, Flag.AudioPaused);
         Bgsoundscript.Instance?.clicksoundplay();
     }
 
@@ -70,7 +70,7 @@ public partial class GuiManagers
         Sound_On?.SetActive(true);
         Sound_Off?.SetActive(false);
         AudioSystem.Of(Runtime).Paused = false;
-        Prefs.SetInt(Keys.Sound, 3);
+        Prefs.SetInt(Keys.Sound, Flag.AudioRunning);
         Bgsoundscript.Instance?.clicksoundplay();
     }
 

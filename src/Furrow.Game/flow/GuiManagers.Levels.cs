@@ -4,6 +4,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Ads;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Flow;
 
@@ -47,22 +48,6 @@ public partial class GuiManagers
     /// for a stored tractor outside 0 to 19. Nothing is locked here.</summary>
     void OpenChosenTractorsLevels()
     {
-        int c = Prefs.GetInt(Keys.carselectednow);
-        if (c < Keys.FirstLevels || c > Keys.LastLevels) return;
-        int p = Prefs.GetInt(Keys.Levels(c));
-        if (levelsPanel != null)
-        {
-            var buttons = levelsPanel.Transform;
-            for (int i = 0; i <= p && i < buttons.ChildCount; i++)
-            {
-                var b = buttons.GetChild(i).GameObject.GetComponent<Button>();
-                if (b != null) b.Interactable = true;
-            }
-        }
-        if (levelLockedPanel != null)
-        {
-            var locks = levelLockedPanel.Transform;
-            for (int i = 0; i <= p && i < locks.ChildCount; i++) locks.GetChild(i).GameObject.SetActive(false);
-        }
+        if (TractorProgress.OfChosen() is int progress) LevelButtons.OpenUpTo(levelsPanel, levelLockedPanel, progress);
     }
 }

@@ -3,6 +3,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Ads;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Garage;
 
@@ -185,23 +186,7 @@ public partial class CameraClass : Component
     /// progress; nothing for a stored tractor outside 0 to 19. Nothing is covered again here.</summary>
     void OpenChosenTractorsLevels()
     {
-        int c = Prefs.GetInt(Keys.carselectednow);
-        if (c < 0 || c >= TractorCount) return;
-        string progress = Keys.Levels(c);
-        if (levelsPanel != null)
-        {
-            var buttons = levelsPanel.Transform;
-            for (int i = 0; i <= Prefs.GetInt(progress) && i < buttons.ChildCount; i++)
-            {
-                var b = buttons.GetChild(i).GameObject.GetComponent<Button>();
-                if (b != null) b.Interactable = true;
-            }
-        }
-        if (levelLockedPanel != null)
-        {
-            var locks = levelLockedPanel.Transform;
-            for (int i = 0; i <= Prefs.GetInt(progress) && i < locks.ChildCount; i++) locks.GetChild(i).GameObject.SetActive(false);
-        }
+        if (TractorProgress.OfChosen() is int progress) LevelButtons.OpenUpTo(levelsPanel, levelLockedPanel, progress);
     }
 
     static bool Unlocked(int n) => Prefs.GetInt(Keys.Unlock(n)) == n;

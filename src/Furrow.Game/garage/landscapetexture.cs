@@ -1,12 +1,14 @@
 using Furrow.Engine;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Garage;
 
 /// <summary>
 /// Gives the landscape one of four textures by the level number, once when the scene starts, on its own
-/// renderer's shared material: levels 1, 15, 29 … texture 0; 2, 16, 30 … texture 1; 3, 17, 31 … texture 2;
-/// 4, 18, 32 … texture 3. Every other level, and level 0 (none chosen yet), keeps the texture it has.
+/// renderer's shared material: the levels of the first four kinds, 1, 15, 29 … texture 0; 2, 16, 30 …
+/// texture 1; 3, 17, 31 … texture 2; 4, 18, 32 … texture 3. Every other level, and level 0 (none chosen
+/// yet), keeps the texture it has.
 /// </summary>
 public class landscapetexture : Component
 {
@@ -18,14 +20,12 @@ public class landscapetexture : Component
     protected override void Start()
     {
         m_Renderer = GameObject.GetComponent<MeshRenderer>();
-        int level = ChosenLevel.Number;
-        if (level < 1) return;
-        switch ((level - 1) % 14)
+        switch (LevelKinds.Of(ChosenLevel.Number)?.Id)
         {
-            case 0: one(); break;
-            case 1: two(); break;
-            case 2: three(); break;
-            case 3: four(); break;
+            case LevelKindId.BarnRun: one(); break;
+            case LevelKindId.Spray: two(); break;
+            case LevelKindId.FarSpray: three(); break;
+            case LevelKindId.Village: four(); break;
         }
     }
 

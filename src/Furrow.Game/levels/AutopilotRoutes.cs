@@ -12,26 +12,25 @@ public static class AutopilotRoutes
     /// the driver cannot do yet.</summary>
     public static Vector2[]? For(int level)
     {
-        int kind = Level2Enable.KindOf(level);
-        if (kind == 0) return null;
+        if (LevelKinds.Of(level) is not { } kind) return null;
         var start = StartPoints.Of(level).at;
-        return kind switch
+        return kind.Id switch
         {
-            1 => RoadRoute.To(start, FarmLayout.BarnDoor),
-            4 => ThroughTheGate(start),
-            7 => [FarmLayout.MineRoadEnd],
-            10 => [FarmLayout.NightDriveEnd],
-            12 => RaceWay.RaceLine(level)![1..],
-            14 => RoadRoute.To(start, FarmLayout.HayStore),
-            2 => Passes(FarmLayout.WheatField, start, 11.2f),
-            3 => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
-            13 => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
+            LevelKindId.BarnRun => RoadRoute.To(start, FarmLayout.BarnDoor),
+            LevelKindId.Village => ThroughTheGate(start),
+            LevelKindId.MineRoad => [FarmLayout.MineRoadEnd],
+            LevelKindId.NightRun => [FarmLayout.NightDriveEnd],
+            LevelKindId.Race => RaceWay.RaceLine(level)![1..],
+            LevelKindId.HayHaul => RoadRoute.To(start, FarmLayout.HayStore),
+            LevelKindId.Spray => Passes(FarmLayout.WheatField, start, 11.2f),
+            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
+            LevelKindId.Sowing => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
             // the plough's and the header's zones reach over two rows of markers at a time
-            5 => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            6 => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            11 => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
-            8 => [.. SpoutRoute(start), .. ToNearDepot],
-            9 => [.. SpoutRoute(start), .. ToFarDepot],
+            LevelKindId.Plough => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
+            LevelKindId.HillPlough => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
+            LevelKindId.Harvest => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
+            LevelKindId.GrainRun => [.. SpoutRoute(start), .. ToNearDepot],
+            LevelKindId.FarDepot => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
     }
@@ -47,7 +46,7 @@ public static class AutopilotRoutes
     /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout
     /// until the trolley's load shows, on the grain runs; null on the other kinds.</summary>
     public static Autopilot.Stop? WaitOf(int level) =>
-        Level2Enable.KindOf(level) is 8 or 9
+        LevelKinds.Of(level)?.Finish == Finish.Delivery
             ? new Autopilot.Stop(SpoutRoute(StartPoints.Of(level).at).Length - 1, FullLoad)
             : null;
 
@@ -87,7 +86,7 @@ public static class AutopilotRoutes
     /// <summary>Path of the vehicle driven on level <paramref name="level"/>: the harvester on the
     /// harvesting kind, the tractor rig on every other.</summary>
     public static string VehicleOf(int level) =>
-        Level2Enable.KindOf(level) == Level2Enable.HarvesterKind ? "Level/HarvesterRig/Harvester" : "Level/TractorRig";
+        LevelKinds.Of(level)?.Vehicle == Vehicle.Harvester ? "Level/HarvesterRig/Harvester" : "Level/TractorRig";
 
     /// <summary>Metres of straight run-up before the first pass, for the tractors with an implement
     /// that turn in from the road close to a fence.</summary>

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Levels;
@@ -12,8 +13,8 @@ public sealed class KindCaption : Component
 
     protected override void Start()
     {
-        int kind = Level2Enable.KindOf(ChosenLevel.Number);
+        if (LevelKinds.Of(ChosenLevel.Number) is not { } kind) return;
         var label = GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        if (label != null && kind >= 1 && kind <= Texts.Length) label.Text = Texts[kind - 1];
+        if (label != null && kind.Number <= Texts.Length) label.Text = Texts[kind.Number - 1];
     }
 }

@@ -6,22 +6,13 @@ namespace Furrow.Game.Levels;
 
 /// <summary>
 /// Sets "GamePlay" up for the current level when the scene starts: the rig, the attachment, the start
-/// point, the caption, the intro background, the end marker and the minimap of the level's kind. Level n
-/// (1 to 140) is of kind ((n − 1) mod 14) + 1; kind 11 is the harvester level, every other kind a tractor
-/// level. Any other level number leaves the scene as it was built. The children of
-/// <see cref="introBG"/> and <see cref="LevelEnd"/> are built hidden; only the current kind's is shown.
+/// point, the caption, the intro background, the end marker and the minimap of the level's kind, as the
+/// kind table (<see cref="LevelKinds"/>) gives them. A level the game does not offer leaves the scene as
+/// it was built. The children of <see cref="introBG"/> and <see cref="LevelEnd"/> are built hidden; only
+/// the current kind's is shown.
 /// </summary>
 public class Level2Enable : Component
 {
-    /// <summary>Levels the game offers, one start point each.</summary>
-    public const int LastLevel = LevelKinds.LevelCount;
-
-    /// <summary>Level kinds in the cycle.</summary>
-    public const int Kinds = LevelKinds.Count;
-
-    /// <summary>The kind whose level is driven with the harvester.</summary>
-    public const int HarvesterKind = 11;
-
     /// <summary>Parent of the start points: child n − 1 is level n's.</summary>
     public GameObject? LevelStart;
     /// <summary>Parent of the end markers: child g − 1 belongs to kind g.</summary>
@@ -42,39 +33,24 @@ public class Level2Enable : Component
     /// <summary>0: the tractor minimap; 1: the harvester minimap.</summary>
     public GameObject?[] minimapz = new GameObject?[2];
 
-    /// <summary>Attachment shown on each kind (index into <see cref="TractorParts"/>), −1 for none.</summary>
-    static readonly int[] attachmentOfKind = [-1, 0, 0, -1, 1, 1, -1, 2, 2, -1, -1, -1, 3, 4];
-
-    /// <summary>Kinds whose caption explains the task.</summary>
-    static readonly bool[] captionOfKind = [false, true, false, false, true, false, false, true, false, false, true, false, false, false];
-
-    /// <summary>Kind g of level <paramref name="level"/>, or 0 for a level the game does not offer.</summary>
-    public static int KindOf(int level) => LevelKinds.Of(level);
-
-    /// <summary>The attachment shown on kind <paramref name="kind"/> (1 to 14), −1 for none.</summary>
-    public static int AttachmentOf(int kind) => attachmentOfKind[kind - 1];
-
-    /// <summary>Whether kind <paramref name="kind"/> (1 to 14) shows the caption.</summary>
-    public static bool CaptionOf(int kind) => captionOfKind[kind - 1];
-
     protected override void Start() => TractorPartions();
 
     void TractorPartions()
     {
         int n = ChosenLevel.Number;
-        int g = KindOf(n);
-        if (g == 0) return;
+        if (LevelKinds.Of(n) is not { } kind) return;
+        int g = kind.Number;
 
-        if (g != HarvesterKind)
+        if (kind.Vehicle == Vehicle.Tractor)
         {
             Player[0]?.SetActive(true);
             Player[1]?.SetActive(false);
             TractorSelections(n);
-            int part = AttachmentOf(g);
+            int part = (int)kind.Attachment;
             for (int i = 0; i < 5; i++) TractorParts[i]?.SetActive(i == part);
             harvesters?.SetActive(false);
             minimapz[0]?.SetActive(true);
-            texttt?.SetActive(CaptionOf(g));
+            texttt?.SetActive(kind.Caption != null);
             Child(introBG, g - 1)?.SetActive(true);
             Child(LevelEnd, g - 1)?.SetActive(true);
         }

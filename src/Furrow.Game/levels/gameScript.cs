@@ -153,13 +153,7 @@ public class gameScript : Component
             isgameover = false;
             Prefs.AddInt(Keys.totalCash, CashReward);
         }
-        int c = Prefs.GetInt(Keys.carselectednow);
-        int level = ChosenLevel.Number;
-        if (c >= Keys.FirstLevels && c <= Keys.LastLevels && Prefs.GetInt(Keys.Levels(c)) < level)
-        {
-            Prefs.SetInt(Keys.Levels(c), level);
-            AddScore(5);
-        }
+        if (TractorProgress.RaiseChosen(ChosenLevel.Number)) AddScore(5);
         StartRoutine(nameof(completads));
         StartRoutine(nameof(pausedbanner));
     }

@@ -85,7 +85,7 @@ public class Consume_Add_Life : Component
     /// video only clears the flag; no life is granted.</summary>
     public void REWARDEDVIDEO()
     {
-        Prefs.SetInt(Keys.freecash, 50);
+        Prefs.SetInt(Keys.freecash, Flag.LivesVideo);
         Runtime.Services.Find<IRewardedVideo>()?.ShowRewardedVideo();
     }
 

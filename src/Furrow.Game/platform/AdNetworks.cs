@@ -2,6 +2,7 @@ using Furrow.Engine;
 
 namespace Furrow.Game.Platform;
 
+/// <summary>The kinds of ad the networks serve.</summary>
 public enum AdFormat { Interstitial, Rewarded, Banner, AppOpen, Placement }
 
 /// <summary>One load request or one show, as the state dump lists them.</summary>

@@ -13,6 +13,7 @@ public interface IAnalytics
 {
     void LogEvent(string name);
 
+    /// <param name="name">The event's name.</param>
     /// <param name="parameters">Copied at the call; null for none.</param>
     void LogEvent(string name, IReadOnlyDictionary<string, int>? parameters);
 
@@ -46,6 +47,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     bool failing, disposed;
 
     /// <param name="path">File to append to, or null to keep events in memory only.</param>
+    /// <param name="clock">Stamps each event with the device's time.</param>
+    /// <param name="log">Where a failed write is reported; nowhere when null.</param>
     public JsonLinesAnalytics(string? path, IDeviceClock clock, IDebugLog? log = null)
     {
         this.clock = clock;

@@ -28,6 +28,7 @@ public static class DataFolder
     }
 
     /// <summary>Resolves the data folder and creates it if missing.</summary>
+    /// <param name="dataDirOverride">The <c>--data-dir</c> value, or null.</param>
     /// <param name="environment">Reads an environment variable; the process environment when null.</param>
     /// <exception cref="IOException">The folder cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>

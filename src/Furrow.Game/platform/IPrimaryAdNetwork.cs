@@ -26,6 +26,7 @@ public sealed class AdRequest
 
     public IReadOnlyList<string> Keywords { get; }
 
+    /// <summary>Collects a request's keywords, then builds it.</summary>
     public sealed class Builder
     {
         readonly List<string> keywords = new();
@@ -40,11 +41,13 @@ public sealed class AdRequest
     }
 }
 
+/// <summary>The sizes of banner view.</summary>
 public enum AdSize { Banner, MediumRectangle }
 
 /// <summary>The six fixed places a banner view can take on screen.</summary>
 public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight }
 
+/// <summary>The screen's orientation an app-open ad is made for.</summary>
 public enum ScreenOrientation { Portrait, Landscape }
 
 /// <summary>An error the network reports.</summary>
@@ -85,6 +88,7 @@ public sealed class AdValueEventArgs(string currencyCode, long value) : EventArg
     public long Value { get; } = value;
 }
 
+/// <summary>A full-screen ad shown between levels: load it, then show it once loaded.</summary>
 public interface IInterstitialAd
 {
     event EventHandler<EventArgs>? OnAdLoaded;
@@ -103,6 +107,7 @@ public interface IInterstitialAd
     void Show();
 }
 
+/// <summary>A video ad that earns the player a reward when watched to the end.</summary>
 public interface IRewardedAd
 {
     event EventHandler<EventArgs>? OnAdLoaded;
@@ -122,6 +127,7 @@ public interface IRewardedAd
     void Show();
 }
 
+/// <summary>A banner in a fixed place on screen, shown and hidden by the game.</summary>
 public interface IBannerView
 {
     string UnitId { get; }
@@ -140,6 +146,7 @@ public interface IBannerView
     void Hide();
 }
 
+/// <summary>An ad shown full screen when the game opens; it reports its life through its events.</summary>
 public interface IAppOpenAd
 {
     event EventHandler<EventArgs>? OnAdDidDismissFullScreenContent;

@@ -23,6 +23,7 @@ public interface ISecondaryAdNetwork
     void Show(string placementId);
 }
 
+/// <summary>How a shown placement ended.</summary>
 public enum ShowResult { Failed, Skipped, Finished }
 
 /// <summary>Receives the secondary network's callbacks, on the network's thread.</summary>

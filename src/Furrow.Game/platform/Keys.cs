@@ -187,6 +187,27 @@ public static class Flag
     /// <summary>"camontrack" outside a garage browse step.</summary>
     public const string MoveCamDone = "movecamdone";
 
+    /// <summary>"freecash": a rewarded video for 100 cash is pending.</summary>
+    public const int FreeCashVideo = 10;
+
+    /// <summary>"freecash": a rewarded video to skip the level is pending.</summary>
+    public const int SkipLevelVideo = 20;
+
+    /// <summary>"freecash": the lives screen's rewarded video is pending.</summary>
+    public const int LivesVideo = 50;
+
+    /// <summary>"soundd": sound on.</summary>
+    public const int SoundOn = Raised;
+
+    /// <summary>"soundd": sound off.</summary>
+    public const int SoundOff = TakenUp;
+
+    /// <summary>"Sound" as an int, from the menu's sound buttons: audio paused.</summary>
+    public const int AudioPaused = 2;
+
+    /// <summary>"Sound" as an int, from the menu's sound buttons: audio running.</summary>
+    public const int AudioRunning = 3;
+
     /// <summary>"Sound" as a string: sound enabled (also the reader's default).</summary>
     public const string SoundEnabled = "enabled";
 

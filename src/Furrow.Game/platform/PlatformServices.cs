@@ -17,6 +17,7 @@ public sealed record PlatformServices(
     /// <c>furrow.log</c>, settings in <c>settings.json</c>, analytics in <c>analytics.jsonl</c>, the
     /// system clock, the desktop shell and the deployment settings.
     /// </summary>
+    /// <param name="dataDir">The data folder.</param>
     /// <param name="quit">Called by <see cref="IShell.Quit"/>; the host ends the run.</param>
     /// <param name="console">Where log lines are echoed; standard output when null.</param>
     public static PlatformServices CreateDefault(string dataDir, Action quit, TextWriter? console = null)

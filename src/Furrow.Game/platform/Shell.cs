@@ -37,9 +37,13 @@ public sealed class DesktopShell : IShell
     readonly DesktopOs os;
     readonly Func<ProcessStartInfo, bool> start;
 
+    /// <param name="log">Where an opener that fails is reported.</param>
     /// <param name="quit">Ends the game (the host's quit request).</param>
     public DesktopShell(IDebugLog log, Action quit) : this(log, quit, CurrentOs(), StartProcess) { }
 
+    /// <param name="log">Where an opener that fails is reported.</param>
+    /// <param name="quit">Ends the game (the host's quit request).</param>
+    /// <param name="os">Which desktop's opener to use.</param>
     /// <param name="start">Starts the opener; true when it started. Tests capture the start info here.</param>
     internal DesktopShell(IDebugLog log, Action quit, DesktopOs os, Func<ProcessStartInfo, bool> start)
     {

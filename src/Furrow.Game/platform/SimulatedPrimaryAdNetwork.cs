@@ -60,7 +60,11 @@ public sealed class SimulatedPrimaryAdNetwork : IPrimaryAdNetwork
 
     enum State { New, Loading, Loaded, Failed, Shown }
 
-    sealed class Interstitial(SimulatedPrimaryAdNetwork net, string unitId) : IInterstitialAd
+    /// <summary>
+    /// What an interstitial and a rewarded ad share: one load at a time, a failed load may be tried
+    /// again, and a shown ad loads no more.
+    /// </summary>
+    abstract class FullScreenAd(SimulatedPrimaryAdNetwork net, AdFormat format, string unitId)
     {
         State state;
 
@@ -71,79 +75,73 @@ public sealed class SimulatedPrimaryAdNetwork : IPrimaryAdNetwork
 
         public string UnitId => unitId;
 
+        protected SimulatedPrimaryAdNetwork Net => net;
+
         public bool IsLoaded() => state == State.Loaded;
 
         public void LoadAd(AdRequest request)
         {
             if (state is State.Loading or State.Loaded or State.Shown) return;
             state = State.Loading;
-            net.Load(AdFormat.Interstitial, unitId,
+            net.Load(format, unitId,
                 () => { state = State.Loaded; net.hub.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty)); },
                 e => { state = State.Failed; net.hub.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(e))); });
         }
 
+        /// <summary>The ad goes on screen: it is spent, and its opening is told.</summary>
+        protected void Open()
+        {
+            state = State.Shown;
+            net.hub.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+        }
+
+        /// <summary>Tells the ad's close, on the network thread.</summary>
+        protected void Closed(AdEnding _) => net.hub.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+    }
+
+    sealed class Interstitial(SimulatedPrimaryAdNetwork network, string id)
+        : FullScreenAd(network, AdFormat.Interstitial, id), IInterstitialAd
+    {
         public void Show()
         {
-            if (state != State.Loaded) return;
-            var hub = net.hub;
-            if (hub.Card != null || net.Behaviour.Ending == AdEnding.Failed)
+            if (!IsLoaded()) return;
+            var hub = Net.hub;
+            if (hub.Card != null || Net.Behaviour.Ending == AdEnding.Failed)
             {
                 // an interstitial reports no failed show; it stays loaded for the next try
-                hub.RecordShow(Name, AdFormat.Interstitial, unitId, "failed: " + (hub.Card != null ? net.Behaviour.BusyMessage : net.Behaviour.ShowErrorMessage));
+                hub.RecordShow(Name, AdFormat.Interstitial, UnitId, "failed: " + (hub.Card != null ? Net.Behaviour.BusyMessage : Net.Behaviour.ShowErrorMessage));
                 return;
             }
-            state = State.Shown;
-            var record = hub.RecordShow(Name, AdFormat.Interstitial, unitId, "on screen");
-            hub.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-            hub.ShowCard(net.Behaviour, Name, AdFormat.Interstitial, unitId, video: false, rewarded: false,
-                _ => hub.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)), null, record);
+            var record = hub.RecordShow(Name, AdFormat.Interstitial, UnitId, "on screen");
+            Open();
+            hub.ShowCard(Net.Behaviour, Name, AdFormat.Interstitial, UnitId, video: false, rewarded: false, Closed, null, record);
         }
     }
 
-    sealed class Rewarded(SimulatedPrimaryAdNetwork net, string unitId) : IRewardedAd
+    sealed class Rewarded(SimulatedPrimaryAdNetwork network, string id)
+        : FullScreenAd(network, AdFormat.Rewarded, id), IRewardedAd
     {
-        State state;
-
-        public event EventHandler<EventArgs>? OnAdLoaded;
-        public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
-        public event EventHandler<EventArgs>? OnAdOpening;
         public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
         public event EventHandler<Reward>? OnUserEarnedReward;
-        public event EventHandler<EventArgs>? OnAdClosed;
-
-        public string UnitId => unitId;
-
-        public bool IsLoaded() => state == State.Loaded;
-
-        public void LoadAd(AdRequest request)
-        {
-            if (state is State.Loading or State.Loaded or State.Shown) return;
-            state = State.Loading;
-            net.Load(AdFormat.Rewarded, unitId,
-                () => { state = State.Loaded; net.hub.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty)); },
-                e => { state = State.Failed; net.hub.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(e))); });
-        }
 
         public void Show()
         {
-            var hub = net.hub;
-            var b = net.Behaviour;
-            string? problem = state != State.Loaded ? b.NotReadyMessage
+            var hub = Net.hub;
+            var b = Net.Behaviour;
+            string? problem = !IsLoaded() ? b.NotReadyMessage
                 : hub.Card != null ? b.BusyMessage
                 : b.Ending == AdEnding.Failed ? b.ShowErrorMessage : null;
             if (problem != null)
             {
-                hub.RecordShow(Name, AdFormat.Rewarded, unitId, "failed: " + problem);
+                hub.RecordShow(Name, AdFormat.Rewarded, UnitId, "failed: " + problem);
                 var args = new AdErrorEventArgs(new AdError(problem));
                 hub.Raise(() => OnAdFailedToShow?.Invoke(this, args));
                 return;
             }
-            state = State.Shown;
-            var record = hub.RecordShow(Name, AdFormat.Rewarded, unitId, "on screen");
+            var record = hub.RecordShow(Name, AdFormat.Rewarded, UnitId, "on screen");
             var reward = new Reward(b.RewardAmount, b.RewardType);
-            hub.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-            hub.ShowCard(b, Name, AdFormat.Rewarded, unitId, video: true, rewarded: true,
-                _ => hub.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)),
+            Open();
+            hub.ShowCard(b, Name, AdFormat.Rewarded, UnitId, video: true, rewarded: true, Closed,
                 () => hub.Raise(() => OnUserEarnedReward?.Invoke(this, reward)), record);
         }
     }

@@ -11,12 +11,11 @@ public static class AdsSetup
     const string Section = "ads";
 
     /// <summary>Installs both networks (behaviour from <c>adnetworks.json</c> in the data folder, when
-    /// there is one) unless the run has them already, and registers the dump section once per process.</summary>
+    /// there is one) unless the run has them already, and adds the "ads" section to the run's dumps.</summary>
     public static AdNetworks Install(Runtime runtime, PlatformServices platform)
     {
         var hub = AdNetworks.Install(runtime, AdNetworkSettings.Load(platform.DataDir, platform.Log));
-        lock (StateDump.Sections)
-            if (!StateDump.Sections.Exists(s => s.name == Section)) StateDump.Sections.Add((Section, WriteSection));
+        StateDump.AddSection(runtime, Section, WriteSection);
         return hub;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Run;
 
@@ -81,7 +82,7 @@ public sealed record GameOptions
                         case "--screenshot": o = o with { Screenshot = v }; break;
                         case "--level":
                             if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var lvl)) { error = $"--level: not a whole number: {v}"; return null; }
-                            if (lvl is < 1 or > Levels.Farm.LevelKinds.LevelCount) { error = $"--level: a level from 1 to {Levels.Farm.LevelKinds.LevelCount}, not {v}"; return null; }
+                            if (lvl is < 1 or > LevelKinds.LevelCount) { error = $"--level: a level from 1 to {LevelKinds.LevelCount}, not {v}"; return null; }
                             o = o with { Level = lvl };
                             break;
                         case "--frames":

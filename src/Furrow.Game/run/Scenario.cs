@@ -6,11 +6,17 @@ namespace Furrow.Game.Run;
 /// <summary>One command of a scenario, due at <see cref="Time"/> seconds of unscaled time since the run began.</summary>
 public abstract record ScenarioCommand(double Time, int Line);
 
+/// <summary>Clicks the UI element at <paramref name="Path"/> (object names joined by "/").</summary>
 public sealed record ClickCommand(double Time, int Line, string Path) : ScenarioCommand(Time, Line);
+/// <summary>Puts a key down, lets it up, or presses it (down and up).</summary>
 public sealed record KeyCommand(double Time, int Line, Key Key, string Action) : ScenarioCommand(Time, Line);
+/// <summary>Puts the pointer down, moves it or lets it up at a screen position.</summary>
 public sealed record PointerCommand(double Time, int Line, string Action, float X, float Y) : ScenarioCommand(Time, Line);
+/// <summary>Writes a value into the settings store.</summary>
 public sealed record SetCommand(double Time, int Line, string Key, string Type, string Value) : ScenarioCommand(Time, Line);
+/// <summary>Writes the state dump to a file.</summary>
 public sealed record DumpCommand(double Time, int Line, string File) : ScenarioCommand(Time, Line);
+/// <summary>Ends the run.</summary>
 public sealed record QuitCommand(double Time, int Line) : ScenarioCommand(Time, Line);
 
 /// <summary>

@@ -12,8 +12,28 @@ namespace Furrow.Game.Run;
 /// </summary>
 public static class StateDump
 {
-    /// <summary>Extra sections (ad requests, bodies) added by the subsystems that own them.</summary>
-    public static readonly List<(string name, Action<Utf8JsonWriter, GameHost> write)> Sections = new();
+    /// <summary>The extra sections (the ad requests and shows) of the current run's dumps, added by the
+    /// subsystems that own them; none outside a run.</summary>
+    public static IReadOnlyList<(string name, Action<Utf8JsonWriter, GameHost> write)> Sections =>
+        Runtime.Current is { } rt ? SectionsOf(rt) : [];
+
+    /// <summary>Adds a section to the dumps of <paramref name="runtime"/>'s run, once per name: a
+    /// second add of the same name changes nothing.</summary>
+    public static void AddSection(Runtime runtime, string name, Action<Utf8JsonWriter, GameHost> write)
+    {
+        var sections = runtime.Services.Find<DumpSections>();
+        if (sections == null) runtime.Services.Set(sections = new DumpSections());
+        if (!sections.List.Exists(s => s.name == name)) sections.List.Add((name, write));
+    }
+
+    static IReadOnlyList<(string name, Action<Utf8JsonWriter, GameHost> write)> SectionsOf(Runtime rt) =>
+        rt.Services.Find<DumpSections>()?.List ?? [];
+
+    /// <summary>A run's extra sections, kept in its services.</summary>
+    sealed class DumpSections
+    {
+        public readonly List<(string name, Action<Utf8JsonWriter, GameHost> write)> List = new();
+    }
 
     public static string ToJson(GameHost host)
     {
@@ -151,7 +171,7 @@ public static class StateDump
         }
         w.WriteEndArray();
 
-        foreach (var (name, write) in Sections)
+        foreach (var (name, write) in SectionsOf(host.Runtime))
         {
             w.WritePropertyName(name);
             write(w, host);
@@ -168,6 +188,7 @@ public static class StateDump
         w.WriteEndArray();
     }
 
+    /// <summary>One rigid body of the dump: its object's path, where it is and how fast it moves.</summary>
     public sealed record BodyEntry(string Path, System.Numerics.Vector3 Position, System.Numerics.Vector3 Velocity);
 
     /// <summary>Every object with a rigid body: path, position and velocity.</summary>

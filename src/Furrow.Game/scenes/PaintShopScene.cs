@@ -21,14 +21,7 @@ public static class PaintShopScene
 
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(45, 150, 0);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = Color.FromHex("#FFF6E6");
-            l.Intensity = 1f;
-            l.Ambient = Color.FromHex("#9AA6B8");
-        });
+        Sun.Build(null, new Vector3(45, 150, 0), Color.FromHex("#FFF6E6"), 1f, Color.FromHex("#9AA6B8"));
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshRenderer>(r =>
         {

@@ -27,14 +27,7 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = Color.FromHex("#FFF3DC");
-            l.Intensity = 0.95f;
-            l.Ambient = Color.FromHex("#8C9DB4");
-        });
+        Sun.Build(null, new Vector3(50, 30, 0));
 
         var groundMesh = FarmGround.Build();
         var ground = new GameObject("Ground");

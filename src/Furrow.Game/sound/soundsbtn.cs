@@ -21,17 +21,17 @@ public class soundsbtn : Component
         if (!Prefs.HasKey(Keys.soundd))
         {
             Show(on: true);
-            Prefs.SetInt(Keys.soundd, 10);
+            Prefs.SetInt(Keys.soundd, Flag.SoundOn);
             return;
         }
         switch (Prefs.GetInt(Keys.soundd))
         {
-            case 10:
+            case Flag.SoundOn:
                 Show(on: true);
                 break;
-            case 20:
+            case Flag.SoundOff:
                 Show(on: false);
-                Prefs.SetInt(Keys.soundd, 20);
+                Prefs.SetInt(Keys.soundd, Flag.SoundOff);
                 break;
         }
     }
@@ -41,7 +41,7 @@ public class soundsbtn : Component
     {
         Bgsoundscript.Instance?.clicksoundplay();
         Show(on: false);
-        Prefs.SetInt(Keys.soundd, 20);
+        Prefs.SetInt(Keys.soundd, Flag.SoundOff);
     }
 
     /// <summary>On the <see cref="sof"/> button: turns sound on.</summary>
@@ -49,7 +49,7 @@ public class soundsbtn : Component
     {
         Bgsoundscript.Instance?.clicksoundplay();
         Show(on: true);
-        Prefs.SetInt(Keys.soundd, 10);
+        Prefs.SetInt(Keys.soundd, Flag.SoundOn);
     }
 
     void Show(bool on)

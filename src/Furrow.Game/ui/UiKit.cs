@@ -130,6 +130,25 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The round badge "Badge" of a card or a dialog: a disc <paramref name="size"/> across in
+    /// <paramref name="colour"/> with <paramref name="icon"/> on it, <paramref name="iconScale"/> of its
+    /// size; it takes no pointer.</summary>
+    public static Image Badge(GameObject parent, Vector2 anchor, Vector2 position, float size, Color colour, UiIcon icon,
+        float iconScale = 0.55f, bool shadow = true, Color? iconColour = null)
+    {
+        var o = Rect(parent, "Badge", anchor, position, new Vector2(size, size));
+        return o.AddComponent<Image>(i =>
+        {
+            i.Color = colour;
+            i.Rounded = size / 2;
+            i.Shadow = shadow;
+            i.Icon = icon;
+            i.IconColor = iconColour ?? Color.White;
+            i.IconScale = iconScale;
+            i.RaycastTarget = false;
+        });
+    }
+
     /// <summary>A round icon button (pause, back, sound).</summary>
     public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float size,
         UiIcon icon, Color iconColor)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine;
+using Furrow.Testing;
 
 namespace Furrow.Engine.Tests.Core;
 
@@ -10,9 +11,7 @@ static class Fixture
 
     public static Runtime Boot(params (string name, Action<Scene> build)[] scenes)
     {
-        var rt = new Runtime(new BuildList(scenes.Select(s => new SceneDefinition(s.name, s.build))));
-        rt.Boot();
-        return rt;
+        return TestRun.Boot(TestRun.Scenes(scenes)).Runtime;
     }
 
     public static Runtime BootOne(Action<Scene> build) => Boot(("Test", build), ("Other", _ => { }));

@@ -1,3 +1,5 @@
+using Furrow.Testing;
+
 namespace Furrow.Engine.Tests.Input;
 
 public class AxisTests
@@ -55,11 +57,10 @@ public class AxisTests
     [Fact]
     public void The_ramp_follows_the_runtime_frame_time()
     {
-        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => { }) }));
-        rt.Boot();
-        rt.Input.SetKey(Key.W, true);
-        rt.RunFrame(0.1);
-        Assert.Equal(0.3f, rt.Input.GetAxis("Vertical"), 3);
+        var run = TestRun.Boot(TestRun.Scenes(("T", _ => { })));
+        run.Hold(Key.W);
+        run.Frames(1, 0.1);
+        Assert.Equal(0.3f, run.Input.GetAxis("Vertical"), 3);
     }
 
     public static TheoryData<Action<InputState>, string, float> Pads => new()

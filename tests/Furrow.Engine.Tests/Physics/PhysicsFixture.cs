@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Testing;
 
 namespace Furrow.Engine.Tests.PhysicsTests;
 
@@ -10,10 +11,7 @@ static class PhysicsFixture
 
     public static Runtime Boot(Action<Scene> build)
     {
-        var rt = new Runtime(new BuildList([new SceneDefinition("Test", build), new SceneDefinition("Other", _ => { })]));
-        PhysicsWorld.Of(rt);
-        rt.Boot();
-        return rt;
+        return TestRun.Boot(TestRun.Scenes(("Test", build), ("Other", _ => { })), beforeBoot: rt => PhysicsWorld.Of(rt)).Runtime;
     }
 
     /// <summary>A flat square of ground, <paramref name="size"/> metres a side, as a mesh collider with

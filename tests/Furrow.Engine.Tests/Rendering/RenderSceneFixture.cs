@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Testing;
 
 namespace Furrow.Engine.Tests.Rendering;
 
@@ -7,8 +8,6 @@ internal static class RenderSceneFixture
 {
     public static Runtime Boot(Action build)
     {
-        var runtime = new Runtime(new BuildList([new SceneDefinition("Fixture", _ => build())]));
-        runtime.Boot();
-        return runtime;
+        return TestRun.Boot(TestRun.Scenes(("Fixture", _ => build()))).Runtime;
     }
 }

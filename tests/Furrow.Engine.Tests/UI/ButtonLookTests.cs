@@ -25,15 +25,15 @@ public class ButtonLookTests
     {
         Button? b = null;
         var f = new UiFixture(_ => b = Button(Canvas(), "Play", Center, Vector2.Zero, new Vector2(400, 200), "Play"));
-        f.Move(Outside, false);
+        f.Pointer(Outside, false);
         switch (what)
         {
-            case "hover": f.Move(Inside, false); break;
-            case "held": f.Move(Inside, true); break;
-            case "held, dragged off": f.Move(Inside, true); f.Move(Outside, true); break;
+            case "hover": f.Pointer(Inside, false); break;
+            case "held": f.Pointer(Inside, true); break;
+            case "held, dragged off": f.Pointer(Inside, true); f.Pointer(Outside, true); break;
             case "disabled": b!.Interactable = false; break;
-            case "disabled, held": f.Move(Inside, true); b!.Interactable = false; break;
-            case "released": f.Move(Inside, true); f.Move(Inside, false); break;
+            case "disabled, held": f.Pointer(Inside, true); b!.Interactable = false; break;
+            case "released": f.Pointer(Inside, true); f.Pointer(Inside, false); break;
         }
         Assert.Equal(expected, b!.State);
         Assert.Equal(b.Colors.For(expected), b.GameObject.GetComponent<Image>()!.Tint);

@@ -28,12 +28,12 @@ public class ButtonTests
     public void A_press_and_release_inside_runs_the_operation_once_on_release()
     {
         var (f, rec, _) = PlayButton();
-        f.Move(Inside, true);
+        f.Pointer(Inside, true);
         Assert.Empty(rec.Calls);
-        f.Move(Inside, false);
+        f.Pointer(Inside, false);
         Assert.Equal(new[] { "Play" }, rec.Calls);
-        f.Frame();
-        f.Frame();
+        f.Frames(1);
+        f.Frames(1);
         Assert.Single(rec.Calls);
     }
 
@@ -43,9 +43,9 @@ public class ButtonTests
     public void A_press_and_release_that_are_not_both_on_the_button_do_not_click(float x0, float y0, float x1, float y1)
     {
         var (f, rec, _) = PlayButton();
-        f.Move(new Vector2(x0, y0), true);
-        f.Move(new Vector2(x1, y1), true);
-        f.Move(new Vector2(x1, y1), false);
+        f.Pointer(new Vector2(x0, y0), true);
+        f.Pointer(new Vector2(x1, y1), true);
+        f.Pointer(new Vector2(x1, y1), false);
         Assert.Empty(rec.Calls);
     }
 
@@ -53,10 +53,10 @@ public class ButtonTests
     public void A_press_that_wanders_off_and_back_before_release_still_clicks()
     {
         var (f, rec, _) = PlayButton();
-        f.Move(Inside, true);
-        f.Move(Outside, true);
-        f.Move(Inside, true);
-        f.Move(Inside, false);
+        f.Pointer(Inside, true);
+        f.Pointer(Outside, true);
+        f.Pointer(Inside, true);
+        f.Pointer(Inside, false);
         Assert.Single(rec.Calls);
     }
 
@@ -92,7 +92,7 @@ public class ButtonTests
         var (f, rec, _) = PlayButton();
         f.Runtime.Input.SetPointer(Inside.X, Inside.Y, true);
         f.Runtime.Input.SetPointer(Inside.X, Inside.Y, false);
-        f.Frame();
+        f.Frames(1);
         Assert.Single(rec.Calls);
     }
 
@@ -101,9 +101,9 @@ public class ButtonTests
     {
         var (f, rec, _) = PlayButton();
         f.Runtime.Input.SetTouch(3, Inside.X, Inside.Y, true);
-        f.Frame();
+        f.Frames(1);
         f.Runtime.Input.SetTouch(3, Inside.X, Inside.Y, false);
-        f.Frame();
+        f.Frames(1);
         Assert.Single(rec.Calls);
     }
 
@@ -161,7 +161,7 @@ public class ButtonTests
     {
         var (f, rec, button) = PlayButton();
         Component.Destroy(rec);
-        f.Frame();
+        f.Frames(1);
         Assert.True(button.Click());
         Assert.Empty(rec.Calls);
     }

@@ -23,12 +23,12 @@ public class EventTriggerTests
     public void Down_drag_and_up_entries_get_the_pointer_positions_and_the_drag_stays_captured()
     {
         var (f, seen) = Wheel();
-        f.Move(new Vector2(1060, 540), true);
-        f.Move(new Vector2(1064, 540), true);     // under the drag threshold
-        f.Move(new Vector2(1060, 600), true);
-        f.Move(new Vector2(1500, 900), true);     // far outside the wheel: still its drag
-        f.Move(new Vector2(1500, 900), true);     // no movement, no drag event
-        f.Move(new Vector2(1400, 900), false);
+        f.Pointer(new Vector2(1060, 540), true);
+        f.Pointer(new Vector2(1064, 540), true);     // under the drag threshold
+        f.Pointer(new Vector2(1060, 600), true);
+        f.Pointer(new Vector2(1500, 900), true);     // far outside the wheel: still its drag
+        f.Pointer(new Vector2(1500, 900), true);     // no movement, no drag event
+        f.Pointer(new Vector2(1400, 900), false);
         Assert.Equal(new (EventTriggerType, Vector2)[]
         {
             (EventTriggerType.PointerDown, new Vector2(1060, 540)),
@@ -42,9 +42,9 @@ public class EventTriggerTests
     public void A_press_elsewhere_reaches_no_entry()
     {
         var (f, seen) = Wheel();
-        f.Move(new Vector2(100, 100), true);
-        f.Move(new Vector2(960, 540), true);
-        f.Move(new Vector2(960, 540), false);
+        f.Pointer(new Vector2(100, 100), true);
+        f.Pointer(new Vector2(960, 540), true);
+        f.Pointer(new Vector2(960, 540), false);
         Assert.Empty(seen);
     }
 
@@ -60,7 +60,7 @@ public class EventTriggerTests
         entry.Callback.Add(target, "Touched");
         Assert.Throws<ArgumentException>(() => entry.Callback.Add(target, "pressEvent"));
         t.Triggers.Add(entry);
-        entry.Callback.Invoke(null, new PointerEventData { Position = new Vector2(3, 4) });
+        entry.Callback.Invoke(null, new PointerEventData(Touch.MouseFingerId, new Vector2(3, 4)));
         Assert.Equal(new[] { "press (3, 4)", "touched" }, target.Log);
     }
 

@@ -82,7 +82,7 @@ public class HitTestTests
             var p = Panel(Canvas(), "Bar", Center, Vector2.Zero, new Vector2(600, 40));
             p.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         });
-        f.Frame();
+        f.Frames(1);
         Assert.NotNull(f.Ui.HitTest(new Vector2(960, 540 - 250)));   // now tall and thin
         Assert.Null(f.Ui.HitTest(new Vector2(960 + 250, 540)));
     }

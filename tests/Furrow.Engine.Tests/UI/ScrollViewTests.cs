@@ -40,7 +40,7 @@ public class ScrollViewTests
         Assert.Empty(rec.Calls);
 
         list.ScrollTo(level15);
-        f.Frame();
+        f.Frames(1);
         where = level15.ScreenCenter;
         Assert.InRange(where.Y, 290, 790);
         f.Tap(where);
@@ -75,9 +75,9 @@ public class ScrollViewTests
     public void The_wheel_scrolls_over_the_list(float notches, float expectedOffset)
     {
         var (f, list, _) = LevelList();
-        f.Move(new Vector2(960, 540), false);
+        f.Pointer(new Vector2(960, 540), false);
         f.Runtime.Input.AddScroll(0, notches);
-        f.Frame();
+        f.Frames(1);
         Assert.Equal(expectedOffset, list.Offset.Y, 3);
     }
 
@@ -86,9 +86,9 @@ public class ScrollViewTests
     {
         var (f, list, rec) = LevelList();
         var start = new Vector2(960, 700);
-        f.Move(start, true);
-        for (int i = 1; i <= 5; i++) f.Move(start - new Vector2(0, 40 * i), true);
-        f.Move(start - new Vector2(0, 200), false);
+        f.Pointer(start, true);
+        for (int i = 1; i <= 5; i++) f.Pointer(start - new Vector2(0, 40 * i), true);
+        f.Pointer(start - new Vector2(0, 200), false);
         Assert.Empty(rec.Calls);
         // the drag began with the first move past the threshold, and that move already counts
         Assert.Equal(200, list.Offset.Y, 1);

@@ -28,7 +28,7 @@ public class SliderTests
     public void Pressing_on_the_track_sets_the_value_from_the_pointer(float x, float expected)
     {
         var (f, s, _) = Volume();
-        f.Move(new Vector2(x, 540), true);
+        f.Pointer(new Vector2(x, 540), true);
         Assert.Equal(expected, s.Value, 3);
     }
 
@@ -36,11 +36,11 @@ public class SliderTests
     public void Dragging_follows_the_pointer_at_once_and_clamps_past_the_end()
     {
         var (f, s, changes) = Volume();
-        f.Move(new Vector2(960, 540), true);
-        f.Move(new Vector2(962, 540), true);      // no threshold for a slider
+        f.Pointer(new Vector2(960, 540), true);
+        f.Pointer(new Vector2(962, 540), true);      // no threshold for a slider
         Assert.Equal((962 - 480) / 960f, s.Value, 3);
-        f.Move(new Vector2(1900, 300), true);
-        f.Move(new Vector2(1900, 300), false);
+        f.Pointer(new Vector2(1900, 300), true);
+        f.Pointer(new Vector2(1900, 300), false);
         Assert.Equal(1f, s.Value);
         Assert.Equal(new[] { 0.5f, (962 - 480) / 960f, 1f }, changes, new ApproxComparer());
     }
@@ -49,9 +49,9 @@ public class SliderTests
     public void Whole_numbers_round_and_an_unchanged_value_does_not_notify()
     {
         var (f, s, changes) = Volume(whole: true, max: 10);
-        f.Move(new Vector2(480 + 960 * 0.34f, 540), true);
+        f.Pointer(new Vector2(480 + 960 * 0.34f, 540), true);
         Assert.Equal(3f, s.Value);
-        f.Move(new Vector2(480 + 960 * 0.32f, 540), true);
+        f.Pointer(new Vector2(480 + 960 * 0.32f, 540), true);
         Assert.Equal(new[] { 3f }, changes);
         s.Value = 42;
         Assert.Equal(10f, s.Value);

@@ -1,37 +1,26 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Testing;
 
 namespace Furrow.Engine.Tests.UI;
 
 /// <summary>Builds one-scene UI fixtures in a headless runtime and plays pointer input into them.</summary>
-internal sealed class UiFixture
+internal sealed class UiFixture : TestRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
-    public Runtime Runtime { get; }
     public UiSystem Ui { get; }
 
     public UiFixture(Action<Scene> build, float screenWidth = 1920, float screenHeight = 1080)
+        : base(_ => Scenes(("T", build)))
     {
-        Runtime = new Runtime(new BuildList(new[] { new SceneDefinition("T", build) }));
         Ui = UiSystem.Of(Runtime);
         Ui.ScreenWidth = screenWidth;
         Ui.ScreenHeight = screenHeight;
-        Runtime.Boot();
-        Runtime.RunFrame(Dt);
+        Boot();
+        Frames(1);
     }
-
-    public GameObject Get(string path) => Runtime.FindByPath(path) ?? throw new InvalidOperationException($"no object at {path}");
-
-    public T Get<T>(string path) where T : class => Get(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
-
-    public void Frame() => Runtime.RunFrame(Dt);
-
-    public void Move(Vector2 p, bool down) { Runtime.Input.SetPointer(p.X, p.Y, down); Frame(); }
-
-    /// <summary>Press in one frame, release in the next, both at <paramref name="p"/>.</summary>
-    public void Tap(Vector2 p) { Move(p, true); Move(p, false); }
 
     public static GameObject Canvas(string name = "Canvas", int sortOrder = 0)
     {
@@ -80,6 +69,8 @@ public sealed class Recorder : Component
 
     public void Play() => Calls.Add("Play");
     public void Exit() => Calls.Add("Exit");
+    // stands in for the game's menu script, whose level operation keeps the game's own name
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "the game's operation name")]
     public void lvlSelection(int level) => Calls.Add($"lvlSelection({level})");
     public void GuiButtons(string which) => Calls.Add($"GuiButtons({which})");
     public void SetVolume(float v) => Calls.Add($"SetVolume({v})");

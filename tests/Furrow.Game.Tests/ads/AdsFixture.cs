@@ -1,16 +1,16 @@
 using Furrow.Engine;
 using Furrow.Game.Ads;
 using Furrow.Game.Platform;
-using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Ads;
 
 /// <summary>The real game on test services with both simulated networks answering at once (no
 /// latency, shown ads ending as soon as they show) unless <c>configure</c> says otherwise. Log
 /// lines are kept with the thread they were written on.</summary>
-sealed class AdsFixture
+sealed class AdsFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public static readonly DeploymentSettings Deployment = DeploymentSettings.From(new Dictionary<string, string>
     {
@@ -29,45 +29,20 @@ sealed class AdsFixture
 
     public AdsFixture(Action<AdNetworks>? configure = null, BuildList? buildList = null, string? scene = null,
         MemorySettingsStore? settings = null)
+        : base(scene: scene, settings: settings, clock: new ManualClock(), deployment: Deployment, log: new ThreadLog(),
+            scenes: buildList == null ? null : _ => buildList,
+            beforeBoot: run =>
+            {
+                ((ThreadLog)run.Platform.Log).Runtime = run.Runtime;
+                run.Networks.Primary.Behaviour.Immediate();
+                run.Networks.Secondary.Behaviour.Immediate();
+                configure?.Invoke(run.Networks);
+            })
     {
-        Settings = settings ?? new MemorySettingsStore();
-        Clock = new ManualClock();
-        Log = new ThreadLog();
-        Platform = PlatformServices.CreateForTests(Settings, Clock, Deployment) with { Log = Log };
-        Host = GameHost.Create(Platform, buildList);
-        Log.Runtime = Host.Runtime;
-        Networks = AdNetworks.Of(Host.Runtime)!;
-        Networks.Primary.Behaviour.Immediate();
-        Networks.Secondary.Behaviour.Immediate();
-        configure?.Invoke(Networks);
-        Host.Boot(scene);
     }
 
-    public MemorySettingsStore Settings { get; }
-    public ManualClock Clock { get; }
-    public ThreadLog Log { get; }
-    public PlatformServices Platform { get; }
-    public GameHost Host { get; }
-    public AdNetworks Networks { get; }
-    public Runtime Runtime => Host.Runtime;
+    public ThreadLog Log => (ThreadLog)Platform.Log;
     public AdsManager Ads => AdsManager.Instance!;
-    public string Scene => Runtime.Scenes.ActiveSceneName;
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Host.Frame(Dt);
-    }
-
-    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
-
-    /// <summary>The app goes to the background and comes back, a frame apart.</summary>
-    public void PauseAndResume()
-    {
-        Runtime.NotifyAppPause(true);
-        Frames(1);
-        Runtime.NotifyAppPause(false);
-        Frames(1);
-    }
 
     public int CountShows(AdFormat format, string? id = null) =>
         Networks.Shows.Count(s => s.Format == format && (id == null || s.Id == id));

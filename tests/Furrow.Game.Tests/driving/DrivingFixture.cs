@@ -5,43 +5,19 @@ using Furrow.Game.Assets;
 using Furrow.Game.Driving;
 using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Platform;
-using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Driving;
 
 /// <summary>The game host on test services with one scene of the test's making.</summary>
-sealed class DrivingFixture
+sealed class DrivingFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public DrivingFixture(Action<Scene> build, MemorySettingsStore? settings = null)
+        : base(scene: "Rig", settings: settings, scenes: List(("Rig", build), ("Level 3", _ => { })))
     {
-        Settings = settings ?? new MemorySettingsStore();
-        Platform = PlatformServices.CreateForTests(Settings);
-        Host = GameHost.Create(Platform, new BuildList([new SceneDefinition("Rig", build), new SceneDefinition("Level 3", _ => { })]));
-        Host.Boot("Rig");
     }
-
-    public MemorySettingsStore Settings { get; }
-    public PlatformServices Platform { get; }
-    public GameHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-    public InputState Input => Runtime.Input;
-
-    public void Frames(int n, double dt = Dt)
-    {
-        for (int i = 0; i < n; i++) Host.Frame(dt);
-    }
-
-    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
-
-    public void Pointer(Vector2 at, bool down)
-    {
-        Input.SetPointer(at.X, at.Y, down);
-        Frames(1);
-    }
-
-    public GameObject Get(string path) => Runtime.FindByPath(path) ?? throw new InvalidOperationException($"nothing at {path}");
 
     /// <summary>A flat field of 800 m with the player's tractor standing on it in the middle, facing +Z.</summary>
     public static void FlatField(Scene scene)

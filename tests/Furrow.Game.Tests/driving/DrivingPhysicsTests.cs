@@ -20,7 +20,7 @@ public class DrivingPhysicsTests
     {
         var (f, c, rb) = Field();
         f.Seconds(1);
-        f.Input.SetKey(Key.W, true);
+        f.Hold(Key.W);
         double reached = -1;
         var figures = new List<float>();
         for (int i = 0; i < 600; i++)
@@ -35,7 +35,7 @@ public class DrivingPhysicsTests
         Assert.True(rb.Transform.Up.Y > 0.99f);
         Assert.InRange(rb.Transform.Position.X, -1, 1.5f);
 
-        f.Input.SetKey(Key.W, false);
+        f.Release(Key.W);
         f.Seconds(8);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity.Length()}");
         Assert.Equal(0, c.currentSpeed);
@@ -45,10 +45,10 @@ public class DrivingPhysicsTests
     public void The_brake_pedal_slows_the_tractor_and_then_reverses_it_to_the_reverse_limit()
     {
         var (f, c, rb) = Field();
-        f.Input.SetKey(Key.W, true);
+        f.Hold(Key.W);
         f.Seconds(3);
-        f.Input.SetKey(Key.W, false);
-        f.Input.SetKey(Key.S, true);
+        f.Release(Key.W);
+        f.Hold(Key.S);
         f.Seconds(10);
         Assert.True(Vector3.Dot(rb.Velocity, rb.Transform.Forward) < -2, "driving backwards");
         Assert.InRange(c.currentSpeed, -c.maxReverseSpeed - 1, -c.maxReverseSpeed + 2);
@@ -58,7 +58,7 @@ public class DrivingPhysicsTests
     public void At_full_lock_and_walking_pace_it_turns_in_a_circle_under_10_m()
     {
         var (f, c, rb) = Field();
-        f.Input.SetKey(Key.A, true);
+        f.Hold(Key.A);
         var radii = new List<float>();
         for (int i = 0; i < 600; i++)
         {
@@ -82,9 +82,9 @@ public class DrivingPhysicsTests
     public void A_turn_at_full_speed_is_gentle_and_it_stays_upright()
     {
         var (f, c, rb) = Field();
-        f.Input.SetKey(Key.W, true);
+        f.Hold(Key.W);
         f.Seconds(7);
-        f.Input.SetKey(Key.D, true);
+        f.Hold(Key.D);
         float lowest = 1;
         float sideways = 0;
         for (int i = 0; i < 300; i++)
@@ -152,9 +152,9 @@ public class DrivingPhysicsTests
         static string Run()
         {
             var (f, _, rb) = Field();
-            f.Input.SetKey(Key.W, true);
+            f.Hold(Key.W);
             f.Seconds(2);
-            f.Input.SetKey(Key.D, true);
+            f.Hold(Key.D);
             f.Seconds(2);
             var p = rb.Transform.Position;
             return $"{p.X:R} {p.Y:R} {p.Z:R}";

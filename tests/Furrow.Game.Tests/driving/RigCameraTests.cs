@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Driving;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Driving;
 
@@ -14,7 +15,7 @@ public class RigCameraTests
     static (Runtime rt, GameObject cam, GameObject vehicle) Stage(float wallZ, int wallLayer, int blocking)
     {
         GameObject cam = null!, vehicle = null!;
-        var rt = new Runtime(new BuildList([new SceneDefinition("Yard", _ =>
+        var rt = TestRun.Boot(TestRun.Scenes(("Yard", _ =>
         {
             vehicle = new GameObject("Tractor");
             if (!float.IsNaN(wallZ))
@@ -26,9 +27,7 @@ public class RigCameraTests
             cam = new GameObject("Camera");
             var target = vehicle.Transform;
             cam.AddComponent<RigCamera>(c => { c.Targets = [target]; c.BlockingLayers = blocking; });
-        })]));
-        rt.MakeCurrent();
-        rt.Boot();
+        }))).Runtime;
         return (rt, cam, vehicle);
     }
 

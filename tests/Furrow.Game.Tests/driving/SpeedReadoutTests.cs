@@ -1,6 +1,7 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Driving;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Driving;
 
@@ -23,18 +24,17 @@ public class SpeedReadoutTests
     {
         FlatVehicleControl? vehicle = null;
         Label? label = null;
-        var rt = new Runtime(new BuildList([new SceneDefinition("Readout", _ =>
+        var run = TestRun.Boot(TestRun.Scenes(("Readout", _ =>
         {
             // switched off, so that no physics routine of its own sets the figure
             vehicle = new GameObject("Tractor").AddComponent<TractorControlFLAT>(v => v.Enabled = false);
             label = new GameObject("Speed").AddComponent<Label>();
             new GameObject("Readout").AddComponent<SpeedReadout>(r => { r.Vehicle = vehicle; r.Text = label; });
-        })]));
-        rt.Boot();
+        })));
         for (int i = 0; i < speeds.Length; i++)
         {
             vehicle!.currentSpeed = speeds[i];
-            rt.RunFrame(1.0 / 60);
+            run.Frames(1);
             Assert.Equal(texts[i], label!.Text);
         }
     }

@@ -113,18 +113,18 @@ public class SteeringWheelTests
     public void A_steer_key_turns_the_wheel_at_a_steady_rate_and_it_springs_back_on_release()
     {
         var (f, wheel, _) = Wheel();
-        f.Input.SetKey(Key.D, true);
+        f.Hold(Key.D);
         f.Frames(30);
         Assert.InRange(wheel.GetAngle(), 140, 151);
         f.Frames(30);
         Assert.Equal(200f, wheel.GetAngle(), 1);
-        f.Input.SetKey(Key.D, false);
+        f.Release(Key.D);
         f.Frames(30);
         Assert.InRange(wheel.GetAngle(), 95, 105);
-        f.Input.SetKey(Key.Left, true);
+        f.Hold(Key.Left);
         f.Frames(120);
         Assert.Equal(-200f, wheel.GetAngle(), 1);
-        f.Input.SetKey(Key.Left, false);
+        f.Release(Key.Left);
         f.Frames(62);
         Assert.Equal(0f, wheel.GetAngle());
     }

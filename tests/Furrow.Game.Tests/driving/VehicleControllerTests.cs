@@ -71,7 +71,7 @@ public class VehicleControllerTests
     public void Full_left_lock_steers_the_front_wheels_less_the_faster_the_body_goes(float speed, float angle)
     {
         var (f, c) = Rig();
-        f.Input.SetKey(Key.A, true);
+        f.Hold(Key.A);
         f.Seconds(1);
         Assert.Equal(-1f, f.Get("DrivingControls/Steer").GetComponent<SteeringScriptCS>()!.GetClampedValue());
         f.Get("Car").GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, speed);
@@ -85,7 +85,7 @@ public class VehicleControllerTests
     public void Without_a_steering_wheel_in_the_scene_the_vehicle_steers_straight()
     {
         var (f, c) = Rig();
-        f.Input.SetKey(Key.D, true);
+        f.Hold(Key.D);
         f.Seconds(0.5);
         f.Get("DrivingControls/Steer").SetActive(false);
         c.controle();
@@ -103,7 +103,7 @@ public class VehicleControllerTests
         Assert.True(Vector3.Distance(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, mesh.LocalRotation)) < 0.02f,
             $"up is now {Vector3.Transform(Vector3.UnitY, mesh.LocalRotation)}");
         c.WheelFR!.SteerAngle = 0;
-        f.Input.SetKey(Key.D, true);
+        f.Hold(Key.D);
         f.Seconds(1);
         float steer = c.WheelFL.SteerAngle;
         Assert.Equal(10f, steer, 3);
@@ -144,7 +144,7 @@ public class VehicleControllerTests
     }
 
     [Fact]
-    public void onTest_loads_Level_3()
+    public void OnTest_loads_Level_3()
     {
         var (f, c) = Rig();
         c.onTest();

@@ -40,10 +40,10 @@ public class DecorationsTests
     {
         var (add, perFrame) = Make(kind);
         var s = Spinner(add);
-        s.Runtime.RunFrames(1, dt);
+        s.Frames(1, dt);
         var first = Turned(s);
 
-        s.Runtime.RunFrames(3, dt);
+        s.Frames(3, dt);
 
         var step = EulerMath.FromEuler(perFrame);
         Same(first * step * step * step, Turned(s));
@@ -106,7 +106,7 @@ public class DecorationsTests
     public void The_warning_light_is_dark_at_first_then_on_and_off_every_half_second(double seconds, float intensity)
     {
         var s = Blinker();
-        s.Runtime.Advance(seconds, SceneStage.Dt);
+        s.Seconds(seconds);
         Assert.Equal(intensity, Intensity(s));
     }
 
@@ -131,9 +131,9 @@ public class DecorationsTests
     public void The_warning_light_blinks_on_game_time_so_half_speed_blinks_half_as_fast()
     {
         var s = Blinker(timeScale: 0.5f);
-        s.Runtime.Advance(0.9, SceneStage.Dt);
+        s.Seconds(0.9);
         Assert.Equal(0f, Intensity(s));
-        s.Runtime.Advance(0.2, SceneStage.Dt);
+        s.Seconds(0.2);
         Assert.Equal(2f, Intensity(s));
     }
 
@@ -143,9 +143,9 @@ public class DecorationsTests
         var s = Blinker();
         s.Frames(3);
         s.Find("Blinker").SetActive(false);
-        s.Runtime.Advance(0.6, SceneStage.Dt);
+        s.Seconds(0.6);
         Assert.Equal(2f, Intensity(s));
-        s.Runtime.Advance(0.5, SceneStage.Dt);
+        s.Seconds(0.5);
         Assert.Equal(0f, Intensity(s));
     }
 
@@ -153,7 +153,7 @@ public class DecorationsTests
     public void A_warning_light_without_a_light_blinks_nothing_and_breaks_nothing()
     {
         var s = new SceneStage(_ => new GameObject("Blinker").AddComponent<lightstimer>(), "GamePlay");
-        s.Runtime.Advance(2.2, SceneStage.Dt);
+        s.Seconds(2.2);
         Assert.Empty(s.Runtime.Errors);
     }
 

@@ -25,7 +25,7 @@ public class FarmDecorTests
         var light = g.Runtime.FindByPath(path)!.GetComponent<Light>()!;
         foreach (var (at, lit) in new[] { (0.25, false), (0.75, true), (1.25, false), (1.75, true) })
         {
-            g.RunUntil(at);
+            g.RunToTime(at);
             Assert.Equal(lit, light.Intensity > 0);
             Assert.Equal(lit, g.Shown($"{path}/Glow"));
         }

@@ -37,7 +37,7 @@ public class FolkOnTheFarmTests
     public void Every_walking_area_keeps_well_clear_of_the_roads_fields_start_points_and_every_level_route()
     {
         var legs = new List<(Vector2 a, Vector2 b, int level)>();
-        for (int n = 1; n <= StartPoints.Levels; n++)
+        for (int n = 1; n <= LevelKinds.LevelCount; n++)
         {
             var route = AutopilotRoutes.For(n);
             if (route == null) continue;
@@ -52,7 +52,7 @@ public class FolkOnTheFarmTests
                     var p = new Vector2(x, z);
                     if (FarmLayout.DistanceToRoad(p) < FarmLayout.RoadWidth / 2 + 6) faults.Add($"{p} by a road");
                     foreach (var f in FarmLayout.Fields) if (f.Contains(p, 6)) faults.Add($"{p} by {f.Name}");
-                    for (int n = 1; n <= StartPoints.Levels; n++)
+                    for (int n = 1; n <= LevelKinds.LevelCount; n++)
                         if (Vector2.Distance(p, StartPoints.Of(n).at) < 10) faults.Add($"{p} by the start of level {n}");
                     foreach (var (a, b, level) in legs)
                         if (ToSegment(p, a, b) < 8) faults.Add($"{p} on the route of level {level}");
@@ -117,7 +117,7 @@ public class FolkOnTheFarmTests
         if (walker.GetComponent<babyrun>() is { } child)
             foreach (var p in child.points) p.Transform.Position = walker.Transform.Position;
         var from = rig.Position;
-        g.Runtime.Input.SetKey(Key.W, true);
+        g.Hold(Key.W);
         bool frightened = false;
         for (int i = 0; i < 600 && !frightened; i++)
         {
@@ -128,7 +128,7 @@ public class FolkOnTheFarmTests
         }
         Assert.True(frightened, $"{path} never felt the tractor");
         g.Frames(180);
-        g.Runtime.Input.SetKey(Key.W, false);
+        g.Release(Key.W);
         Assert.True(rig.Up.Y > 0.9f, "the tractor was thrown over");
         Assert.True(Vector3.Distance(from, rig.Position) > 14, "the tractor was stopped");
         Assert.Empty(g.Runtime.Errors);

@@ -29,12 +29,12 @@ public class LoadingRingTests
     public void The_ring_waits_a_second_hidden_and_empty()
     {
         var s = Stage();
-        s.Runtime.Advance(0.95, SceneStage.Dt);
+        s.Seconds(0.95);
         Assert.False(s.Find(Ring).ActiveInHierarchy);
         Assert.False(s.Find(Caption).ActiveInHierarchy);
         Assert.Equal(0f, Fill(s));
 
-        s.Runtime.Advance(0.1, SceneStage.Dt);
+        s.Seconds(0.1);
         Assert.True(s.Find(Ring).ActiveInHierarchy);
         Assert.True(s.Find(Caption).ActiveInHierarchy);
         Assert.True(Fill(s) > 0f);
@@ -48,7 +48,7 @@ public class LoadingRingTests
     public void The_ring_fills_at_six_tenths_a_second_and_starts_over_at_98_percent(double seconds, double fill)
     {
         var s = Stage();
-        s.Runtime.Advance(seconds, SceneStage.Dt);
+        s.Seconds(seconds);
         Assert.Equal(fill, Fill(s), 1);
     }
 }

@@ -1,38 +1,27 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.FarmLife;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.FarmLife;
 
 /// <summary>A small scene "Meadow": a flat square of ground 200 m a side with physics, and whatever the
 /// test puts on it as the scene is built.</summary>
-sealed class MeadowStage
+sealed class MeadowStage : TestRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public MeadowStage(Action<MeadowStage> build)
-    {
-        Runtime = new Runtime(new BuildList([new SceneDefinition("Meadow", _ =>
+        : base(run => Scenes(("Meadow", _ =>
         {
             var g = new GameObject("Ground");
             var mesh = MeshBuilder.Plane(200, 200, 4, 4);
             g.AddComponent<MeshCollider>(c => c.Mesh = mesh);
-            build(this);
-        })]));
-        PhysicsWorld.Of(Runtime);
-        Runtime.Boot();
-    }
-
-    public Runtime Runtime { get; }
-
-    public double GameTime => Runtime.Time.GameSeconds;
-
-    public void Frames(int n, double dt = Dt) => Runtime.RunFrames(n, dt);
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since boot.</summary>
-    public void RunUntil(double seconds, double dt = Dt)
+            build((MeadowStage)run);
+        })))
     {
-        while (GameTime < seconds - 1e-9) Runtime.RunFrame(dt);
+        PhysicsWorld.Of(Runtime);
+        Boot();
     }
 
     /// <summary>A walking person: capsule controller, animator; standing on the ground at <paramref name="at"/>.</summary>

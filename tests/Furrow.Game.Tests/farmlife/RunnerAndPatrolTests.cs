@@ -24,10 +24,10 @@ public class RunnerAndPatrolTests
         babyrun b = null!;
         GameObject[] points = null!;
         var m = new MeadowStage(_ => b = Child(out points));
-        m.RunUntil(1);
+        m.RunToGameTime(1);
         Assert.Equal(4, MeadowStage.Flat(b).Length(), 1);
         Assert.Equal(0, MeadowStage.Flat(b).Y, 3);
-        m.RunUntil(4);
+        m.RunToGameTime(4);
         Assert.Equal(points[0].Transform.Position, b.Transform.Position);
         Assert.Equal(30, MeadowStage.Yaw(b), 3);
         Assert.Empty(m.Runtime.Errors);
@@ -59,7 +59,7 @@ public class RunnerAndPatrolTests
         Assert.Equal([1, 2], chosen.Order());
         // and it runs to the one chosen last
         int last = b.currPt;
-        m.RunUntil(m.GameTime + 5);
+        m.RunToGameTime(m.GameTime + 5);
         Assert.Equal(b.points[last].Transform.Position, b.Transform.Position);
     }
 
@@ -162,7 +162,7 @@ public class RunnerAndPatrolTests
     {
         waypointhandle p = null!;
         var m = new MeadowStage(_ => p = Patrol(0.5f, loop));
-        m.RunUntil(10);
+        m.RunToGameTime(10);
         if (loop)
         {
             // round again: back at or on the way between the two waypoints, never standing at the last
@@ -175,7 +175,7 @@ public class RunnerAndPatrolTests
         {
             Assert.Equal(2, p.CurrentWaypoint);
             var stays = p.Transform.Position;
-            m.RunUntil(15);
+            m.RunToGameTime(15);
             Assert.Equal(stays, p.Transform.Position);
             Assert.InRange(Vector2.Distance(MeadowStage.Flat(p), new(6, 6)), 0, waypointhandle.ArriveDistance);
         }
@@ -189,7 +189,7 @@ public class RunnerAndPatrolTests
         var m = new MeadowStage(_ => { p = Patrol(0, loop: false); p.patrolSpeed = 5.1f; });
         // the longest frame the game runs, a third of a second: a step of 1.7 m, more than the 1 m across
         // the arrival circle, would carry it from 5.1 m on to 6.8 m and back
-        m.RunUntil(12, dt: 1.0 / 3);
+        m.RunToGameTime(12, dt: 1.0 / 3);
         Assert.Equal(2, p.CurrentWaypoint);
         Assert.InRange(Vector2.Distance(MeadowStage.Flat(p), new(6, 6)), 0, waypointhandle.ArriveDistance);
         Assert.Empty(m.Runtime.Errors);

@@ -13,18 +13,18 @@ public class WanderersTests
     {
         CharacterMove w = null!;
         var m = new MeadowStage(_ => w = MeadowStage.Walker<CharacterMove>(new(0, -60), 90));
-        m.RunUntil(1);
+        m.RunToGameTime(1);
         // the default 10 m/s, along its authored heading (+X), at its own height
         Assert.InRange(w.Transform.Position.X, 9.5f, 10.5f);
         Assert.InRange(w.Transform.Position.Z, -60.01f, -59.99f);
         Assert.Equal(0.04f, w.Transform.Position.Y, 3);
-        m.RunUntil(1.95);
+        m.RunToGameTime(1.95);
         Assert.Equal(90, MeadowStage.Yaw(w), 2);
         var headings = new List<float>();
         for (int step = 1; step <= 6; step++)
         {
             // halfway through each step: each is timed from the frame the last one ran in
-            m.RunUntil(2 * step + 1);
+            m.RunToGameTime(2 * step + 1);
             headings.Add(MathF.Round(MeadowStage.Yaw(w)));
         }
         Assert.Equal([5f, 20, 35, 50, 65, 80], headings);
@@ -37,13 +37,13 @@ public class WanderersTests
     {
         CharacterMove1 w = null!;
         var m = new MeadowStage(_ => w = MeadowStage.Walker<CharacterMove1>(new(0, 0), 0, c => c.runSpeed = 2));
-        m.RunUntil(3.95);
+        m.RunToGameTime(3.95);
         Assert.Equal(0, MeadowStage.Yaw(w), 2);
         Assert.InRange(w.Transform.Position.Z, 7.6f, 8.1f);
         var headings = new List<float>();
         for (int step = 1; step <= 5; step++)
         {
-            m.RunUntil(4 * step + 2);
+            m.RunToGameTime(4 * step + 2);
             headings.Add(MathF.Round(MeadowStage.Yaw(w)));
         }
         Assert.Equal([95f, 275, 95, 275, 95], headings);
@@ -79,19 +79,19 @@ public class WanderersTests
             MeadowStage.Block(tag, new(0, 9), new(3, 2, 1), trigger: true);
         });
         var animator = w.GetComponent<Animator>();
-        m.RunUntil(0.7);
+        m.RunToGameTime(0.7);
         Assert.Equal(startled ? 1 : 0, animator.GetInteger("chara"));
         Assert.Equal(startled ? 5 : 10, w.runSpeed);
-        m.RunUntil(1.9);
+        m.RunToGameTime(1.9);
         // through the second volume by now, at either speed
         Assert.True(w.Transform.Position.Z > 10, $"at {w.Transform.Position}");
         Assert.Equal(startled ? 5 : 10, w.runSpeed);
-        m.RunUntil(calmAt - 0.1);
+        m.RunToGameTime(calmAt - 0.1);
         Assert.Equal(startled ? 1 : 0, animator.GetInteger("chara"));
-        m.RunUntil(calmAt + 0.1);
+        m.RunToGameTime(calmAt + 0.1);
         Assert.Equal(0, animator.GetInteger("chara"));
         // nothing restores the old speed
-        m.RunUntil(calmAt + 6);
+        m.RunToGameTime(calmAt + 6);
         Assert.Equal(startled ? 5 : 10, w.runSpeed);
         Assert.Empty(m.Runtime.Errors);
     }
@@ -109,7 +109,7 @@ public class WanderersTests
             w = MeadowStage.Walker<CharacterMove1>(new(0, 0), 0, c => c.runSpeed = 2);
             MeadowStage.Block(tag, new(0, 3), new(1.2f, 3, 1.2f));
         });
-        m.RunUntil(3.9);
+        m.RunToGameTime(3.9);
         float yaw = MeadowStage.Yaw(w);
         if (turns)
         {

@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Flow;
 
@@ -14,15 +15,15 @@ public class BootTests
     {
         var g = new GameFixture();
         Assert.Equal("Splash", g.Scene);
-        g.RunUntil(2.9);
+        g.RunToTime(2.9);
         Assert.Equal("Splash", g.Scene);
-        g.RunUntil(3.1);
+        g.RunToTime(3.1);
         Assert.Equal("nxt", g.Scene);
         double nxtAt = g.Now;
         if (accept) g.Tap("Canvas/PrivacyPanel/acceptedpp");
-        g.RunUntil(nxtAt + 3.9);
+        g.RunToTime(nxtAt + 3.9);
         Assert.Equal("nxt", g.Scene);
-        g.RunUntil(nxtAt + 4.2);
+        g.RunToTime(nxtAt + 4.2);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(accept ? "donee" : "", g.Settings.GetString(Keys.pppoliciy));
         Assert.Empty(g.Runtime.Errors);
@@ -35,7 +36,7 @@ public class BootTests
         store.SetFloat(Keys.soundslider, 0.3f);
         var g = new GameFixture(store);
         AudioSystem.Of(g.Runtime).MasterVolume = 0.2f;
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal(1f, store.GetFloat(Keys.soundslider));
         Assert.Equal(1f, AudioSystem.Of(g.Runtime).MasterVolume);
     }
@@ -85,12 +86,8 @@ public class BootTests
     public void A_caption_shows_from_two_to_five_seconds_after_its_scene_starts(double at, bool shown)
     {
         GameObject? caption = null;
-        var rt = new Runtime(new BuildList(new[]
-        {
-            new SceneDefinition("Intro", _ => (caption = new GameObject("Caption")).AddComponent<onstarttt>()),
-        }));
-        rt.Boot();
-        rt.Advance(at, GameFixture.Dt);
+        var run = TestRun.Boot(TestRun.Scenes(("Intro", _ => (caption = new GameObject("Caption")).AddComponent<onstarttt>())));
+        run.Seconds(at);
         Assert.Equal(shown, caption!.ActiveSelf);
     }
 
@@ -98,9 +95,9 @@ public class BootTests
     public void The_intro_pieces_hide_on_their_timers()
     {
         var g = new GameFixture(scene: "nxt");
-        g.RunUntil(2.9);
+        g.RunToTime(2.9);
         Assert.True(g.Shown("Canvas/Welcome") && g.Shown("Canvas/LoadingHint") && g.Shown("Canvas/PrivacyPanel/Hand"));
-        g.RunUntil(3.1);
+        g.RunToTime(3.1);
         Assert.False(g.Shown("Canvas/Welcome") || g.Shown("Canvas/LoadingHint"));
         Assert.True(g.Shown("Canvas/PrivacyPanel/Hand"));
     }
@@ -111,7 +108,7 @@ public class BootTests
         var g = new GameFixture();
         var player = Bgsoundscript.Instance;
         Assert.NotNull(player);
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Same(player, Bgsoundscript.Instance);
         Assert.Single(g.Runtime.FindObjectsOfType<Bgsoundscript>());

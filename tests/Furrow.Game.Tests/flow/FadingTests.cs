@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Engine.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.UI;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Flow;
 
@@ -12,13 +13,9 @@ public class FadingTests
     static (Runtime rt, Fading fade) Scene(bool withTemplate = true)
     {
         Fading? f = null;
-        var rt = new Runtime(new BuildList(new[]
-        {
-            new SceneDefinition("Faded", _ =>
-                f = new GameObject("Fading").AddComponent<Fading>(x => x.FadeTemplate = withTemplate ? FadePrefab.Create() : null)),
-            new SceneDefinition("Plain", _ => { }),
-        }));
-        rt.Boot();
+        var rt = TestRun.Boot(TestRun.Scenes(
+            ("Faded", _ => f = new GameObject("Fading").AddComponent<Fading>(x => x.FadeTemplate = withTemplate ? FadePrefab.Create() : null)),
+            ("Plain", _ => { }))).Runtime;
         return (rt, f!);
     }
 

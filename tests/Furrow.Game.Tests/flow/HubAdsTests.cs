@@ -8,7 +8,7 @@ public class HubAdsTests
     static GameFixture BootToHub()
     {
         var g = new GameFixture();
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal("MainMenu", g.Scene);
         return g;
     }

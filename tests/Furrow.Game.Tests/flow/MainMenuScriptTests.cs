@@ -32,13 +32,7 @@ public class MainMenuScriptTests
         public mainmenuScript M => S.Find("Menu").GetComponent<mainmenuScript>()!;
         public bool Shown(string name) => S.Find(name).ActiveSelf;
 
-        public void Escape()
-        {
-            S.Runtime.Input.SetKey(Key.Escape, true);
-            S.Frames(1);
-            S.Runtime.Input.SetKey(Key.Escape, false);
-            S.Frames(1);
-        }
+        public void Escape() => S.Press(Key.Escape);
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public class LandscapeAndBlinkTests
             sign.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("sign") { MainTexture = Scenery });
             sign.AddComponent<changetextureColor>(c => c.m_MainTexture = Blink);
         }, "GamePlay");
-        s.Runtime.Advance(seconds, SceneStage.Dt);
+        s.Seconds(seconds);
 
         var r = s.Find("Sign").GetComponent<MeshRenderer>()!;
         Assert.Equal(worn, r.MaterialFor(0)!.MainTexture!.Name);
@@ -86,7 +86,7 @@ public class LandscapeAndBlinkTests
             sign.AddComponent<changetextureColor>(c => c.m_MainTexture = Blink);
             new GameObject("Other").AddComponent<MeshRenderer>(r => r.SharedMaterial = shared);
         }, "GamePlay");
-        s.Runtime.Advance(2.5, SceneStage.Dt);
+        s.Seconds(2.5);
 
         Assert.Equal("B1", s.Find("Sign").GetComponent<MeshRenderer>()!.MaterialFor(0)!.MainTexture!.Name);
         Assert.Equal("scenery", s.Find("Other").GetComponent<MeshRenderer>()!.MaterialFor(0)!.MainTexture!.Name);

@@ -1,5 +1,6 @@
 using Furrow.Engine;
 using Furrow.Game.Platform;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Garage;
 
@@ -7,31 +8,21 @@ namespace Furrow.Game.Tests.Garage;
 /// A run over small fixture scenes, every one built by the same <c>build</c> callback, so a test can put
 /// the same objects into scenes of different names. Test services: memory store, memory analytics.
 /// </summary>
-sealed class SceneStage
+sealed class SceneStage : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public static readonly string[] SceneNames =
         ["MainMenu", "GameFinal", "CarSelection", "Levels", "GamePlay", "Elsewhere"];
 
     public SceneStage(Action<Scene> build, string scene, Action<SceneStage>? beforeStart = null)
+        : base(scene: scene, scenes: _ => new BuildList(SceneNames.Select(n => new SceneDefinition(n, build))),
+            beforeBoot: run => beforeStart?.Invoke((SceneStage)run))
     {
-        Platform = PlatformServices.CreateForTests(Settings);
-        var services = new Services();
-        Platform.Register(services);
-        Runtime = new Runtime(new BuildList(SceneNames.Select(n => new SceneDefinition(n, build))), services);
-        Runtime.MakeCurrent();
-        beforeStart?.Invoke(this);
-        Runtime.Boot(scene);
     }
 
-    public MemorySettingsStore Settings { get; } = new();
-    public PlatformServices Platform { get; }
-    public Runtime Runtime { get; }
     public MemoryAnalytics Analytics => (MemoryAnalytics)Platform.Analytics;
 
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
-
-    public GameObject Find(string path) =>
-        Runtime.FindByPath(path) ?? throw new InvalidOperationException($"nothing at {path}");
+    /// <summary>The object at <paramref name="path"/>; throws when there is none.</summary>
+    public new GameObject Find(string path) => Get(path);
 }

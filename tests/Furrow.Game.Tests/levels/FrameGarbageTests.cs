@@ -15,8 +15,8 @@ public class FrameGarbageTests(ITestOutputHelper output)
     {
         var g = new GameFixture(scene: GamePlayScene.Name);
         GuiManagers.lvlNumber = 1;
-        g.Runtime.Input.SetKey(Key.W, true);
-        g.Runtime.Input.SetKey(Key.D, true);
+        g.Hold(Key.W);
+        g.Hold(Key.D);
         // the level's start: intro card, first texts, the rig's first contacts with the ground
         g.Frames(300);
         var rig = g.Runtime.FindByPath("Level/TractorRig")!.Transform;

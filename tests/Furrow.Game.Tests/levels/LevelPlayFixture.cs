@@ -9,6 +9,7 @@ using Furrow.Game.Run;
 using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Tests.Ads;
 using Furrow.Game.UI;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Levels;
 
@@ -18,27 +19,21 @@ namespace Furrow.Game.Tests.Levels;
 /// its panels, banners, timer label and buttons; "Classic" holds the back-key overlay. The fixture boots,
 /// lets ad start-up run, then starts "GamePlay" at the given level.
 /// </summary>
-sealed class LevelPlayFixture
+sealed class LevelPlayFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
     public static readonly string[] SceneNames = ["Boot", "MainMenu", "GamePlay", "Classic"];
 
     public LevelPlayFixture(int level = 4, Action<MemorySettingsStore>? before = null, string start = "GamePlay")
+        : base(scene: "Boot", saved: before, clock: new ManualClock(), deployment: AdsFixture.Deployment,
+            scenes: List(("Boot", _ => BuildBoot()), ("MainMenu", _ => new GameObject("Menu")),
+                ("GamePlay", _ => BuildLevel()), ("Classic", _ => BuildClassic())),
+            beforeBoot: run =>
+            {
+                run.Networks.Primary.Behaviour.Immediate();
+                run.Networks.Secondary.Behaviour.Immediate();
+            })
     {
-        before?.Invoke(Settings);
-        Platform = PlatformServices.CreateForTests(Settings, new ManualClock(), AdsFixture.Deployment);
-        var list = new BuildList(new[]
-        {
-            new SceneDefinition("Boot", _ => BuildBoot()),
-            new SceneDefinition("MainMenu", _ => new GameObject("Menu")),
-            new SceneDefinition("GamePlay", _ => BuildLevel()),
-            new SceneDefinition("Classic", _ => BuildClassic()),
-        });
-        Host = GameHost.Create(Platform, list);
-        Networks = AdNetworks.Of(Host.Runtime)!;
-        Networks.Primary.Behaviour.Immediate();
-        Networks.Secondary.Behaviour.Immediate();
-        Host.Boot("Boot");
         Frames(45); // ad start-up, its banner and the first interstitial load
         GuiManagers.lvlNumber = level;
         Runtime.Scenes.LoadScene(start);
@@ -46,34 +41,13 @@ sealed class LevelPlayFixture
         Assert.Equal(start, Scene);
     }
 
-    public MemorySettingsStore Settings { get; } = new();
-    public PlatformServices Platform { get; }
-    public GameHost Host { get; }
-    public AdNetworks Networks { get; }
-    public Runtime Runtime => Host.Runtime;
-    public string Scene => Runtime.Scenes.ActiveSceneName;
     public MemoryAnalytics Analytics => (MemoryAnalytics)Platform.Analytics;
     public gameScript Level => Runtime.FindObjectOfType<gameScript>()!;
     public clicksPlay Overlay => Runtime.FindObjectOfType<clicksPlay>()!;
     public AdsManager Ads => AdsManager.Instance!;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Host.Frame(Dt);
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds; returns the frames run (fails after <paramref name="max"/>).</summary>
-    public int FramesUntil(Func<bool> done, int max = 40000)
-    {
-        for (int i = 1; i <= max; i++)
-        {
-            Host.Frame(Dt);
-            if (done()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {max} frames");
-    }
-
-    public bool Shown(string name) => Runtime.Find(name)?.ActiveInHierarchy == true;
+    /// <summary>Whether the object of this name (anywhere in the scene) is active.</summary>
+    public new bool Shown(string name) => Runtime.Find(name)?.ActiveInHierarchy == true;
 
     public GameObject Object(string name) => Runtime.Find(name) ?? throw new InvalidOperationException($"no {name}");
 
@@ -87,28 +61,11 @@ sealed class LevelPlayFixture
 
     public string TimerText => Object("Timer").GetComponent<Label>()!.Text;
 
-    public IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Events.Where(e => e.Name == name);
-
-    /// <summary>Clicks a button by object name as a player would (pointer down and up over it).</summary>
-    public void Tap(string name)
-    {
-        var rect = Object(name).GetComponent<UIRect>()!;
-        UiSystem.Of(Runtime).UpdateLayout(Runtime);
-        var c = rect.ScreenCenter;
-        Runtime.Input.SetPointer(c.X, c.Y, true);
-        Frames(1);
-        Runtime.Input.SetPointer(c.X, c.Y, false);
-        Frames(1);
-    }
+    /// <summary>Clicks the button of this name as a player would (pointer down and up over it).</summary>
+    public new void Tap(string name) => Tap(Object(name));
 
     /// <summary>Presses Escape for one frame.</summary>
-    public void Escape()
-    {
-        Runtime.Input.SetKey(Key.Escape, true);
-        Frames(1);
-        Runtime.Input.SetKey(Key.Escape, false);
-        Frames(1);
-    }
+    public void Escape() => Press(Key.Escape);
 
     public void RaiseComplete() => Settings.SetInt(Keys.completeBG, Flag.Raised);
 

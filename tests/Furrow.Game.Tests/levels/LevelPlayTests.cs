@@ -44,7 +44,7 @@ public class LevelPlayTests
     public void A_level_nobody_completes_fails_at_zero_with_banner_panel_and_ads_at_their_frames()
     {
         var g = new LevelPlayFixture(level: 3, before: s => s.SetInt(Keys.totalCash, 50));
-        g.FramesUntil(() => g.Level.onetime);
+        g.RunUntil(() => g.Level.onetime);
         Assert.Equal("Timer:00:00", g.TimerText);
         Assert.InRange(g.Runtime.Time.GameSeconds - 0.75, 449.9, 450.1); // the level began after the boot's frames
         Assert.Equal(10, g.Settings.GetInt(Keys.faileddd));
@@ -53,7 +53,7 @@ public class LevelPlayTests
         var failed = Assert.Single(g.Events("failed"));
         Assert.Equal(3, failed.Parameters["levels"]);
 
-        int bannerFrames = g.FramesUntil(() => g.Shown("failedPanel"));
+        int bannerFrames = g.RunUntil(() => g.Shown("failedPanel"));
         Assert.InRange(bannerFrames * LevelPlayFixture.Dt, 1.95, 2.05);
         Assert.False(g.Shown("failedPaneltext"));
 
@@ -101,7 +101,7 @@ public class LevelPlayTests
         Assert.Equal(1000, g.Settings.GetInt(Keys.totalCash)); // paid with the panel, not the banner
         Assert.Equal(level, Assert.Single(g.Events("completed")).Parameters["levels"]);
 
-        int frames = g.FramesUntil(() => g.Shown("completePanel"));
+        int frames = g.RunUntil(() => g.Shown("completePanel"));
         Assert.InRange(frames * LevelPlayFixture.Dt, 1.95, 2.05);
         Assert.False(g.Shown("completePaneltext"));
         Assert.Equal(1000 + cash, g.Settings.GetInt(Keys.totalCash));
@@ -119,7 +119,7 @@ public class LevelPlayTests
     {
         var g = new LevelPlayFixture(5, s => s.SetInt(Keys.carselectednow, tractor));
         g.RaiseComplete();
-        g.FramesUntil(() => g.Shown("completePanel"));
+        g.RunUntil(() => g.Shown("completePanel"));
         Assert.Equal(100, g.Settings.GetInt(Keys.totalCash));
         Assert.Equal(5, g.Settings.GetInt(Keys.levels));
         Assert.Equal(2, g.Settings.GetInt(Keys.Completedscore));
@@ -134,7 +134,7 @@ public class LevelPlayTests
         g.Frames(1);
         string frozen = g.TimerText;
         float left = g.Level.totalTime;
-        g.FramesUntil(() => g.Shown("completePanel"));
+        g.RunUntil(() => g.Shown("completePanel"));
         int before = g.Interstitials;
         MediumBannerOn16thThenInterstitialOn26th(g, before);
 
@@ -150,7 +150,7 @@ public class LevelPlayTests
     {
         var g = new LevelPlayFixture(6, s => s.SetInt(Keys.carselectednow, 1));
         g.RaiseComplete();
-        g.FramesUntil(() => g.Shown("completePanel"));
+        g.RunUntil(() => g.Shown("completePanel"));
         Assert.Equal(100, g.Settings.GetInt(Keys.totalCash));
         Assert.Equal(7, g.Settings.GetInt(Keys.Completedscore));
 
@@ -169,9 +169,9 @@ public class LevelPlayTests
     public void A_completion_after_the_time_out_still_wins_with_cash_and_progress()
     {
         var g = new LevelPlayFixture(2);
-        g.FramesUntil(() => g.Shown("failedPanel"));
+        g.RunUntil(() => g.Shown("failedPanel"));
         g.RaiseComplete();
-        g.FramesUntil(() => g.Shown("completePanel"));
+        g.RunUntil(() => g.Shown("completePanel"));
         Assert.Equal(100, g.Settings.GetInt(Keys.totalCash));
         Assert.Equal(2, g.Settings.GetInt(Keys.Levels(0)));
         Assert.Equal(2, g.Settings.GetInt(Keys.levels));

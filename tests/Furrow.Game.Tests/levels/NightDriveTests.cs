@@ -128,7 +128,7 @@ public class NightDriveTests
     public static TheoryData<int> NightLevels()
     {
         var d = new TheoryData<int>();
-        for (int n = 10; n <= Level2Enable.LastLevel; n += Level2Enable.Kinds) d.Add(n);
+        for (int n = 10; n <= LevelKinds.LevelCount; n += LevelKinds.Count) d.Add(n);
         return d;
     }
 

@@ -2,7 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Lives;
 using Furrow.Game.Lives.Prefabs;
 using Furrow.Game.Platform;
-using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Lives;
 
@@ -11,45 +11,29 @@ namespace Furrow.Game.Tests.Lives;
 /// "Later" places a second one, "Plain" none. Boots into "Start". The store and the device clock can be
 /// handed to the next run, as a restart of the game keeps them.
 /// </summary>
-sealed class LifeClockFixture
+sealed class LifeClockFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public LifeClockFixture(MemorySettingsStore? store = null, ManualClock? clock = null, Action<LivesManager>? dress = null)
+        : base(settings: store, clock: clock ?? new ManualClock(new DateTime(2025, 6, 1, 10, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(2)),
+            scenes: List(("Start", _ => Place(dress)), ("Later", _ => Place(dress)), ("Plain", _ => new GameObject("Nothing"))))
     {
-        Store = store ?? new MemorySettingsStore();
-        Clock = clock ?? new ManualClock(new DateTime(2025, 6, 1, 10, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));
-        Platform = PlatformServices.CreateForTests(Store, Clock);
-        void Place(Scene _)
-        {
-            var o = LivesClockPrefab.Create();
-            dress?.Invoke(o.GetComponent<LivesManager>()!);
-        }
-        Host = GameHost.Create(Platform, new BuildList(new[]
-        {
-            new SceneDefinition("Start", Place),
-            new SceneDefinition("Later", Place),
-            new SceneDefinition("Plain", _ => new GameObject("Nothing")),
-        }));
-        Host.Boot();
     }
 
-    public MemorySettingsStore Store { get; }
-    public ManualClock Clock { get; }
-    public PlatformServices Platform { get; }
-    public GameHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-    public IReadOnlyList<string> Log => Platform.Log.Lines;
+    static void Place(Action<LivesManager>? dress)
+    {
+        var o = LivesClockPrefab.Create();
+        dress?.Invoke(o.GetComponent<LivesManager>()!);
+    }
+
+    public MemorySettingsStore Store => Settings;
+    public IReadOnlyList<string> Log => LogLines;
 
     public LivesManager Lives => LivesManager.Instance ?? throw new InvalidOperationException("no life clock");
 
     /// <summary>Local device time now.</summary>
-    public DateTime Now => Clock.Now;
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Host.Frame(Dt);
-    }
+    public new DateTime Now => Clock.Now;
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time, the device clock moving along.</summary>
     public void Play(double seconds)
@@ -58,14 +42,14 @@ sealed class LifeClockFixture
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromTicks((long)(Dt * TimeSpan.TicksPerSecond)));
-            Host.Frame(Dt);
+            Frames(1);
         }
     }
 
     /// <summary>The game quits; the next start, <paramref name="away"/> later, has the same store and clock.</summary>
     public LifeClockFixture Restart(TimeSpan away, Action<LivesManager>? dress = null)
     {
-        Host.Shutdown();
+        Shutdown();
         Clock.Advance(away);
         var next = new LifeClockFixture(Store, Clock, dress);
         next.Frames(1);

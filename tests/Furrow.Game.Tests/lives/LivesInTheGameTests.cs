@@ -18,7 +18,7 @@ public class LivesInTheGameTests
         var clock = LivesManager.Instance;
         Assert.NotNull(clock);
 
-        g.RunUntil(8);
+        g.RunToTime(8);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Same(clock, LivesManager.Instance);
         Assert.Same(g.Runtime.Scenes.KeptObjects, clock!.GameObject.Scene);

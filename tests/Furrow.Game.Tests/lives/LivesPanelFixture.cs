@@ -3,8 +3,8 @@ using Furrow.Engine.UI;
 using Furrow.Game.Lives;
 using Furrow.Game.Lives.Prefabs;
 using Furrow.Game.Platform;
-using Furrow.Game.Run;
 using Furrow.Game.UI;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Lives;
 
@@ -13,18 +13,24 @@ namespace Furrow.Game.Tests.Lives;
 /// other controls would have shown them), and the lives alert, hidden, with its two alerts hidden.
 /// The saved lives can be set before the scene starts.
 /// </summary>
-sealed class LivesPanelFixture
+sealed class LivesPanelFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public LivesPanelFixture(int? lives = null, int maxLives = 5, float fadeOutSpeed = 2f, Action<ISettingsStore>? before = null)
+        : this(new ManualClock(), lives, maxLives, fadeOutSpeed, before)
     {
-        var clock = new ManualClock();
-        if (lives is int n) LifeClockFixture.Save(Store, n, clock.Now, maxLives);
-        before?.Invoke(Store);
-        Platform = PlatformServices.CreateForTests(Store, clock);
-        Host = GameHost.Create(Platform, new BuildList(new[] { new SceneDefinition("Panel", _ => Build(fadeOutSpeed)) }));
-        Host.Boot();
+    }
+
+    LivesPanelFixture(ManualClock clock, int? lives, int maxLives, float fadeOutSpeed, Action<ISettingsStore>? before)
+        : base(clock: clock,
+            saved: store =>
+            {
+                if (lives is int n) LifeClockFixture.Save(store, n, clock.Now, maxLives);
+                before?.Invoke(store);
+            },
+            scenes: run => Scenes(("Panel", _ => ((LivesPanelFixture)run).Build(fadeOutSpeed))))
+    {
     }
 
     void Build(float fadeOutSpeed)
@@ -60,11 +66,7 @@ sealed class LivesPanelFixture
         Alert.SetActive(false);
     }
 
-    public MemorySettingsStore Store { get; } = new();
-    public PlatformServices Platform { get; }
-    public GameHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-
+    public MemorySettingsStore Store => Settings;
     public GameObject Checker { get; private set; } = null!;
     public GameObject Failed { get; private set; } = null!;
     public GameObject Success { get; private set; } = null!;
@@ -76,10 +78,7 @@ sealed class LivesPanelFixture
 
     public LivesManager Lives => LivesManager.Instance!;
 
-    public string Shown => string.Join(",", new[] { Checker, Failed, Success }.Where(o => o.ActiveSelf).Select(o => o.Name));
+    /// <summary>Which of the three panels show, by name.</summary>
+    public new string Shown => string.Join(",", new[] { Checker, Failed, Success }.Where(o => o.ActiveSelf).Select(o => o.Name));
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Host.Frame(Dt);
-    }
 }

@@ -28,7 +28,7 @@ public class StoredCountTests
             s.SetInt(Keys.Completedscore, int.MaxValue - 1);
         });
         g.RaiseComplete();
-        g.FramesUntil(() => g.Shown("completePanel"));
+        g.RunUntil(() => g.Shown("completePanel"));
         Assert.Equal(int.MaxValue, g.Settings.GetInt(Keys.totalCash));
         Assert.Equal(int.MaxValue, g.Settings.GetInt(Keys.Completedscore));
     }

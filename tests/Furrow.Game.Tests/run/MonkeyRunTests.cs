@@ -3,6 +3,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 using Furrow.Game.Scenes;
+using Furrow.Testing;
 using Xunit.Abstractions;
 
 namespace Furrow.Game.Tests.Run;
@@ -41,9 +42,9 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
         settings.SetInt(Keys.totalCash, 5000);
         var platform = new PlatformServices(folder.Path, settings, log, new MemoryAnalytics(clock), clock, new RecordingShell(),
             DeploymentSettings.LoadDefault(folder.Path, log));
-        var host = GameHost.Create(platform);
-        var rt = host.Runtime;
-        host.Boot(scene);
+        var game = new GameRun(GameHost.Create(platform), Dt);
+        var rt = game.Runtime;
+        game.Boot(scene);
 
         var random = new Random(Seed * 7919 + Array.IndexOf(GameScenes.Names, scene));
         var highest = ProgressKeys.ToDictionary(k => k, k => settings.GetInt(k));
@@ -78,7 +79,7 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
                     px = t.ScreenRect.X + t.ScreenRect.Width / 2;
                     py = t.ScreenRect.Y + t.ScreenRect.Height / 2;
                     rt.Input.SetPointer(px, py, true);
-                    host.Frame(Dt);
+                    game.Frames(1);
                     rt.Input.SetPointer(px, py, false);
                     frames++;
                     clicks++;
@@ -103,7 +104,7 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
             int run = 1 + random.Next(random.Next(10) == 0 ? 240 : 12);
             for (int f = 0; f < run && !rt.QuitRequested; f++)
             {
-                host.Frame(Dt);
+                game.Frames(1);
                 clock.Advance(TimeSpan.FromSeconds(Dt));
                 frames++;
             }
@@ -112,7 +113,7 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
             Assert.True(rt.Errors.Count == 0, $"after {what}: {string.Join(" | ", rt.Errors)}");
         }
 
-        host.Shutdown();
+        game.Shutdown();
         Check("the end of the run");
         Assert.Empty(rt.Errors);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error in", StringComparison.Ordinal) || l.Contains("Exception"));

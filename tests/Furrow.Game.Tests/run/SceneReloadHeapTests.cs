@@ -5,6 +5,8 @@ namespace Furrow.Game.Tests.Run;
 
 /// <summary>A long session loads the same scenes again and again (every restart of a level): nothing of
 /// a scene that went may stay reachable, or the game runs out of memory after some thousands of loads.</summary>
+// the heap it reads is the process's: other tests' runs must not be running beside it
+[Collection(RunsAlone.Name)]
 public sealed class SceneReloadHeapTests(ITestOutputHelper output)
 {
     /// <summary>Loads: the README's reliability section runs the thousand of a long session.</summary>

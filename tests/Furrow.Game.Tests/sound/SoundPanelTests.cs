@@ -119,13 +119,13 @@ public class SoundPanelTests
         Assert.Equal(0.6f, st.VolumeSlider.Value);
         Assert.Equal(0.6f, st.Master);
 
-        st.Runtime.Advance(0.5, SceneStage.Dt);
+        st.S.Seconds(0.5);
         st.VolumeSlider.Value = 0.2f;
-        st.Runtime.Advance(0.3, SceneStage.Dt);
+        st.S.Seconds(0.3);
         Assert.Equal(0.6f, st.S.Settings.GetFloat(Keys.soundslider));
         Assert.Equal(0.6f, st.Master);
 
-        st.Runtime.Advance(0.4, SceneStage.Dt);
+        st.S.Seconds(0.4);
         Assert.Equal(0.2f, st.S.Settings.GetFloat(Keys.soundslider));
         Assert.Equal(0.2f, st.Master);
     }
@@ -134,7 +134,7 @@ public class SoundPanelTests
     public void The_every_frame_save_of_an_unmoved_slider_leaves_nothing_to_flush()
     {
         var st = new Stage("MainMenu", saved: 0.8f);
-        st.Runtime.Advance(1.5, SceneStage.Dt);
+        st.S.Seconds(1.5);
         Assert.True(st.S.Settings.Flush());
         Assert.False(st.S.Settings.HasPendingChanges);
 

@@ -2,41 +2,32 @@ using Furrow.Engine;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
 using Furrow.Game.Sound.Prefabs;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Sound;
 
 /// <summary>A run of two small scenes, "Splash" and "MainMenu", each placing its own sound-effect
 /// player, with a settings store and a recorder of the run's audio. Boots into "Splash".</summary>
-sealed class SoundPlayerFixture
+sealed class SoundPlayerFixture : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     public SoundPlayerFixture(Action<GameObject>? dressPlayer = null, bool withPlayer = true)
+        : base(scenes: List(("Splash", _ => Place(dressPlayer, withPlayer)), ("MainMenu", _ => Place(dressPlayer, withPlayer))),
+            beforeBoot: run => AudioSystem.Of(run.Runtime).AddSink(((SoundPlayerFixture)run).Sink))
     {
-        void Place(Scene _)
-        {
-            new GameObject("Play");
-            if (!withPlayer) return;
-            var player = SoundPlayerPrefab.Create();
-            dressPlayer?.Invoke(player);
-        }
-        var services = new Services();
-        services.Set<ISettingsStore>(Settings);
-        Runtime = new Runtime(new BuildList(new[]
-        {
-            new SceneDefinition("Splash", Place),
-            new SceneDefinition("MainMenu", Place),
-        }), services);
-        AudioSystem.Of(Runtime).AddSink(Sink);
-        Runtime.Boot();
     }
 
-    public Runtime Runtime { get; }
-    public MemorySettingsStore Settings { get; } = new();
+    static void Place(Action<GameObject>? dressPlayer, bool withPlayer)
+    {
+        new GameObject("Play");
+        if (!withPlayer) return;
+        var player = SoundPlayerPrefab.Create();
+        dressPlayer?.Invoke(player);
+    }
+
     public RecordingAudioSink Sink { get; } = new();
     public AudioSystem Audio => AudioSystem.Of(Runtime);
 
     public static Bgsoundscript Player => Bgsoundscript.Instance ?? throw new InvalidOperationException("no sound-effect player");
-
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
 }

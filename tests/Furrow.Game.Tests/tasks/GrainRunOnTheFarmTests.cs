@@ -46,9 +46,9 @@ public class GrainRunOnTheFarmTests(ITestOutputHelper output)
         g.Frames(60);
         Assert.Equal(RigidbodyConstraints.None, body.Constraints);
         var from = rig.Transform.Position;
-        g.Runtime.Input.SetKey(Key.W, true);
+        g.Hold(Key.W);
         g.Frames(180);
-        g.Runtime.Input.SetKey(Key.W, false);
+        g.Release(Key.W);
         Assert.True(Vector3.Distance(from, rig.Transform.Position) > 3, $"moved only to {rig.Transform.Position} from {from}");
         Assert.True(load.ActiveInHierarchy);
         Assert.Empty(g.Runtime.Errors);

@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Game.Driving;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Tasks;
 
@@ -9,30 +10,22 @@ namespace Furrow.Game.Tests.Tasks;
 /// "troly", the grain stream with its visible stream "Daany" of start size <paramref name="startSize"/>
 /// and the hidden load, and a delivery point with its grain-out particles. With
 /// <paramref name="vehicle"/> false the rig has no controller: the scene has no player vehicle.</summary>
-sealed class GrainStage
+sealed class GrainStage : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     readonly float startSize;
     readonly bool vehicle;
 
     public GrainStage(float startSize = 0.75f, bool vehicle = true, Action<MemorySettingsStore>? before = null)
+        : base(saved: before, scenes: run => Scenes(("Yard", _ => ((GrainStage)run).Build())), boot: false)
     {
         this.startSize = startSize;
         this.vehicle = vehicle;
-        before?.Invoke(Settings);
-        Platform = PlatformServices.CreateForTests(Settings);
-        var services = new Services();
-        Platform.Register(services);
-        Runtime = new Runtime(new BuildList(new[] { new SceneDefinition("Yard", _ => Build()) }), services);
-        Runtime.MakeCurrent();
-        Runtime.Boot();
+        Boot();
         Frames(1);
     }
 
-    public MemorySettingsStore Settings { get; } = new();
-    public PlatformServices Platform { get; }
-    public Runtime Runtime { get; }
     public GameObject Rig { get; private set; } = null!;
     public Rigidbody Body { get; private set; } = null!;
     public TractorControlFLAT? Control { get; private set; }
@@ -64,10 +57,6 @@ sealed class GrainStage
         var grainOut = GrainOut;
         Bay = bay.AddComponent<DaanyCollider>(d => d.p = grainOut);
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
-
-    public void Seconds(double s) => Frames((int)Math.Round(s / Dt));
 
     /// <summary><paramref name="n"/> grains land in the trolley, one a frame.</summary>
     public void Hits(int n, GameObject? on = null)

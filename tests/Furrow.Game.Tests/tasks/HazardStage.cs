@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Tasks;
 
@@ -12,7 +13,7 @@ namespace Furrow.Game.Tests.Tasks;
 /// with its success panel, and a scene "Main Menu" to go back to. Bodies without gravity are made on
 /// demand, so a test moves them where it wants them; frames are one physics step long.
 /// </summary>
-sealed class HazardStage
+sealed class HazardStage : GameRun
 {
     /// <summary>One frame, one physics step.</summary>
     public const double Dt = 0.02;
@@ -21,25 +22,14 @@ sealed class HazardStage
     public static readonly Vector3 MineAt = new(20, 0, 0);
 
     public HazardStage(int level = 7, Action<MemorySettingsStore>? before = null)
+        : base(saved: before, dt: Dt,
+            scenes: run => Scenes(("Road", _ => ((HazardStage)run).Build()),
+                (LightWithTractor.MainMenuName, _ => new GameObject("Menu"))),
+            // a new run starts with no level chosen; the level is chosen before the scene loads
+            beforeBoot: _ => GuiManagers.lvlNumber = level)
     {
-        before?.Invoke(Settings);
-        Platform = PlatformServices.CreateForTests(Settings);
-        var services = new Services();
-        Platform.Register(services);
-        Runtime = new Runtime(new BuildList(new[]
-        {
-            new SceneDefinition("Road", _ => Build()),
-            new SceneDefinition(LightWithTractor.MainMenuName, _ => new GameObject("Menu")),
-        }), services);
-        Runtime.MakeCurrent();
-        // a new run starts with no level chosen; the level is chosen before the scene loads
-        GuiManagers.lvlNumber = level;
-        Runtime.Boot();
     }
 
-    public MemorySettingsStore Settings { get; } = new();
-    public PlatformServices Platform { get; }
-    public Runtime Runtime { get; }
     public GameObject Barrier { get; private set; } = null!;
     public BarrierArm Arm { get; private set; } = null!;
     public barriermover Mover { get; private set; } = null!;
@@ -78,8 +68,6 @@ sealed class HazardStage
         var success = Success;
         Finish = new GameObject("FinishLine").AddComponent<LightWithTractor>(f => f.success = success);
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
 
     /// <summary>A body of one 1 × 1 × 2 m box at <paramref name="at"/>, tagged <paramref name="tag"/>;
     /// with <paramref name="tagOnBox"/> the tag is on the box's own object, a child of the body.</summary>

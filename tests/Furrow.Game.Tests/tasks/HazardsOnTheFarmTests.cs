@@ -89,7 +89,7 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
         var blast = g.Runtime.FindByPath("Level/LevelEnd/MineRoadPoint/Minefield/Mine5/Landmine")!.GetComponent<MineBlast>()!;
         g.Frames(30);
 
-        g.Runtime.Input.SetKey(Key.W, true);
+        g.Hold(Key.W);
         float rise = 0;
         for (int i = 0; i < 60 * 8 && !blast.Spent; i++) g.Frames(1);
         Assert.True(blast.Spent, "the mine did not go off");
@@ -101,7 +101,7 @@ public class HazardsOnTheFarmTests(ITestOutputHelper output)
         g.Frames(120);
         var from = rig.Transform.Position;
         g.Frames(120);
-        g.Runtime.Input.SetKey(Key.W, false);
+        g.Release(Key.W);
         output.WriteLine($"up at {rise:0.0} m/s, then {Vector3.Distance(from, rig.Transform.Position):0.0} m in 2 s");
         Assert.True(rise > 1, "no jolt");
         Assert.True(Vector3.Dot(rig.Transform.Up, Vector3.UnitY) > 0.9f, "the tractor was overturned");

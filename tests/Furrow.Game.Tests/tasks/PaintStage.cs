@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Tasks;
 
@@ -23,9 +24,9 @@ public enum GroundKind
 /// <summary>A small scene "Paint": a 16 × 16 m textured quad at height 0, its texture spanning it once
 /// (u = x / 16 + ½, v = z / 16 + ½), and a probe 2 m above it carrying <see cref="Hall"/> (and, if asked,
 /// <see cref="Hallnew"/>).</summary>
-sealed class PaintStage
+sealed class PaintStage : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
     public const float Size = 16;
 
     /// <summary>What every texel of level m holds at the start: a different colour per level, half see-through.</summary>
@@ -39,6 +40,7 @@ sealed class PaintStage
 
     public PaintStage(Vector3 probeAt, int mipmapCount = 0, GroundKind kind = GroundKind.Painted, int width = 16, int height = 16,
         bool mipChain = false, TextureWrapMode wrap = TextureWrapMode.Clamp, bool cover = false)
+        : base(scenes: run => Scenes(("Paint", _ => ((PaintStage)run).Build())), boot: false)
     {
         this.probeAt = probeAt;
         this.mipmapCount = mipmapCount;
@@ -48,14 +50,9 @@ sealed class PaintStage
         this.mipChain = mipChain;
         this.wrap = wrap;
         this.cover = cover;
-        var services = new Services();
-        PlatformServices.CreateForTests(new MemorySettingsStore()).Register(services);
-        Runtime = new Runtime(new BuildList(new[] { new SceneDefinition("Paint", _ => Build()) }), services);
-        Runtime.MakeCurrent();
-        Runtime.Boot();
+        Boot();
     }
 
-    public Runtime Runtime { get; }
     public Texture2D Texture { get; private set; } = null!;
     public Hall Hall { get; private set; } = null!;
     public Hallnew? Clearer { get; private set; }
@@ -97,8 +94,6 @@ sealed class PaintStage
         piece.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1, 0.1f, 1); c.Center = new Vector3(0, 0.05f, 0); });
         return piece;
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
 
     /// <summary>The texels of level <paramref name="mip"/> that differ from their start colour, with their colour.</summary>
     public List<(int x, int y, Color c)> Changed(int mip = 0)

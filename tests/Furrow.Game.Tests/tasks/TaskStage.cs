@@ -3,34 +3,28 @@ using Furrow.Engine.UI;
 using Furrow.Game.Platform;
 using Furrow.Game.Tasks;
 using Furrow.Game.UI;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Tasks;
 
 /// <summary>A small scene "Field": a spray zone, a plough zone and a harvest zone, each with its label
 /// (the plough's and the harvest zone's counts set by the scene to <paramref name="ploughCount"/> and
 /// <paramref name="harvestCount"/>), an end point, and markers made on demand.</summary>
-sealed class TaskStage
+sealed class TaskStage : GameRun
 {
-    public const double Dt = 1.0 / 60;
+    public const double Dt = DefaultDt;
 
     readonly float ploughCount, harvestCount;
 
     public TaskStage(float ploughCount = 0, float harvestCount = 0)
+        : base(scenes: run => Scenes(("Field", _ => ((TaskStage)run).Build())), boot: false)
     {
         this.ploughCount = ploughCount;
         this.harvestCount = harvestCount;
-        Platform = PlatformServices.CreateForTests(Settings);
-        var services = new Services();
-        Platform.Register(services);
-        Runtime = new Runtime(new BuildList(new[] { new SceneDefinition("Field", _ => Build()) }), services);
-        Runtime.MakeCurrent();
-        Runtime.Boot();
+        Boot();
         Frames(1);
     }
 
-    public MemorySettingsStore Settings { get; } = new();
-    public PlatformServices Platform { get; }
-    public Runtime Runtime { get; }
     public sprayColliderScript Zone { get; private set; } = null!;
     public TractorColliderwithHall End { get; private set; } = null!;
     public Label Label { get; private set; } = null!;
@@ -53,8 +47,6 @@ sealed class TaskStage
         float count = harvestCount;
         Harvest = new GameObject("HarvestZone").AddComponent<fasalColliderScript>(z => { z.tt = harvestLabel; z.count = count; });
     }
-
-    public void Frames(int n) => Runtime.RunFrames(n, Dt);
 
     public GameObject Marker(string tag = Tags.CubeCollider) => new("Marker") { Tag = tag };
 

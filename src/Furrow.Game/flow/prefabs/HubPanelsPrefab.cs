@@ -49,15 +49,7 @@ public static class HubPanelsPrefab
         var tip = UiKit.Panel(panel, "WelcomeTip", UiKit.Bottom, new Vector2(0, -50), new Vector2(1000, 120),
             Color.White.WithAlpha(0.93f), rounded: 60);
         var destruct = tip.AddComponent<Destruct>();
-        var badge = UiKit.Rect(tip, "Badge", UiKit.Left, new Vector2(18, 0), new Vector2(84, 84));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = UiKit.Harvest;
-            i.Rounded = 42;
-            i.Icon = UiIcon.Star;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(tip, UiKit.Left, new Vector2(18, 0), 84, UiKit.Harvest, UiIcon.Star, 0.6f, shadow: false);
         UiKit.Text(tip, "Text", UiKit.Left, new Vector2(120, 0), new Vector2(760, 100),
             "Every tractor has its own levels. Finish one to open the next and earn 100 cash!", 32, UiKit.Ink,
             TextAlignment.MiddleLeft);
@@ -71,16 +63,7 @@ public static class HubPanelsPrefab
         var panel = UiKit.Fill(canvas, "ExitPanel");
         panel.AddComponent<Image>(i => i.Color = Dim);
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, new Vector2(0, 40), new Vector2(900, 540));
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = UiKit.Stop;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = UiIcon.Home;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(card, UiKit.Top, new Vector2(0, -70), 150, UiKit.Stop, UiIcon.Home);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 110), new Vector2(840, 90), "Leave the farm?", 68);
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 205), new Vector2(780, 110),
             "Your tractors, cash and levels will be waiting for you.", 38, UiKit.Slate);

@@ -24,14 +24,7 @@ public static class TitleArt
     {
         var root = new GameObject("TitleArt");
 
-        var sun = new GameObject("Sun", root.Transform);
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = Color.FromHex("#FFF3DC");
-            l.Intensity = 0.95f;
-            l.Ambient = Color.FromHex("#8C9DB4");
-        });
+        Sun.Build(root, new Vector3(50, 30, 0));
 
         var ground = new GameObject("Ground", root.Transform);
         ground.AddComponent<MeshRenderer>(r =>

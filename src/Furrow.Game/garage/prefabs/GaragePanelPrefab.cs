@@ -16,6 +16,7 @@ namespace Furrow.Game.Garage.Prefabs;
 /// </summary>
 public static class GaragePanelPrefab
 {
+    /// <summary>The screen's objects the garage wires up: the panel, the buy and select buttons and the showcase.</summary>
     public sealed record Parts(GameObject Panel, GameObject TractorButtons, GameObject[] Buy, GameObject[] Select, GarageShowcase Showcase);
 
     public static Parts Create(GameObject canvas, CameraClass garage, GuiManagers gui)
@@ -32,13 +33,8 @@ public static class GaragePanelPrefab
 
         var status = UiKit.Panel(panel, "Status", UiKit.Bottom, new Vector2(0, -215), new Vector2(520, 84),
             Color.White.WithAlpha(0.95f), rounded: 42);
-        var badge = UiKit.Rect(status, "Badge", UiKit.Left, new Vector2(10, 0), new Vector2(64, 64));
-        showcase.StatusBadge = badge.AddComponent<Image>(i =>
-        {
-            i.Rounded = 32;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        // coloured and marked by the showcase
+        showcase.StatusBadge = UiKit.Badge(status, UiKit.Left, new Vector2(10, 0), 64, Color.White, UiIcon.None, 0.6f, shadow: false);
         showcase.StatusText = UiKit.Text(status, "Text", UiKit.Left, new Vector2(90, 0), new Vector2(410, 70), "", 40, UiKit.Ink,
             TextAlignment.MiddleLeft);
 

@@ -16,6 +16,7 @@ public static class GaragePrefab
     /// <summary>Where the garage stands in the world: far enough from the farm for the fog to part them.</summary>
     public static readonly Vector3 Origin = new(600, 0, 0);
 
+    /// <summary>The garage's objects the scene wires up: the whole, its camera, the way home and the tractor on show.</summary>
     public sealed record Parts(GameObject Root, GameObject Camera, GameObject Home, GameObject Tractor);
 
     static Texture2D? floor;
@@ -61,14 +62,8 @@ public static class GaragePrefab
 
     static void Lights(GameObject root)
     {
-        var sun = new GameObject("Sun", root.Transform);
-        sun.Transform.EulerAngles = new Vector3(58, 35, 0);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = Color.FromHex("#FFF1DD");
-            l.Intensity = 0.55f;
-            l.Ambient = Color.FromHex("#6E7886");
-        });
+        // the garage's dim inside light; its lamps do the rest
+        Sun.Build(root, new Vector3(58, 35, 0), Color.FromHex("#FFF1DD"), 0.55f, Color.FromHex("#6E7886"));
         var lamps = new (string name, Vector3 at, float intensity, float range)[]
         {
             ("LampOverTractor", new Vector3(0, 4.6f, 0.5f), 1.6f, 9f),

@@ -25,7 +25,7 @@ public readonly record struct FieldArea(string Name, Vector2 Centre)
 /// <summary>
 /// Where everything lies on the farm of "GamePlay": a 400 × 400 m map centred on the farmyard, +X east
 /// and +Z north, flat but for one gentle hill in the north-east. Ground positions are (x, z) in metres;
-/// <see cref="Height"/> gives the ground's height there. The map, the start points, the markers and the
+/// <see cref="Height(float, float)"/> gives the ground's height there. The map, the start points, the markers and the
 /// minimap all read from here.
 /// </summary>
 public static class FarmLayout

@@ -18,14 +18,7 @@ public static class FarmMap
     public static GameObject Build()
     {
         var root = new GameObject("Farm");
-        var sun = new GameObject("Sun", root.Transform) { Tag = "dir" };
-        sun.Transform.EulerAngles = new Vector3(52, 35, 0);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = Color.FromHex("#FFF3DC");
-            l.Intensity = 0.95f;
-            l.Ambient = Color.FromHex("#8C9DB4");
-        });
+        Sun.Build(root, new Vector3(52, 35, 0)).Tag = "dir";
 
         var groundMesh = GamePlayGround.Mesh();
         var ground = new GameObject("Ground", root.Transform);

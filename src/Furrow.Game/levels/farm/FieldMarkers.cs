@@ -11,6 +11,7 @@ namespace Furrow.Game.Levels.Farm;
 /// </summary>
 public static class FieldMarkers
 {
+    /// <summary>How the field looks before the work: the look of its markers.</summary>
     public enum Look { Unsprayed, Unsown, Unploughed, Wheat }
 
     public const int Count = FieldArea.Columns * FieldArea.Rows;

@@ -17,7 +17,7 @@ public static class RaceWay
     /// to the end point; null on a level that is not a race.</summary>
     public static Vector2[]? RaceLine(int level)
     {
-        if (LevelKinds.Of(level) != RaceKind) return null;
+        if (LevelKinds.Of(level)?.Id != LevelKindId.Race) return null;
         var start = StartPoints.Of(level).at;
         var line = new List<Vector2> { start };
         foreach (var road in FarmLayout.Roads)
@@ -131,7 +131,4 @@ public static class RaceWay
         var d = Vector2.Normalize(to - from);
         return new Vector2(d.Y, -d.X);
     }
-
-    /// <summary>The kind of the race levels.</summary>
-    public const int RaceKind = 12;
 }

@@ -8,37 +8,24 @@ namespace Furrow.Game.Levels.Farm;
 /// </summary>
 public static class StartPoints
 {
-    public const int Levels = LevelKinds.LevelCount, Kinds = LevelKinds.Count;
-
     /// <summary>Smallest distance between two start points, in metres: each level has its own.</summary>
     public const float Spacing = 3f;
-
-    /// <summary>The goal each kind drives towards (index kind − 1).</summary>
-    public static readonly Vector2[] Goals =
-    [
-        FarmLayout.BarnDoor, FarmLayout.WheatField.Centre, FarmLayout.FarField.Centre, FarmLayout.VillageSquare,
-        FarmLayout.PloughField.Centre, FarmLayout.HillField.Centre, FarmLayout.MineRoadEnd, FarmLayout.GrainSpout,
-        FarmLayout.GrainSpout, FarmLayout.NightDriveEnd, FarmLayout.HarvestField.Centre, FarmLayout.RaceEnd,
-        FarmLayout.SowField.Centre, FarmLayout.HayStore,
-    ];
 
     static readonly Lazy<(Vector2 at, float yaw)[]> all = new(Make);
 
     /// <summary>Start point of level n (1 to 140): ground position and the yaw in degrees (0 faces +Z).</summary>
     public static (Vector2 at, float yaw) Of(int level) => all.Value[level - 1];
 
-    static bool WorkKind(int kind) => kind is 2 or 3 or 5 or 6 or 11 or 13;
-
     static (Vector2, float)[] Make()
     {
         var spots = FarmLayout.RoadSpots(1.5f);
-        var chosen = new (Vector2 at, float yaw)[Levels];
+        var chosen = new (Vector2 at, float yaw)[LevelKinds.LevelCount];
         var used = new List<Vector2>();
-        for (int k = 0; k < Levels / Kinds; k++)
-            for (int kind = 1; kind <= Kinds; kind++)
+        for (int k = 0; k < LevelKinds.LevelCount / LevelKinds.Count; k++)
+            foreach (var kind in LevelKinds.All)
             {
-                var goal = Goals[kind - 1];
-                float wanted = WorkKind(kind) ? 30 + 7 * k : 45 + 14 * k;
+                var goal = kind.Goal;
+                float wanted = kind.Work ? 30 + 7 * k : 45 + 14 * k;
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
                 foreach (var s in spots)
@@ -54,10 +41,10 @@ public static class StartPoints
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
                 }
                 if (bestScore == float.MaxValue)
-                    throw new InvalidOperationException($"the roads have no free start point left for level {kind + k * Kinds}");
+                    throw new InvalidOperationException($"the roads have no free start point left for level {kind.Number + k * LevelKinds.Count}");
                 used.Add(best);
                 var d = goal - best;
-                chosen[kind - 1 + k * Kinds] = (best, MathF.Atan2(d.X, d.Y) * 180 / MathF.PI);
+                chosen[kind.Number - 1 + k * LevelKinds.Count] = (best, MathF.Atan2(d.X, d.Y) * 180 / MathF.PI);
             }
         return chosen;
     }

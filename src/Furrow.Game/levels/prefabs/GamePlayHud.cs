@@ -38,33 +38,6 @@ public sealed class GamePlayHud
     public required GameObject CompleteBanner { get; init; }
     public required GameObject FailedBanner { get; init; }
 
-    /// <summary>What each kind's card says, and the caption of the kinds that have one.</summary>
-    public static readonly string[] Tasks =
-    [
-        "Drive to the red barn. Follow the arrow and stop at the flag by the doors.",
-        "Spray the wheat field: drive the sprayer over the pale patches until they are green.",
-        "Spray the far field past the village before the time runs out.",
-        "Take the village road: the barriers lift for you. Reach the flag in the square.",
-        "Plough the field: the plough turns the grass into furrows behind you.",
-        "Plough the field on the hill. Take the slopes gently.",
-        "Follow the mine road to the flag. Keep clear of the mines!",
-        "Grain run: fill the trolley under the silo's spout, then bring it to the depot.",
-        "Grain run: fill the trolley at the silo and haul it to the far depot.",
-        "Night drive: turn on your lights and find the flag in the dark.",
-        "Harvest the wheat with the combine: drive through the golden crop.",
-        "Race the other tractors to the flag. Don't let them win!",
-        "Sow the field: pull the seed drill over the bare soil.",
-        "Haul the trailer of hay bales to the flag by the hay store.",
-    ];
-
-    public static readonly Dictionary<int, string> Captions = new()
-    {
-        [2] = "Spraying: the boom behind the tractor sprays as you drive. Cover 85% of the field.",
-        [5] = "Ploughing: lower the plough and drive over the field. Plough 85% to finish.",
-        [8] = "Grain run: stop under the spout until the trolley is full, then drive to the depot.",
-        [11] = "Harvesting: drive the combine through the crop. Harvest 95% of the field.",
-    };
-
     public static GamePlayHud Build(soundmanager sound)
     {
         var canvas = UiKit.Canvas("HUD");
@@ -90,20 +63,19 @@ public sealed class GamePlayHud
         var harvesterMap = Minimap(controls, "HarvesterMinimap");
 
         var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(0, 262), new Vector2(1120, 260));
-        for (int kind = 1; kind <= 14; kind++)
+        foreach (var kind in LevelKinds.All)
         {
-            var card = UiKit.Panel(intro, $"Intro{kind}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 260));
+            var card = UiKit.Panel(intro, $"Intro{kind.Number}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 260));
             var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(26, 0), new Vector2(336, 210));
-            int k = kind;
             pic.AddComponent<Image>(i =>
             {
-                i.Texture = IntroPictures.Make(k);
+                i.Texture = IntroPictures.Make(kind.Number);
                 i.Rounded = 24;
                 i.RaycastTarget = false;
             });
             var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(392, 22), new Vector2(700, 64), "", 50, UiKit.Grass, TextAlignment.MiddleLeft);
             heading.GameObject.AddComponent<LevelNumberText>();
-            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), Tasks[kind - 1], 36, UiKit.Ink, TextAlignment.UpperLeft);
+            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), kind.Card, 36, UiKit.Ink, TextAlignment.UpperLeft);
             body.Wrap = true;
             var ic = card.AddComponent<IntroCard>();
             UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
@@ -121,7 +93,7 @@ public sealed class GamePlayHud
         levelLine.GameObject.AddComponent<LevelNumberText>();
         var task = UiKit.Panel(pause.card, "Task", UiKit.Top, new Vector2(0, 260), new Vector2(860, 150), Color.FromHex("#EEF3E6"), 30, shadow: false);
         UiKit.Text(task, "TaskText", UiKit.Centre, Vector2.Zero, new Vector2(820, 140), "", 36, UiKit.Ink);
-        task.AddComponent<KindCaption>(c => c.Texts = Tasks);
+        task.AddComponent<KindCaption>(c => c.Texts = LevelKinds.All.Select(k => k.Card).ToArray());
 
         var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 600);
         var done = UiKit.Text(complete.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(880, 60), "", 40, UiKit.Slate);
@@ -205,16 +177,7 @@ public sealed class GamePlayHud
         var screen = UiKit.Fill(canvas, name);
         screen.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
         var card = UiKit.Panel(screen, "Card", UiKit.Centre, new Vector2(0, 30), new Vector2(w, h));
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -75), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = color;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = icon;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(card, UiKit.Top, new Vector2(0, -75), 150, color, icon);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 95), new Vector2(w - 80, 90), heading, 72);
         screen.SetActive(false);
         return (screen, card);
@@ -223,16 +186,7 @@ public sealed class GamePlayHud
     static GameObject Banner(GameObject canvas, string name, string text, Color color, UiIcon icon)
     {
         var ribbon = UiKit.Panel(canvas, name, UiKit.Centre, new Vector2(0, -60), new Vector2(1100, 220), color, 110);
-        var badge = UiKit.Rect(ribbon, "Badge", UiKit.Left, new Vector2(40, 0), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = Color.White;
-            i.Rounded = 75;
-            i.Icon = icon;
-            i.IconColor = color;
-            i.IconScale = 0.6f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(ribbon, UiKit.Left, new Vector2(40, 0), 150, Color.White, icon, 0.6f, shadow: false, iconColour: color);
         var label = UiKit.Text(ribbon, "Text", UiKit.Centre, new Vector2(80, 0), new Vector2(820, 200), text, 110, Color.White);
         label.Shadow = true;
         label.Outline = true;

@@ -5,19 +5,17 @@ using Furrow.Game.Tasks;
 
 namespace Furrow.Game.Levels.Prefabs;
 
-// The field borders and the effects they start, kinds 5, 6, 11 and 13.
+// The field borders and the effects they start, on the kinds worked with the plough, the seed drill and the harvester.
 public static partial class LevelHazards
 {
     static void FieldBorders(GameObject ends, GameObject tractorRig, GameObject harvester, GameObject[] parts, float drillHalf)
     {
-        foreach (var (name, field) in new[]
+        // the fields worked with the plough, the seed drill and the harvester
+        foreach (var kind in new[] { LevelKindId.Plough, LevelKindId.HillPlough, LevelKindId.Sowing, LevelKindId.Harvest })
         {
-            ("PloughMarkers", FarmLayout.PloughField), ("HillMarkers", FarmLayout.HillField),
-            ("SowMarkers", FarmLayout.SowField), ("CropMarkers", FarmLayout.HarvestField),
-        })
-        {
+            var field = LevelKinds.Get(kind).End.Field!.Value;
             // the field's own marker set, the end object of its kind, is its border volume too
-            var border = Child(ends, name);
+            var border = LevelEnds.Of(ends, kind);
             border.Tag = Tags.khetBorder;
             border.AddComponent<BoxCollider>(c =>
             {
@@ -27,8 +25,8 @@ public static partial class LevelHazards
             });
         }
 
-        var plough = parts[1];
-        var drill = parts[3];
+        var plough = parts[(int)Attachment.Plough];
+        var drill = parts[(int)Attachment.SeedDrill];
         var effects = new List<ParticleSystem?>();
         // earth thrown up off the three shares, and behind the drill's two ends
         for (int i = 0; i < 3; i++) effects.Add(Dust(plough, $"Dust{i + 1}", new Vector3(-0.1f + i * 0.55f + 0.25f, 0.15f, -1.7f - i * 0.9f), Earth));

@@ -26,14 +26,11 @@ public static partial class LevelHazards
     /// the harvester.</summary>
     public static void Build(GameObject ends, GameObject tractorRig, GameObject harvester, GameObject[] parts, float drillWidth)
     {
-        Barriers(Child(ends, "VillagePoint"));
-        Minefield(Child(ends, "MineRoadPoint"));
-        Race(Child(ends, "RacePoint"), tractorRig.Transform);
+        Barriers(LevelEnds.Of(ends, LevelKindId.Village));
+        Minefield(LevelEnds.Of(ends, LevelKindId.MineRoad));
+        Race(LevelEnds.Of(ends, LevelKindId.Race), tractorRig.Transform);
         FieldBorders(ends, tractorRig, harvester, parts, drillWidth / 2);
     }
-
-    static GameObject Child(GameObject parent, string name) =>
-        parent.Transform.Find(name)?.GameObject ?? throw new InvalidOperationException($"the level has no end marker {name}");
 
     // ---- barriers ----
 

@@ -18,11 +18,11 @@ namespace Furrow.Game.Levels.Prefabs;
 /// </summary>
 public static class LevelListPrefab
 {
-    public const int LevelCount = LevelKinds.LevelCount;
     public const int Columns = 10;
 
     const float Cell = 128, Step = 152, Margin = 22;
 
+    /// <summary>The list's objects the screens wire up: the panel, its level buttons, their locks and the scroll view.</summary>
     public sealed record Parts(GameObject Panel, GameObject Buttons, GameObject Locks, ScrollView Scroll);
 
     public static Parts Create(GameObject canvas, GuiManagers gui)
@@ -38,13 +38,13 @@ public static class LevelListPrefab
             Color.FromHex("#EEF2E6"), rounded: 30, shadow: false);
         var view = UiKit.Fill(well, "LevelScroll", 6);
         var content = new GameObject("Content", view.Transform).AddComponent<UIRect>();
-        int rows = (LevelCount + Columns - 1) / Columns;
+        int rows = (LevelKinds.LevelCount + Columns - 1) / Columns;
         content.SizeDelta = new Vector2(0, rows * Step + 2 * Margin - (Step - Cell));
         var scroll = view.AddComponent<ScrollView>(s => s.Content = content);
 
         var buttons = UiKit.Fill(content.GameObject, "levelsPanel");
         var locks = UiKit.Fill(content.GameObject, "levelLockedPanel");
-        for (int level = 1; level <= LevelCount; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             int i = level - 1;
             var at = new Vector2(Margin + i % Columns * Step, Margin + i / Columns * Step);
@@ -57,10 +57,11 @@ public static class LevelListPrefab
     static void LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
     {
         string number = level.ToString(CultureInfo.InvariantCulture);
+        var levelKind = LevelKinds.Of(level)!;
         var o = UiKit.Rect(parent, "Level" + number, UiKit.TopLeft, at, new Vector2(Cell, Cell));
         var face = o.AddComponent<Image>(i =>
         {
-            i.Color = LevelKinds.Colour(level);
+            i.Color = levelKind.Colour;
             i.Rounded = 30;
             i.Shadow = true;
         });
@@ -73,7 +74,7 @@ public static class LevelListPrefab
         var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 12), new Vector2(Cell, 70), number, 58, Color.White);
         n.Shadow = true;
         n.RaycastTarget = false;
-        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), LevelKinds.Name(level), 22,
+        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), levelKind.Name, 22,
             Color.White.WithAlpha(0.92f));
         kind.RaycastTarget = false;
     }

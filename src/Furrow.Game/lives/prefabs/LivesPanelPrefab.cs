@@ -121,17 +121,7 @@ public static class LivesPanelPrefab
     static GameObject Dialog(GameObject canvas, string name, Color badge, UiIcon mark, string heading, string body, Consume_Add_Life lives)
     {
         var panel = UiKit.Panel(canvas, name, UiKit.Centre, new Vector2(0, 20), new Vector2(860, 560));
-        var picture = UiKit.Rect(panel, "Badge", UiKit.Top, new Vector2(0, 40), new Vector2(150, 150));
-        picture.AddComponent<Image>(i =>
-        {
-            i.Color = badge;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = mark;
-            i.IconColor = Color.White;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(panel, UiKit.Top, new Vector2(0, 40), 150, badge, mark);
         UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 200), new Vector2(780, 80), heading, 64);
         UiKit.Text(panel, "Body", UiKit.Top, new Vector2(0, 285), new Vector2(760, 110), body, 36, UiKit.Slate);
         UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(320, 100), "OK", UiKit.Grass, lives,

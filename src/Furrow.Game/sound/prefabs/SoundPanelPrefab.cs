@@ -24,16 +24,7 @@ public static class SoundPanelPrefab
         panel.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
 
         var card = UiKit.Panel(panel, "SoundCard", UiKit.Centre, Vector2.Zero, new Vector2(940, 560));
-        var badge = UiKit.Rect(card, "Badge", UiKit.Top, new Vector2(0, -70), new Vector2(150, 150));
-        badge.AddComponent<Image>(i =>
-        {
-            i.Color = UiKit.Sky;
-            i.Rounded = 75;
-            i.Shadow = true;
-            i.Icon = UiIcon.SoundOn;
-            i.IconScale = 0.55f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Badge(card, UiKit.Top, new Vector2(0, -70), 150, UiKit.Sky, UiIcon.SoundOn);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 95), new Vector2(860, 80), "Sound", 64);
         var percent = UiKit.Text(card, "Volume", UiKit.Top, new Vector2(0, 180), new Vector2(860, 60), "Volume", 40, UiKit.Slate);
 

@@ -4,7 +4,7 @@ using Furrow.Game.Flow;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 /// <summary>The farm leaves its roads and its start points free to drive.</summary>
 public class FarmLayoutTests
@@ -26,7 +26,7 @@ public class FarmLayoutTests
     {
         var g = Farm();
         var blocked = new List<string>();
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             var (at, _) = StartPoints.Of(level);
             // the tractor's footprint and a little more, at wheel and body height

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Furrow.Game.Levels.Farm;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 public class StartPointsTests
 {
     [Fact]
     public void Every_level_starts_on_a_road_of_its_own_clear_of_buildings_and_fields()
     {
-        var all = Enumerable.Range(1, StartPoints.Levels).Select(n => StartPoints.Of(n).at).ToArray();
+        var all = Enumerable.Range(1, LevelKinds.LevelCount).Select(n => StartPoints.Of(n).at).ToArray();
         for (int i = 0; i < all.Length; i++)
         {
             var p = all[i];
@@ -31,7 +31,7 @@ public class StartPointsTests
     [InlineData(14)]
     public void A_driving_kind_starts_further_from_its_goal_as_its_levels_go_up(int kind)
     {
-        var goal = StartPoints.Goals[kind - 1];
+        var goal = LevelKinds.All[kind - 1].Goal;
         float first = Vector2.Distance(StartPoints.Of(kind).at, goal);
         float last = Vector2.Distance(StartPoints.Of(kind + 126).at, goal);
         Assert.True(first is > 30 and < 70, $"kind {kind}: {first:0} m at first");
@@ -41,10 +41,10 @@ public class StartPointsTests
     [Fact]
     public void Each_start_faces_its_kinds_goal()
     {
-        for (int n = 1; n <= StartPoints.Levels; n++)
+        for (int n = 1; n <= LevelKinds.LevelCount; n++)
         {
             var (at, yaw) = StartPoints.Of(n);
-            var goal = StartPoints.Goals[(n - 1) % 14];
+            var goal = LevelKinds.Of(n)!.Goal;
             var facing = new Vector2(MathF.Sin(yaw * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180));
             Assert.True(Vector2.Dot(facing, Vector2.Normalize(goal - at)) > 0.999f, $"level {n}");
         }

@@ -4,7 +4,7 @@ using Furrow.Game.Flow;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
-namespace Furrow.Game.Tests.Levels;
+namespace Furrow.Game.Tests.Levels.Farm;
 
 /// <summary>The autopilot's ways across the farm keep clear of what stands on it, as the farm is built.</summary>
 public class RoadRouteTests
@@ -44,7 +44,7 @@ public class RoadRouteTests
     {
         var g = Farm();
         var blocked = new List<string>();
-        for (int level = 1; level <= StartPoints.Levels; level++)
+        for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             var start = StartPoints.Of(level).at;
             foreach (var goal in new[] { FarmLayout.BarnDoor, FarmLayout.HayStore })
