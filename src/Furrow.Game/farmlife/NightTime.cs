@@ -26,6 +26,13 @@ public sealed class NightTime : Component
     (Color colour, float intensity, Color ambient)? day;
     (Color sky, float fogStart, float fogEnd)? daySky;
 
+    /// <summary>How dark the night of level <paramref name="level"/> is, 0 to 1: the fog closes in round
+    /// by round, to two thirds nearer by round 10.</summary>
+    public static float Darkness(int level) => Levels.Farm.Rounds.Hardness(level);
+
+    /// <summary>Where the night's fog ends on level <paramref name="level"/>, metres.</summary>
+    public static float FogEndOf(int level) => NightFogEnd - 140 * Darkness(level);
+
     /// <summary>Whether the night is on.</summary>
     public bool IsNight => day != null || daySky != null;
 
@@ -43,7 +50,7 @@ public sealed class NightTime : Component
             daySky = (View.Background, View.FogStart, View.FogEnd);
             View.Background = NightSky;
             View.FogStart = NightFogStart;
-            View.FogEnd = NightFogEnd;
+            View.FogEnd = FogEndOf(Platform.ChosenLevel.Number);
         }
         foreach (var o in NightOnly) o?.SetActive(true);
     }

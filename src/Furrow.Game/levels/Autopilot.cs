@@ -53,9 +53,11 @@ public sealed class Autopilot : Component
     /// <summary>Speed over the ground as last measured, m/s.</summary>
     public float Speed => speed;
 
-    /// <summary>With no route given, the driver takes the current level's route and its vehicle.</summary>
+    /// <summary>With no route given, the driver takes the current level's route and its vehicle; in a race
+    /// it drives at a racing pace.</summary>
     protected override void Start()
     {
+        if (AutopilotRoutes.PaceOf(Platform.ChosenLevel.Number) is float pace) CruiseSpeed = MathF.Max(CruiseSpeed, pace);
         if (Route.Length > 0) return;
         Route = AutopilotRoutes.For(ChosenLevel.Number) ?? [];
         Wait ??= AutopilotRoutes.WaitOf(ChosenLevel.Number);

@@ -14,32 +14,99 @@ public static class AutopilotRoutes
     {
         if (LevelKinds.Of(level) is not { } kind) return null;
         var start = StartPoints.Of(level).at;
-        return kind.Id switch
+        Vector2[]? route = kind.Id switch
         {
             LevelKindId.BarnRun => RoadRoute.To(start, FarmLayout.BarnDoor),
-            LevelKindId.Village => ThroughTheGate(start),
-            LevelKindId.MineRoad => [FarmLayout.MineRoadEnd],
-            LevelKindId.NightRun => [FarmLayout.NightDriveEnd],
+            LevelKindId.Village => ThroughTheGate(level, start),
+            LevelKindId.MineRoad => AroundMines(start, RoadRoute.To(start, FarmLayout.MineRoadEnd), MineField.MinesOf(level)),
+            LevelKindId.NightRun => RoadRoute.To(start, FarmLayout.NightDriveEnd),
             LevelKindId.Race => RaceWay.RaceLine(level)![1..],
             LevelKindId.HayHaul => RoadRoute.To(start, FarmLayout.HayStore),
-            LevelKindId.Spray => Passes(FarmLayout.WheatField, start, 11.2f),
-            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f)),
-            LevelKindId.Sowing => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn),
+            LevelKindId.Spray => Passes(FarmLayout.WheatField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.WheatField, level)),
+            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.FarField, level))),
+            LevelKindId.Sowing => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.SowField, level)),
             // the plough's and the header's zones reach over two rows of markers at a time
-            LevelKindId.Plough => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            LevelKindId.HillPlough => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn),
-            LevelKindId.Harvest => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true),
+            LevelKindId.Plough => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.PloughField, level)),
+            LevelKindId.HillPlough => Passes(FarmLayout.HillField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.HillField, level)),
+            LevelKindId.Harvest => Passes(FarmLayout.HarvestField, start, 2 * FarmLayout.Cell, stride: 3, nearestFirst: true,
+                rocks: FieldRocks.On(FarmLayout.HarvestField, level), rockRoom: HarvesterRockRoom),
             LevelKindId.GrainRun => [.. SpoutRoute(start), .. ToNearDepot],
             LevelKindId.FarDepot => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
+        // from round 2 on the work starts lie far from their fields: along the roads to the first pass
+        if (route != null && kind.Work && kind.Id != LevelKindId.FarSpray && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6, margin: ImplementMargin);
+        return route;
     }
 
-    /// <summary>Into the village through the barrier of the entrance that is the shorter drive from
+    /// <summary>Room kept either side on the way out to a field, metres: the implement swings wide of the
+    /// tractor on the bends.</summary>
+    const float ImplementMargin = 6f;
+
+    /// <summary>Metres a second the driver keeps to on level <paramref name="level"/>'s straights when
+    /// that is more than its usual pace: the race, against opponents who get faster round by round.</summary>
+    public static float? PaceOf(int level) => LevelKinds.Of(level)?.Id == LevelKindId.Race ? RacePace : null;
+
+    /// <summary>The driver's pace in a race, m/s: near a tractor's top speed.</summary>
+    public const float RacePace = 11f;
+
+    /// <summary>Room the driver keeps from a mine, metres, and how far beside one it goes round.</summary>
+    const float MineRoom = 3.2f, MineSide = 5f;
+
+    /// <summary>The route <paramref name="way"/> from <paramref name="start"/>, each of its legs led round
+    /// every mine of <paramref name="mines"/> that lies on it.</summary>
+    public static Vector2[] AroundMines(Vector2 start, Vector2[] way, Vector2[] mines)
+    {
+        var route = new List<Vector2>();
+        var at = start;
+        foreach (var p in way)
+        {
+            route.AddRange(AroundMines(at, p, mines));
+            at = p;
+        }
+        return route.ToArray();
+    }
+
+    /// <summary>From <paramref name="start"/> to <paramref name="end"/>, straight but round every mine of
+    /// <paramref name="mines"/> that lies on the way: beside each, on the side the way passes it on.</summary>
+    static Vector2[] AroundMines(Vector2 start, Vector2 end, Vector2[] mines)
+    {
+        var route = new List<Vector2>();
+        var at = start;
+        for (int guard = 0; guard < 60; guard++)
+        {
+            var dir = end - at;
+            float length = dir.Length();
+            if (length < 1e-3f) break;
+            dir /= length;
+            Vector2? first = null;
+            float firstT = float.MaxValue;
+            foreach (var m in mines)
+            {
+                float t = Vector2.Dot(m - at, dir);
+                if (t <= 0.5f || t >= length) continue;
+                float off = MathF.Abs(dir.X * (m - at).Y - dir.Y * (m - at).X);
+                if (off < MineRoom && t < firstT) { firstT = t; first = m; }
+            }
+            if (first is not { } mine) break;
+            var side = new Vector2(-dir.Y, dir.X);
+            float lean = Vector2.Dot(at + dir * firstT - mine, side);
+            var beside = mine + side * (lean >= 0 ? MineSide : -MineSide);
+            // the other side when this one is on another mine
+            if (mines.Any(m => Vector2.Distance(m, beside) < MineRoom)) beside = mine - side * (lean >= 0 ? MineSide : -MineSide);
+            route.Add(beside);
+            at = beside;
+        }
+        route.Add(end);
+        return route.ToArray();
+    }
+
+    /// <summary>Into the village through the barrier of the open entrance that is the shorter drive from
     /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
     /// to the square.</summary>
-    static Vector2[] ThroughTheGate(Vector2 start) =>
+    static Vector2[] ThroughTheGate(int level, Vector2 start) =>
         VillageGates.All
+            .Where((g, i) => !VillageGates.Closed(level, i))
             .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
             .MinBy(r => RoadRoute.Length(start, r))!;
 
@@ -92,6 +159,34 @@ public static class AutopilotRoutes
     /// that turn in from the road close to a fence.</summary>
     const float LeadIn = 12f;
 
+    /// <summary>How far from a rock's middle the driver passes it, metres: the vehicle's half width and a
+    /// little more (the implement behind sweeps over it); more for the harvester.</summary>
+    const float RockRoom = 3.4f, HarvesterRockRoom = 4.8f;
+
+    /// <summary>On a pass at <paramref name="x"/> from <paramref name="from"/> to <paramref name="to"/> (ground
+    /// z), the points that take the vehicle round the rocks of <paramref name="rocks"/> in its way: out to
+    /// the side away from them, past them and back onto the pass. Rocks close together along the pass are
+    /// gone round as one.</summary>
+    static void RoundTheRocks(List<Vector2> route, float x, float from, float to, Vector2[] rocks, float room)
+    {
+        float dir = MathF.Sign(to - from);
+        var inWay = rocks.Where(r => MathF.Abs(r.X - x) < room && (r.Y - from) * dir > 0 && (to - r.Y) * dir > 0)
+            .OrderBy(r => (r.Y - from) * dir).ToList();
+        int i = 0;
+        while (i < inWay.Count)
+        {
+            var group = new List<Vector2> { inWay[i++] };
+            while (i < inWay.Count && (inWay[i].Y - group[^1].Y) * dir < 20) group.Add(inWay[i++]);
+            float side = group.Average(r => r.X) >= x ? -1 : 1;
+            float aside = side < 0 ? group.Min(r => r.X) - room : group.Max(r => r.X) + room;
+            float first = group[0].Y, last = group[^1].Y;
+            route.Add(new Vector2(x, first - 9 * dir));
+            route.Add(new Vector2(aside, first - 3 * dir));
+            route.Add(new Vector2(aside, last + 3 * dir));
+            route.Add(new Vector2(x, last + 9 * dir));
+        }
+    }
+
     /// <summary>Passes along the field's rows (+Z and back), <paramref name="spacing"/> metres apart,
     /// running out far enough past each end that the implement behind the tractor covers the end rows.
     /// The passes go every <paramref name="stride"/>-th one and then back for the ones between, so that
@@ -100,7 +195,7 @@ public static class AutopilotRoutes
     /// start point or, with <paramref name="nearestFirst"/>, with the pass nearest it, for a vehicle too
     /// big to turn onto the edge pass from the road.</summary>
     public static Vector2[] Passes(FieldArea f, Vector2 start, float spacing, float overrun = 9f, int stride = 2,
-        bool nearestFirst = false, float leadIn = 0)
+        bool nearestFirst = false, float leadIn = 0, Vector2[]? rocks = null, float rockRoom = RockRoom)
     {
         int passes = (int)MathF.Ceiling(f.Width / spacing);
         float first = f.MinX + (f.Width - (passes - 1) * spacing) / 2;
@@ -125,6 +220,7 @@ public static class AutopilotRoutes
         {
             float from = north ? south : northEnd, to = north ? northEnd : south;
             route.Add(new Vector2(xs[i], from));
+            RoundTheRocks(route, xs[i], from, to, rocks ?? [], rockRoom);
             route.Add(new Vector2(xs[i], to));
             if (i + 1 < xs.Count)
             {

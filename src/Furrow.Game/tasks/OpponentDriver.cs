@@ -26,6 +26,8 @@ public sealed class OpponentDriver : Component
     public Transform? Player;
     /// <summary>Top speed on straight stretches, m/s, and the acceleration to it, m/s².</summary>
     public float CruiseSpeed = 6f, Acceleration = 2.2f;
+    /// <summary>Share of <see cref="CruiseSpeed"/> it drives at on level <c>n</c>; used when the level starts.</summary>
+    public Func<int, float>? PaceOf;
     /// <summary>Speed through sharp bends, m/s.</summary>
     public float BendSpeed = 3f;
     /// <summary>Seconds into the level after which it goes whatever the player does.</summary>
@@ -50,6 +52,7 @@ public sealed class OpponentDriver : Component
     protected override void Start()
     {
         if (Route.Length == 0 && Lane != null) Route = Lane(ChosenLevel.Number, Side) ?? [];
+        if (PaceOf != null) CruiseSpeed *= PaceOf(ChosenLevel.Number);
         wheels = GameObject.GetComponentsInChildren<WheelSpin>(true).ToArray();
         foreach (var w in wheels) w.Speed = 0; // standing on the start line
         length = 0;

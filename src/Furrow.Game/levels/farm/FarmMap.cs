@@ -84,14 +84,26 @@ public static class FarmMap
         return root;
     }
 
-    static void HayBales(PropBatch batch)
+    /// <summary>Where the hay bales lie, ground point and yaw: a stack by the hay store and two rows out
+    /// in the grass.</summary>
+    public static readonly (Vector2 at, float yaw)[] HayBaleSpots = MakeHayBaleSpots();
+
+    static (Vector2, float)[] MakeHayBaleSpots()
     {
-        var bale = FarmModels.HayBale();
         var spots = new List<(Vector2, float)>();
         for (int i = 0; i < 6; i++) spots.Add((FarmLayout.HayStore + new Vector2(-4 - (i % 3) * 1.6f, 6 + (i / 3) * 2.6f), 90));
         for (int i = 0; i < 5; i++) spots.Add((new Vector2(95 + i * 9, -60 + (i % 2) * 5), 90 + i * 23));
         for (int i = 0; i < 4; i++) spots.Add((new Vector2(-95 - i * 7, -80 + (i % 2) * 4), i * 41));
-        foreach (var (p, yaw) in spots)
+        return spots.ToArray();
+    }
+
+    /// <summary>Half the length of a hay bale lying on its side, metres.</summary>
+    public const float HayBaleRadius = 0.8f;
+
+    static void HayBales(PropBatch batch)
+    {
+        var bale = FarmModels.HayBale();
+        foreach (var (p, yaw) in HayBaleSpots)
         {
             batch.Add(bale, FarmLayout.Ground(p, 0.7f), new Vector3(0, yaw, 90));
             var o = new GameObject("HayBale", batch.Solids.Transform);
@@ -117,6 +129,13 @@ public static class FarmMap
             lines.Add((new(f.MinX - 3, f.MinZ - 3), new(f.MinX - 3, f.MaxZ + 3)));
             lines.Add((new(f.MaxX + 3, f.MinZ - 3), new(f.MaxX + 3, f.MaxZ + 3)));
         }
+        // round the race's end, open to the road from the north: the race is run in along the road
+        lines.Add((new(-24, -166), new(-10, -166)));
+        lines.Add((new(10, -166), new(24, -166)));
+        lines.Add((new(-24, -166), new(-24, -184)));
+        lines.Add((new(24, -166), new(24, -184)));
+        // north of the night drive's end, which is reached along the west track
+        lines.Add((new(-180, -141), new(-148, -141)));
         lines.Add((new(-110, 76), new(-100, 76)));
         lines.Add((new(-100, 76), new(-100, 92)));
         return lines.ToArray();

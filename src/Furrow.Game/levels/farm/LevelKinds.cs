@@ -69,7 +69,7 @@ public static class LevelKinds
             "Spray the far field past the village before the time runs out."),
         new(LevelKindId.Village, "Village", Color.FromHex("#00897B"), Vehicle.Tractor, Attachment.None, Finish.Flag,
             EndMarker.Flag("VillagePoint", FarmLayout.VillageSquare), FarmLayout.VillageSquare,
-            "Take the village road: the barriers lift for you. Reach the flag in the square."),
+            "Take the village road through an open barrier to the flag in the square."),
         new(LevelKindId.Plough, "Plough", Color.FromHex("#8D6E63"), Vehicle.Tractor, Attachment.Plough, Finish.Field,
             EndMarker.Markers("PloughMarkers", FarmLayout.PloughField, FieldMarkers.Look.Unploughed), FarmLayout.PloughField.Centre,
             "Plough the field: the plough turns the grass into furrows behind you.",

@@ -8,6 +8,11 @@ public static class RaceWay
     /// <summary>Sideways distance of the opponents' lanes from the player's, metres.</summary>
     public const float LaneOffset = 6.5f;
 
+    /// <summary>How much faster than their set speeds the opponents drive on level <paramref name="level"/>:
+    /// as fast in round 1, a third faster by round 10 — still under a tractor driven flat out, so the race
+    /// is won by driving it well.</summary>
+    public static float OpponentPace(int level) => 1 + 0.33f * Rounds.Hardness(level);
+
     /// <summary>Where the race's way joins the farm road south to its end, a little north of the tree belt
     /// along the map's edge.</summary>
     public static readonly Vector2 RaceApproach = new(0, -165);
@@ -20,14 +25,22 @@ public static class RaceWay
         if (LevelKinds.Of(level)?.Id != LevelKindId.Race) return null;
         var start = StartPoints.Of(level).at;
         var line = new List<Vector2> { start };
-        foreach (var road in FarmLayout.Roads)
+        // along the track the start lies on towards the farm road, vertex by vertex, to where it crosses
+        // x = 0; a track that ends short of it hands on to the road it ends on
+        var from = start;
+        var done = new HashSet<int>();
+        for (int hop = 0; hop < 3; hop++)
         {
-            int on = SegmentUnder(road, start);
-            if (on < 0 || road.All(p => MathF.Abs(p.X) < 0.5f)) continue;
-            // along the track towards the farm road, vertex by vertex, to where it crosses x = 0
-            int step = (road[on + 1].X - road[on].X) * start.X < 0 ? 1 : -1;
+            int r = Array.FindIndex(FarmLayout.Roads, road => !done.Contains(Array.IndexOf(FarmLayout.Roads, road)) &&
+                SegmentUnder(road, from) >= 0 && !road.All(p => MathF.Abs(p.X) < 0.5f));
+            if (r < 0) break;
+            done.Add(r);
+            var road = FarmLayout.Roads[r];
+            int on = SegmentUnder(road, from);
+            int step = (road[on + 1].X - road[on].X) * from.X < 0 ? 1 : -1;
             int k = step < 0 ? on : on + 1;
-            var here = start;
+            var here = from;
+            bool met = false;
             while (k >= 0 && k < road.Length)
             {
                 var next = road[k];
@@ -35,13 +48,15 @@ public static class RaceWay
                 {
                     float t = here.X == next.X ? 0 : here.X / (here.X - next.X);
                     Add(line, Vector2.Lerp(here, next, t));
+                    met = true;
                     break;
                 }
                 Add(line, next);
                 here = next;
                 k += step;
             }
-            break;
+            if (met) break;
+            from = here;
         }
         if (line[^1].Y > RaceApproach.Y) Add(line, RaceApproach);
         Add(line, FarmLayout.RaceEnd);
@@ -121,7 +136,9 @@ public static class RaceWay
         }
         var first = Vector2.Normalize(line[1] - line[0]);
         var last = Vector2.Normalize(line[^1] - line[^2]);
-        lane[0] -= first * (side > 0 ? 1.0f : 5.0f);
+        // behind the player's start in round 1; lined up with it, and then a little ahead, in the later rounds
+        float hard = Rounds.Hardness(level);
+        lane[0] -= first * ((side > 0 ? 1.0f : 5.0f) * (1 - hard) - 2.5f * hard);
         lane[^1] += last * 6f;
         return lane;
     }

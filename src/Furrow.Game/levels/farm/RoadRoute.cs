@@ -6,8 +6,8 @@ namespace Furrow.Game.Levels.Farm;
 /// Ways across the farm for the <see cref="Autopilot"/>: straight where nothing stands in the way, else
 /// along the roads — the shortest way over the road network from where the vehicle stands to the road
 /// point from which the target is in clear sight — with the bends cut wherever the cut is clear too.
-/// "In the way" is within <see cref="Margin"/> metres of a fence, a building, a tree or the ground where
-/// the farm's folk walk.
+/// "In the way" is within <see cref="Margin"/> metres of a fence, a building, a tree, a hay bale or the
+/// ground where the farm's folk walk.
 /// </summary>
 public static class RoadRoute
 {
@@ -24,12 +24,19 @@ public static class RoadRoute
 
     /// <summary>The points to drive from <paramref name="start"/> to <paramref name="target"/>, the
     /// target last.</summary>
-    public static Vector2[] To(Vector2 start, Vector2 target)
+    public static Vector2[] To(Vector2 start, Vector2 target) => To(start, target, Margin);
+
+    /// <summary>As <see cref="To(Vector2, Vector2)"/>, keeping <paramref name="margin"/> metres clear on
+    /// either side: more for a vehicle with a wide implement behind it.</summary>
+    public static Vector2[] To(Vector2 start, Vector2 target, float margin)
     {
-        if (Clear(start, target)) return [target];
-        var path = RoadPath(start, target);
+        if (Clear(start, target, margin)) return [target];
+        // a target far off the roads is left for from the road point that sees it, however far that is
+        var path = RoadPath(start, target, margin, Reach) ?? RoadPath(start, target, margin, 3 * Reach);
+        // with no way that wide, the ordinary room
+        if (path == null && margin > Margin) return To(start, target, Margin);
         if (path == null) return [target];
-        return Shortcut(path)[1..];
+        return Shortcut(path, margin)[1..];
     }
 
     /// <summary>The route <paramref name="chain"/> from <paramref name="start"/>: as it is when its first
@@ -37,7 +44,7 @@ public static class RoadRoute
     /// before the first one, in line with its first leg, so the vehicle comes onto it straight. With
     /// <paramref name="maxTurn"/> it is led in that way too when the straight line meets the first leg at
     /// a sharper angle than that many degrees.</summary>
-    public static Vector2[] Onto(Vector2 start, Vector2[] chain, float runUp = 20f, float maxTurn = 180f)
+    public static Vector2[] Onto(Vector2 start, Vector2[] chain, float runUp = 20f, float maxTurn = 180f, float margin = Margin)
     {
         if (chain.Length == 0) return chain;
         bool leg = chain.Length > 1 && Vector2.Distance(chain[0], chain[1]) > 1e-3f;
@@ -45,9 +52,9 @@ public static class RoadRoute
         var approach = chain[0] - start;
         bool straight = !leg || approach.LengthSquared() < 1e-4f ||
                         Vector2.Dot(Vector2.Normalize(approach), along) >= MathF.Cos(maxTurn * MathF.PI / 180);
-        if (straight && Clear(start, chain[0])) return chain;
+        if (straight && Clear(start, chain[0], margin)) return chain;
         var before = chain[0] - along * runUp;
-        return [.. To(start, before), .. chain];
+        return [.. To(start, before, margin), .. chain];
     }
 
     /// <summary>Length of the way from <paramref name="start"/> through <paramref name="route"/>, metres.</summary>
@@ -64,18 +71,51 @@ public static class RoadRoute
     }
 
     /// <summary>Nothing in the way on the straight line from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public static bool Clear(Vector2 a, Vector2 b)
+    public static bool Clear(Vector2 a, Vector2 b) => Clear(a, b, Margin);
+
+    /// <summary>Nothing within <paramref name="margin"/> metres of the straight line from <paramref name="a"/>
+    /// to <paramref name="b"/>.</summary>
+    public static bool Clear(Vector2 a, Vector2 b, float margin)
     {
         foreach (var (p, q) in FarmMap.Fences)
-            if (SegmentDistance(a, b, p, q) < Margin) return false;
+            if (SegmentDistance(a, b, p, q) < margin) return false;
         foreach (var (c, h) in FarmLayout.Buildings())
-            if (SegmentBoxDistance(a, b, c - h, c + h) < Margin) return false;
+            if (SegmentBoxDistance(a, b, c - h, c + h) < margin) return false;
         foreach (var (min, max) in WalkerAreas.All)
-            if (SegmentBoxDistance(a, b, min, max) < Margin) return false;
+            if (SegmentBoxDistance(a, b, min, max) < margin) return false;
         foreach (var t in FarmMap.Trees)
-            if (PointDistance(t.At, a, b) < Margin + FarmMap.TrunkRadius * t.Scale) return false;
+            if (PointDistance(t.At, a, b) < margin + FarmMap.TrunkRadius * t.Scale) return false;
+        foreach (var (at, _) in FarmMap.HayBaleSpots)
+            if (PointDistance(at, a, b) < margin + FarmMap.HayBaleRadius) return false;
         return true;
     }
+
+    /// <summary>A fence or a building stands square across the straight line from <paramref name="a"/> to
+    /// <paramref name="b"/>, so that a vehicle driven straight at <paramref name="b"/> runs into it: a
+    /// fence crossed at more than <see cref="WallAngle"/> degrees, or a building's walls.</summary>
+    public static bool Walled(Vector2 a, Vector2 b)
+    {
+        var way = Vector2.Normalize(b - a);
+        foreach (var (p, q) in FarmMap.Fences)
+        {
+            if (!Crosses(a, b, p, q)) continue;
+            float across = MathF.Abs(way.X * (q - p).Y - way.Y * (q - p).X) / Vector2.Distance(p, q);
+            if (across > MathF.Sin(WallAngle * MathF.PI / 180)) return true;
+        }
+        foreach (var (c, h) in FarmLayout.Buildings())
+        {
+            // the footprints keep a margin round the walls: a way through their middle half meets the walls
+            // square on, not a corner it glances off
+            var wall = h * 0.5f;
+            if (SegmentBoxDistance(a, b, c - wall, c + wall) == 0 && !Inside(b, c - h, c + h)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Degrees off along a fence under which a vehicle driven into it would rather slide along it.</summary>
+    public const float WallAngle = 45f;
+
+    static bool Inside(Vector2 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
 
     sealed class Network
     {
@@ -145,7 +185,7 @@ public static class RoadRoute
 
     /// <summary>Shortest way from <paramref name="start"/> onto the network, along it and off to
     /// <paramref name="target"/>, start and target included; null when no road point sees both.</summary>
-    static List<Vector2>? RoadPath(Vector2 start, Vector2 target)
+    static List<Vector2>? RoadPath(Vector2 start, Vector2 target, float margin, float reach)
     {
         var net = roads.Value;
         int n = net.Points.Count;
@@ -166,11 +206,11 @@ public static class RoadRoute
             if (i == sink) break;
             IEnumerable<int> next;
             if (i == source)
-                next = Enumerable.Range(0, n).Where(j => Vector2.Distance(start, net.Points[j]) < Reach && Clear(start, net.Points[j]));
+                next = Enumerable.Range(0, n).Where(j => Vector2.Distance(start, net.Points[j]) < reach && Clear(start, net.Points[j], margin));
             else
             {
                 var links = net.Links[i];
-                next = Vector2.Distance(net.Points[i], target) < Reach && Clear(net.Points[i], target) ? links.Append(sink) : links;
+                next = Vector2.Distance(net.Points[i], target) < reach && Clear(net.Points[i], target, margin) ? links.Append(sink) : links;
             }
             foreach (int j in next)
             {
@@ -189,14 +229,14 @@ public static class RoadRoute
     }
 
     /// <summary>The path with each run of points skipped that a clear straight line passes by.</summary>
-    static Vector2[] Shortcut(List<Vector2> path)
+    static Vector2[] Shortcut(List<Vector2> path, float margin)
     {
         var kept = new List<Vector2> { path[0] };
         int i = 0;
         while (i < path.Count - 1)
         {
             int j = path.Count - 1;
-            while (j > i + 1 && !Clear(path[i], path[j])) j--;
+            while (j > i + 1 && !Clear(path[i], path[j], margin)) j--;
             // a long straight cut is driven through its middle points too, so the driver keeps to it
             var a = path[i];
             var b = path[j];

@@ -4,17 +4,34 @@ namespace Furrow.Game.Levels.Farm;
 
 /// <summary>
 /// The 140 start points of "GamePlay", one per level: each on a road, facing the goal of its level's
-/// kind, the ten levels of a kind starting further away as the levels go up. Made the same every time.
+/// kind, the ten levels of a kind starting further away as the levels go up. From round 2 on the start
+/// lies much further out, and on the driving kinds a fence or a building stands across the straight line
+/// to the goal, so the way there is along the roads. No start lies within <see cref="MineClearance"/>
+/// metres of a mine. Made the same every time.
 /// </summary>
 public static class StartPoints
 {
     /// <summary>Smallest distance between two start points, in metres: each level has its own.</summary>
     public const float Spacing = 3f;
 
+    /// <summary>No start point lies nearer a mine than this, metres: a tractor standing still never sets
+    /// one off, and the first seconds of a level are the driver's own.</summary>
+    public const float MineClearance = 10f;
+
     static readonly Lazy<(Vector2 at, float yaw)[]> all = new(Make);
 
     /// <summary>Start point of level n (1 to 140): ground position and the yaw in degrees (0 faces +Z).</summary>
     public static (Vector2 at, float yaw) Of(int level) => all.Value[level - 1];
+
+    /// <summary>The kinds completed by reaching a flag: from round 2 on, their starts have the way
+    /// there walled.</summary>
+    public static bool DrivingKind(LevelKind kind) => kind.Finish == Finish.Flag;
+
+    /// <summary>How far from its goal level <paramref name="k"/> + 1 of a kind wants to start (k = 0 to 9
+    /// counts the rounds), metres: round 1 close, the later rounds much further out.</summary>
+    static float Wanted(LevelKind kind, int k) => k == 0
+        ? (kind.Work ? 30 : 45)
+        : (kind.Work ? 40 + 25 * k : 60 + 22 * k);
 
     static (Vector2, float)[] Make()
     {
@@ -25,7 +42,8 @@ public static class StartPoints
             foreach (var kind in LevelKinds.All)
             {
                 var goal = kind.Goal;
-                float wanted = kind.Work ? 30 + 7 * k : 45 + 14 * k;
+                float wanted = Wanted(kind, k);
+                bool walled = k > 0 && DrivingKind(kind);
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
                 foreach (var s in spots)
@@ -37,7 +55,12 @@ public static class StartPoints
                     bool inField = false;
                     foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) { inField = true; break; }
                     if (inField) continue;
+                    if (MineField.All.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
+                    // the night drive's street lamps stand clear of its start and of the straight way on
+                    if (kind.Id == LevelKindId.NightRun && !StreetLamps.Clear(s, goal, 5)) continue;
                     float score = MathF.Abs(Vector2.Distance(s, goal) - wanted);
+                    // a walled way first, however far it is from the distance wanted
+                    if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
                 }
                 if (bestScore == float.MaxValue)

@@ -9,14 +9,8 @@ namespace Furrow.Game.Levels.Prefabs;
 // The mines of the mine road, kind 7.
 public static partial class LevelHazards
 {
-    /// <summary>The mines: along the mine road, staggered from side to side, and a few in the grass
-    /// flanking the straight way from the road's bend to its end.</summary>
-    public static readonly Vector2[] Mines =
-    [
-        new(120.2f, -5.7f), new(126.0f, 0.3f), new(133.8f, -2.3f), new(139.5f, 3.7f), new(147.4f, 1.1f),
-        new(154.3f, 4.4f), new(160.0f, 8.5f), new(165.7f, 12.5f), new(171.4f, 16.6f),
-        new(152.2f, 14.2f), new(166.0f, 16.0f), new(168.7f, 27.2f),
-    ];
+    /// <summary>The mines of round 1 (<see cref="MineField.Mines"/>).</summary>
+    public static Vector2[] Mines => MineField.Mines;
 
     /// <summary>Where the warning signs stand at the start of the mine road, facing the way in.</summary>
     public static readonly Vector2[] MineSigns = [new(106f, -11f), new(108f, 0.5f)];
@@ -68,10 +62,10 @@ public static partial class LevelHazards
         });
         var boom = root.AddComponent<AudioSource>(a => { a.Clip = SoundClips.Thump; a.Pitch = 0.5f; a.Volume = 1f; });
 
-        for (int i = 0; i < Mines.Length; i++)
+        for (int i = 0; i < MineField.All.Length; i++)
         {
             var holder = new GameObject($"Mine{i + 1}", root.Transform);
-            holder.Transform.Position = FarmLayout.Ground(Mines[i]);
+            holder.Transform.Position = FarmLayout.Ground(MineField.All[i]);
             var live = new GameObject("Landmine", holder.Transform);
             var casing = new GameObject("Casing", live.Transform);
             casing.AddComponent<MeshRenderer>(r => { r.Mesh = mine; r.SharedMaterial = painted; });
@@ -99,7 +93,9 @@ public static partial class LevelHazards
                 b.Boom = boom;
                 b.Phase = phase;
             });
-            holder.AddComponent<landmineactivittt>(a => a.landminn = live);
+            // the later mines lie only from the round that lays them
+            int from = i < MineField.Mines.Length ? 1 : 2 + (i - MineField.Mines.Length) / 3;
+            holder.AddComponent<landmineactivittt>(a => { a.landminn = live; a.FromRound = from; });
         }
 
         var sign = HazardModels.WarningSign();

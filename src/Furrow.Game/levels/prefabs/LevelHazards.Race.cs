@@ -41,6 +41,7 @@ public static partial class LevelHazards
                 d.Lane = RaceWay.LaneOf;
                 d.Player = player;
                 d.CruiseSpeed = speed;
+                d.PaceOf = RaceWay.OpponentPace;
             });
             if (k == 0) o.AddComponent<OpponentsScript>();
             else o.AddComponent<Opponent2>();

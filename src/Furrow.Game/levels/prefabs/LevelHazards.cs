@@ -30,6 +30,7 @@ public static partial class LevelHazards
         Minefield(LevelEnds.Of(ends, LevelKindId.MineRoad));
         Race(LevelEnds.Of(ends, LevelKindId.Race), tractorRig.Transform);
         FieldBorders(ends, tractorRig, harvester, parts, drillWidth / 2);
+        Rocks(ends);
     }
 
     // ---- barriers ----
@@ -60,6 +61,17 @@ public static partial class LevelHazards
         pivot.Transform.LocalPosition = new Vector3(0, HazardModels.PivotHeight, 0);
         var swing = new GameObject("Arm", pivot.Transform);
         swing.AddComponent<MeshRenderer>(r => { r.Mesh = armMesh; r.SharedMaterial = material; });
+        // the arm is solid: lowered it closes the way, raised it stands up beside the post
+        swing.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(GateWidth + 0.1f, ArmThickness, ArmThickness);
+            c.Center = new Vector3((GateWidth + 0.1f) / 2, 0, 0);
+        });
+        // a no-entry disc hung from the middle of an arm that stays down on this level
+        var sign = new GameObject("ClosedSign", swing.Transform);
+        sign.Transform.LocalPosition = new Vector3(GateWidth / 2, -0.2f, 0);
+        sign.AddComponent<MeshRenderer>(r => { r.Mesh = ClosedSignMesh.Value; r.SharedMaterial = material; });
+        sign.SetActive(false);
         barrier.AddComponent<BarrierArm>(a => a.Arm = pivot.Transform);
         barrier.AddComponent<barrierscript>();
 
@@ -71,6 +83,23 @@ public static partial class LevelHazards
             c.Center = new Vector3(0, 2.5f, 0);
             c.IsTrigger = true;
         });
-        volume.AddComponent<barriermover>(m => m.movercheck = barrier);
+        int index = Array.IndexOf(VillageGates.All, gate);
+        volume.AddComponent<barriermover>(m =>
+        {
+            m.movercheck = barrier;
+            m.ClosedOn = level => VillageGates.Closed(level, index);
+            m.ClosedSign = sign;
+        });
     }
+
+    /// <summary>The no-entry disc: red, with a white bar across, facing both ways along the way.</summary>
+    static readonly Lazy<Mesh> ClosedSignMesh = new(() => MeshBuilder.Merge(
+        (MeshBuilder.Cylinder(0.42f, 0.05f, 20).Paint(Color.FromHex("#D32F2F")), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.42f, 0)),
+        (MeshBuilder.Box(0.56f, 0.13f, 0.07f).Paint(Color.White), Matrix4x4.CreateTranslation(0, -0.42f, 0))));
+
+    /// <summary>Height and depth of the arm's solid, metres: thicker than the arm looks, so that a
+    /// tractor driven hard into it is stopped rather than let through between two physics steps.</summary>
+    public const float ArmThickness = 0.5f;
+
+
 }

@@ -77,6 +77,35 @@ public static class LevelListPrefab
         var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), levelKind.Name, 22,
             Color.White.WithAlpha(0.92f));
         kind.RaycastTarget = false;
+        RoundMark(o, level);
+    }
+
+    /// <summary>The level's round as a small badge, "R1" to "R10", over the button's top-left corner, green in the first
+    /// rounds, orange in the middle ones and red in the last: how hard the level is.</summary>
+    static void RoundMark(GameObject button, int level)
+    {
+        int round = Levels.Farm.Rounds.Of(level);
+        var size = new Vector2(64, 40);
+        var badge = UiKit.Rect(button, "Round", UiKit.TopLeft, new Vector2(-12, -12), size);
+        badge.AddComponent<Image>(i =>
+        {
+            i.Color = RoundColour(round);
+            i.Rounded = 20;
+            i.Shadow = true;
+            i.RaycastTarget = false;
+        });
+        var text = UiKit.Text(badge, "Text", UiKit.Centre, Vector2.Zero, size,
+            "R" + round.ToString(CultureInfo.InvariantCulture), 26, Color.White);
+        text.RaycastTarget = false;
+    }
+
+    /// <summary>Colour of the round mark of round <paramref name="round"/> (1 to 10).</summary>
+    public static Color RoundColour(int round)
+    {
+        float h = (round - 1) / (float)(Levels.Farm.Rounds.Count - 1);
+        return h < 0.5f
+            ? Color.Lerp(Color.FromHex("#2E7D32"), Color.FromHex("#EF6C00"), h * 2)
+            : Color.Lerp(Color.FromHex("#EF6C00"), Color.FromHex("#B71C1C"), h * 2 - 1);
     }
 
     /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the

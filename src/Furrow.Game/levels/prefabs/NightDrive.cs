@@ -21,13 +21,13 @@ namespace Furrow.Game.Levels.Prefabs;
 public static class NightDrive
 {
     /// <summary>How far to the side of the track's centre line the lamps stand, in metres (north side).</summary>
-    public const float LampOffset = 6f;
+    public const float LampOffset = StreetLamps.Offset;
 
     /// <summary>Metres between two lamps along the track.</summary>
-    public const float LampSpacing = 26f;
+    public const float LampSpacing = StreetLamps.Spacing;
 
     /// <summary>Lamps keep this far from the end point's flag.</summary>
-    public const float ClearOfEnd = 14f;
+    public const float ClearOfEnd = StreetLamps.ClearOfEnd;
 
     static readonly Color LampLight = Color.FromHex("#FFD79A"), HeadLight = Color.FromHex("#FFF4DA");
 
@@ -92,69 +92,61 @@ public static class NightDrive
 
     /// <summary>Where the street lamps stand: every <see cref="LampSpacing"/> metres along the west track,
     /// <see cref="LampOffset"/> to its north, none near the end point.</summary>
-    public static List<Vector2> LampSpots()
-    {
-        Vector2[] track = [new(0, -140), new(-120, -145), new(-160, -156)];
-        var spots = new List<Vector2>();
-        float carried = LampSpacing / 2;
-        for (int i = 0; i + 1 < track.Length; i++)
-        {
-            var a = track[i];
-            var b = track[i + 1];
-            var along = Vector2.Normalize(b - a);
-            // north of a westward track is to its right
-            var side = new Vector2(along.Y, -along.X);
-            if (side.Y < 0) side = -side;
-            float length = Vector2.Distance(a, b);
-            for (float d = carried; d < length; d += LampSpacing)
-            {
-                var p = a + along * d + side * LampOffset;
-                if (Vector2.Distance(p, FarmLayout.NightDriveEnd) >= ClearOfEnd) spots.Add(p);
-                carried = d + LampSpacing - length;
-            }
-        }
-        return spots;
-    }
+    public static List<Vector2> LampSpots() => StreetLamps.Spots();
 
-    /// <summary>The street lamps, as children of the end point: their poles, glass and pools of light
-    /// drawn as one mesh each, a light and a post to bump into at every lamp.</summary>
+    /// <summary>The last round whose night drive has lamp <paramref name="i"/> (index into
+    /// <see cref="LampSpots"/>) lit: every lamp in rounds 1 to 3, two in three to round 6, one in three after.</summary>
+    public static int LastRoundOf(int i) => (i % 3) switch { 0 => Levels.Farm.Rounds.Count, 1 => 6, _ => 3 };
+
+    /// <summary>The street lamps, as children of the end point, in groups by the last round they stand in:
+    /// their poles, glass and pools of light drawn as one mesh a group, a light and a post to bump into
+    /// at every lamp.</summary>
     static GameObject Lamps(GameObject nightPoint)
     {
         var set = new GameObject("StreetLamps", nightPoint.Transform);
         set.Transform.Position = Vector3.Zero;
-        var poles = new List<(Mesh, Matrix4x4)>();
-        var glass = new List<(Mesh, Matrix4x4)>();
-        var pools = new List<(Mesh, Matrix4x4)>();
         var pole = DecorModels.StreetLamp();
         var lit = DecorModels.StreetLampGlass();
         var pool = DecorModels.LightPool(5f, Color.FromHex("#FFB347"));
+        var poleMaterial = new Material("StreetLamps");
+        var poolMaterial = new Material("LightPools") { Color = Color.White.WithAlpha(0.09f), Emission = Color.White };
         var spots = LampSpots();
-        for (int i = 0; i < spots.Count; i++)
+        foreach (int last in Enumerable.Range(0, spots.Count).Select(LastRoundOf).Distinct().Order())
         {
-            var p = spots[i];
-            var ground = FarmLayout.Ground(p);
-            // the arm reaches out over the track, to the south
-            var turn = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(ground);
-            poles.Add((pole, turn));
-            glass.Add((lit, turn));
-            var head = ground + new Vector3(0, 0, -1.4f);
-            pools.Add((pool, Matrix4x4.CreateTranslation(FarmLayout.Ground(new Vector2(head.X, head.Z)))));
-            var lamp = new GameObject($"Lamp{i + 1}", set.Transform);
-            lamp.Transform.Position = head + new Vector3(0, DecorModels.StreetLampHead - 0.3f, 0);
-            lamp.AddComponent<Light>(l =>
+            var group = new GameObject($"LampsToRound{last}", set.Transform);
+            group.Transform.Position = Vector3.Zero;
+            group.AddComponent<ShownInRounds>(r => r.LastRound = last);
+            var poles = new List<(Mesh, Matrix4x4)>();
+            var glass = new List<(Mesh, Matrix4x4)>();
+            var pools = new List<(Mesh, Matrix4x4)>();
+            for (int i = 0; i < spots.Count; i++)
             {
-                l.Type = LightType.Point;
-                l.Color = LampLight;
-                l.Intensity = 1.5f;
-                l.Range = 15f;
-            });
-            var post = new GameObject($"Post{i + 1}", set.Transform);
-            post.Transform.Position = ground;
-            post.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 5; c.Center = new Vector3(0, 2.5f, 0); });
+                if (LastRoundOf(i) != last) continue;
+                var p = spots[i];
+                var ground = FarmLayout.Ground(p);
+                // the arm reaches out over the track, to the south
+                var turn = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(ground);
+                poles.Add((pole, turn));
+                glass.Add((lit, turn));
+                var head = ground + new Vector3(0, 0, -1.4f);
+                pools.Add((pool, Matrix4x4.CreateTranslation(FarmLayout.Ground(new Vector2(head.X, head.Z)))));
+                var lamp = new GameObject($"Lamp{i + 1}", group.Transform);
+                lamp.Transform.Position = head + new Vector3(0, DecorModels.StreetLampHead - 0.3f, 0);
+                lamp.AddComponent<Light>(l =>
+                {
+                    l.Type = LightType.Point;
+                    l.Color = LampLight;
+                    l.Intensity = 1.5f;
+                    l.Range = 15f;
+                });
+                var post = new GameObject($"Post{i + 1}", group.Transform);
+                post.Transform.Position = ground;
+                post.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 5; c.Center = new Vector3(0, 2.5f, 0); });
+            }
+            Batch(group, "Poles", poles, poleMaterial);
+            Batch(group, "LampGlass", glass, FarmDecor.Glowing);
+            Batch(group, "LightPools", pools, poolMaterial);
         }
-        Batch(set, "Poles", poles, new Material("StreetLamps"));
-        Batch(set, "LampGlass", glass, FarmDecor.Glowing);
-        Batch(set, "LightPools", pools, new Material("LightPools") { Color = Color.White.WithAlpha(0.09f), Emission = Color.White });
         return set;
     }
 
