@@ -29,10 +29,14 @@ public sealed class GameHost
     {
         var runtime = new Runtime(buildList ?? GameScenes.CreateBuildList());
         platform.Register(runtime.Services);
+        var options = OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock);
+        runtime.Services.Set(options);
+        runtime.Services.Set(BestTimes.Load(platform.DataDir, platform.Log, platform.Clock));
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
         AdsSetup.Install(runtime, platform);
         PhysicsWorld.Of(runtime);
+        runtime.AddSystem(options);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
         runtime.Scenes.SceneLoaded += _ => host.FlushSettings();
