@@ -209,4 +209,22 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(1, Open().GetInt(Keys.totalCash));
         Assert.Single(log.Lines, l => l.Contains("could not keep the backup"));
     }
+
+    [Theory]
+    [InlineData(OptionsStore.FileName)]
+    [InlineData(BestTimes.FileName)]
+    public async Task A_pipe_in_place_of_the_options_or_the_records_is_never_opened(string name)
+    {
+        var path = folder.File(name);
+        var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        var opened = Task.Run(() =>
+        {
+            if (name == OptionsStore.FileName) OptionsStore.Load(folder.Path, log, clock);
+            else BestTimes.Load(folder.Path, log, clock);
+        });
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains(log.Lines, l => l.Contains(name) && l.Contains("damaged"));
+    }
 }
