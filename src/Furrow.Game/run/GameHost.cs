@@ -43,12 +43,15 @@ public sealed class GameHost
         return host;
     }
 
-    /// <summary>Loads the first scene (or the named one) before the first frame.</summary>
+    /// <summary>Sets the current level number, if one is given, and loads the first scene (or the named
+    /// one) before the first frame.</summary>
     /// <exception cref="ArgumentException">The scene is not in the build list.</exception>
     public void Boot(string? scene = null, int? level = null)
     {
-        Runtime.Boot(scene);
+        // the level number is there before the first scene is built: a scene may build by it
+        Runtime.MakeCurrent();
         if (level is int n) ChosenLevel.Number = n;
+        Runtime.Boot(scene);
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>

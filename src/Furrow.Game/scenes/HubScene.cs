@@ -36,6 +36,9 @@ public static class HubScene
         var canvas = UiKit.Canvas("Canvas");
         bool paused = Runtime.Current is { } rt && AudioSystem.Of(rt).Paused;
         var main = HubPanelsPrefab.Main(canvas, gui, paused);
+        var challenges = main.AddComponent<SceneButton>(s => s.Scene = ClassicMenuScene.Name);
+        UiKit.Button(main, "Challenges", UiKit.BottomRight, new Vector2(-50, -50), new Vector2(380, 110), "Challenges",
+            UiKit.Harvest, UiIcon.Star, 42).OnClick.Add(challenges, nameof(SceneButton.Open));
         var levels = LevelListPrefab.Create(canvas, gui);
         levels.Panel.SetActive(false);
         var exit = HubPanelsPrefab.ExitQuestion(canvas, gui);
