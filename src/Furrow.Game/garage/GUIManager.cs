@@ -5,7 +5,7 @@ namespace Furrow.Game.Garage;
 
 /// <summary>Shows one model of <see cref="bikes"/> at a time and steps through them with the arrow keys
 /// (and with the screen's arrow buttons, <see cref="next"/> and <see cref="previous"/>), wrapping at both
-/// ends. The keyboard's focus leaves the arrow keys to it (Tab still moves the focus).</summary>
+/// ends.</summary>
 public class GUIManager : Component, IUsesArrowKeys
 {
     public GameObject?[] bikes = [];
