@@ -104,11 +104,11 @@ public sealed class CommandLineTests : IDisposable
     public async Task A_signal_ends_a_headless_run_with_code_0_and_its_last_change_saved(string signal)
     {
         var dump = Path.Combine(dir, "out.json");
+        var played = Path.Combine(dir, "played.json");
         using var game = new HeadlessGame(["--headless", "--data-dir", Data, "--dump-state", dump, "--script",
-            Script("at 0 set totalCash int 777\nat 100000 quit\n")]);
-        // the run is under way: its first save is out
-        await WaitFor(() => File.Exists(Path.Combine(Data, "settings.json")));
-        await Task.Delay(200);
+            Script($"at 0 set totalCash int 777\nat 0.5 dump {played}\nat 100000 quit\n")]);
+        // the run is under way, past its change: its own dump of the moment is out
+        await WaitFor(() => File.Exists(played));
         Assert.False(game.HasExited);
         game.Signal(signal);
         Assert.Equal(0, await game.WaitAsync(TimeSpan.FromSeconds(30)));
