@@ -15,9 +15,10 @@ namespace Furrow.Desktop;
 /// the background; it is told it came back once the network has raised the card's end, so the close
 /// reaches the game before the return does. Main thread only.
 /// </summary>
-public sealed class AdLayer : IWindowLayer
+public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
 {
-    readonly UiFont font = new();
+    UiFont font = new();
+    bool fontShared;
     AdNetworks? hub;
     bool pauseSent;
 
@@ -29,10 +30,19 @@ public sealed class AdLayer : IWindowLayer
     {
         hub = AdNetworks.Of(runtime);
         if (hub != null) hub.PlayerPresent = true;
-        font.Load();
     }
 
-    public void Close(Runtime runtime) => font.Unload();
+    /// <summary>The cards' text in the window's one font.</summary>
+    void Rendering.IGpuCacheUser.Share(Rendering.GpuCache cache)
+    {
+        font = cache.Font;
+        fontShared = true;
+    }
+
+    public void Close(Runtime runtime)
+    {
+        if (!fontShared) font.Unload();
+    }
 
     public void BeforeFrame(Runtime runtime)
     {
@@ -217,9 +227,17 @@ public sealed class AdLayer : IWindowLayer
     static readonly RColor Slate = new(84, 110, 122, 255);
     static readonly RColor Grass = new(67, 160, 71, 255);
 
-    float Measure(string text, float px) => font.Measure(text, px).X;
+    float Measure(string text, float px)
+    {
+        font.EnsureLoaded();
+        return font.Measure(text, px).X;
+    }
 
-    void Text(string text, Vector2 at, float px, RColor color) => font.Draw(text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, color);
+    void Text(string text, Vector2 at, float px, RColor color)
+    {
+        font.EnsureLoaded();
+        font.Draw(text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, color);
+    }
 
     void DrawWrapped(string text, Rectangle r, float px, RColor color)
     {
@@ -290,8 +308,11 @@ public sealed class AdLayer : IWindowLayer
             var card = ads.hub?.Card;
             if (card == null)
             {
-                blocked = false;
                 inner.BeforeFrame(runtime);
+                // what the player still holds from the card (the Escape that closed it, the click on its
+                // close button) goes to nothing beneath until it is let go
+                if (blocked) runtime.Input.SwallowAll();
+                blocked = false;
                 return;
             }
             if (!blocked)

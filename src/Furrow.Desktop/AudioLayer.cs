@@ -111,44 +111,44 @@ public sealed class AudioLayer : IWindowLayer, IAudioSink
 
     // ---- what the engine tells us ----
 
-    void IAudioSink.Started(Voice voice) => Guard(() =>
+    void IAudioSink.Started(Voice voice) => Guard(voice, static (self, voice) =>
     {
-        var upload = UploadOf(voice.Clip);
+        var upload = self.UploadOf(voice.Clip);
         if (!Raylib.IsSoundValid(upload)) return;
         var sound = Raylib.LoadSoundAlias(upload);
         Raylib.SetSoundVolume(sound, voice.EffectiveVolume);
         Raylib.SetSoundPitch(sound, voice.Pitch);
         Raylib.PlaySound(sound);
         if (voice.IsPaused) Raylib.PauseSound(sound);
-        sounding[voice] = sound;
+        self.sounding[voice] = sound;
     });
 
-    void IAudioSink.Stopped(Voice voice) => Guard(() =>
+    void IAudioSink.Stopped(Voice voice) => Guard(voice, static (self, voice) =>
     {
-        if (!sounding.Remove(voice, out var sound)) return;
+        if (!self.sounding.Remove(voice, out var sound)) return;
         if (voice.EndedNaturally && !voice.Loop)
         {
             // the engine's clock runs in whole frames: let the last few milliseconds play out
-            tails.Add(sound);
+            self.tails.Add(sound);
             return;
         }
         Raylib.StopSound(sound);
         Raylib.UnloadSoundAlias(sound);
     });
 
-    void IAudioSink.VolumeChanged(Voice voice) => Guard(() =>
+    void IAudioSink.VolumeChanged(Voice voice) => Guard(voice, static (self, voice) =>
     {
-        if (sounding.TryGetValue(voice, out var sound)) Raylib.SetSoundVolume(sound, voice.EffectiveVolume);
+        if (self.sounding.TryGetValue(voice, out var sound)) Raylib.SetSoundVolume(sound, voice.EffectiveVolume);
     });
 
-    void IAudioSink.PitchChanged(Voice voice) => Guard(() =>
+    void IAudioSink.PitchChanged(Voice voice) => Guard(voice, static (self, voice) =>
     {
-        if (sounding.TryGetValue(voice, out var sound)) Raylib.SetSoundPitch(sound, voice.Pitch);
+        if (self.sounding.TryGetValue(voice, out var sound)) Raylib.SetSoundPitch(sound, voice.Pitch);
     });
 
-    void IAudioSink.PauseChanged(Voice voice) => Guard(() =>
+    void IAudioSink.PauseChanged(Voice voice) => Guard(voice, static (self, voice) =>
     {
-        if (!sounding.TryGetValue(voice, out var sound)) return;
+        if (!self.sounding.TryGetValue(voice, out var sound)) return;
         if (voice.IsPaused) Raylib.PauseSound(sound);
         else Raylib.ResumeSound(sound);
     });
@@ -186,6 +186,23 @@ public sealed class AudioLayer : IWindowLayer, IAudioSink
 
     /// <summary>Runs device work; the first failure is logged and the layer goes silent for the rest
     /// of the run instead of failing the game.</summary>
+    /// <summary>As <see cref="Guard(Action)"/>, for the calls of every frame: a static body and its
+    /// state, so nothing is allocated for the call.</summary>
+    void Guard<T>(T state, Action<AudioLayer, T> work)
+    {
+        if (!live) return;
+        try
+        {
+            work(this, state);
+        }
+        catch (Exception e)
+        {
+            live = false;
+            audio?.RemoveSink(this);
+            log($"audio: the sound device failed ({e.Message}); the game runs silent from here");
+        }
+    }
+
     void Guard(Action work)
     {
         if (!live) return;

@@ -31,6 +31,7 @@ public sealed class InputLayer : IWindowLayer
     };
 
     readonly Dictionary<int, Vector2> liveTouches = new();
+    readonly List<(int id, Vector2 last)> endedTouches = new();
     readonly HashSet<int> touchesNow = new();
     readonly HashSet<KeyboardKey> pressedNow = new();
     bool leftTriggerSeenAtRest, rightTriggerSeenAtRest;
@@ -126,9 +127,12 @@ public sealed class InputLayer : IWindowLayer
             liveTouches[id] = p;
             input.SetTouch(id, p.X, p.Y, true);
         }
-        foreach (var (id, last) in liveTouches.ToArray())
+        if (liveTouches.Count == touchesNow.Count) return;
+        endedTouches.Clear();
+        foreach (var (id, last) in liveTouches)
+            if (!touchesNow.Contains(id)) endedTouches.Add((id, last));
+        foreach (var (id, last) in endedTouches)
         {
-            if (touchesNow.Contains(id)) continue;
             input.SetTouch(id, last.X, last.Y, false);
             liveTouches.Remove(id);
         }

@@ -17,14 +17,15 @@ namespace Furrow.Desktop;
 /// brighten under the mouse and fade when disabled; sliders; scroll lists clipped to their viewport with
 /// a scroll bar. It also keeps the UI system's screen size equal to the window's. Main thread only.
 /// </summary>
-public sealed class UiLayer : IWindowLayer
+public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 {
     /// <summary>Height of a rounded button's raised edge, reference units.</summary>
     const float Lip = 7f;
 
     readonly Func<object, Texture2D?>? textureResolver;
-    readonly Dictionary<Furrow.Engine.Texture2D, Rendering.GpuTexture> gpuTextures = new(ReferenceEqualityComparer.Instance);
-    readonly UiFont font = new();
+    Rendering.GpuCache gpu = new();
+    bool gpuShared;
+    UiFont font = new();
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;
@@ -34,13 +35,19 @@ public sealed class UiLayer : IWindowLayer
     /// (the renderer's texture cache), or null when it does not know it. A raylib texture needs none.</param>
     public UiLayer(Func<object, Texture2D?>? textureResolver = null) => this.textureResolver = textureResolver;
 
-    /// <summary>The font file in use, or null for raylib's built-in font. Known after <see cref="Open"/>.</summary>
-    public string? FontPath => font.Path;
+    /// <summary>The font file in use, or null for raylib's built-in font. Known once a text has been drawn.</summary>
+    public string? FontPath
+    {
+        get
+        {
+            font.EnsureLoaded();
+            return font.Path;
+        }
+    }
 
     public void Open(Runtime runtime)
     {
         ui = UiSystem.Of(runtime);
-        font.Load();
     }
 
     public void BeforeFrame(Runtime runtime) => SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -68,13 +75,37 @@ public sealed class UiLayer : IWindowLayer
         }
         CloseListsAbove(null);
         SetClip(false, default);
+        DrawFocusRing(ui.FocusedNode());
+    }
+
+    /// <summary>The keyboard's focus: a bright double ring just outside the focused button or slider.</summary>
+    static void DrawFocusRing(UiNode? n)
+    {
+        if (n == null) return;
+        var b = n.ScreenBounds;
+        float s = Math.Max(0.5f, n.Scale);
+        float pad = 8 * s;
+        var r = new Rectangle(b.X - pad, b.Y - pad, b.Width + 2 * pad, b.Height + 2 * pad);
+        float radius = Math.Min(r.Height / 2, ((n.Image?.Rounded ?? 0) + 8) * s);
+        Paint.RoundedOutline(r, radius, 7 * s, new RColor(20, 30, 50, 200));
+        Paint.RoundedOutline(r, radius, 4 * s, new RColor(255, 214, 0, 255));
+    }
+
+    /// <summary>Engine textures shown in the UI are drawn from the 3D renderer's GPU copies, and text in
+    /// the window's one font.</summary>
+    void Rendering.IGpuCacheUser.Share(Rendering.GpuCache cache)
+    {
+        if (!gpuShared) gpu.Dispose();
+        gpu = cache;
+        font = cache.Font;
+        gpuShared = true;
     }
 
     public void Close(Runtime runtime)
     {
+        if (gpuShared) return;
         font.Unload();
-        foreach (var t in gpuTextures.Values) t.Unload();
-        gpuTextures.Clear();
+        gpu.Dispose();
     }
 
     /// <summary>A list's scroll bar is drawn once its whole subtree is, so the rows never cover it.</summary>
@@ -247,23 +278,16 @@ public sealed class UiLayer : IWindowLayer
     {
         null => null,
         Texture2D t when t.Id != 0 => t,
-        Furrow.Engine.Texture2D e => Upload(e),
+        Furrow.Engine.Texture2D e => gpu.Texture(e),
         _ => textureResolver?.Invoke(texture),
     };
-
-    /// <summary>Engine textures shown in the UI get a GPU copy of their own, rewritten when they change.</summary>
-    Texture2D Upload(Furrow.Engine.Texture2D e)
-    {
-        if (!gpuTextures.TryGetValue(e, out var gpu)) gpuTextures[e] = gpu = new Rendering.GpuTexture(e);
-        else gpu.Sync(e);
-        return gpu.Texture;
-    }
 
     void DrawLabel(Label l, Rectangle r, float s, bool dim, bool snap)
     {
         if (string.IsNullOrEmpty(l.Text)) return;
         float px = l.FontSize * s;
         if (px < 2) return;
+        font.EnsureLoaded();
         var lines = Lines(l.Text, px, l.Wrap ? r.Width : float.PositiveInfinity);
         float lineH = px * 1.12f;
         float total = lineH * (lines.Count - 1) + px;
@@ -296,11 +320,18 @@ public sealed class UiLayer : IWindowLayer
 
     /// <summary>The lines of a label as last laid out, so a frame that draws the same texts lays out nothing.</summary>
     readonly Dictionary<(string text, float px, float width), List<string>> laidOut = new();
+    readonly List<string> oneLine = [""];
 
     List<string> Lines(string text, float px, float width)
     {
         var key = (text, px, width);
         if (laidOut.TryGetValue(key, out var known)) return known;
+        // a one-line text that fits (a read-out that changes every few frames) is laid out as it stands
+        if (text.IndexOf('\n') < 0 && (float.IsInfinity(width) || font.Measure(text, px).X <= width))
+        {
+            oneLine[0] = text;
+            return oneLine;
+        }
         if (laidOut.Count >= 512) laidOut.Clear();
         return laidOut[key] = LayOut(text, px, width);
     }

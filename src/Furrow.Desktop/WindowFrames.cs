@@ -28,7 +28,11 @@ public sealed class WindowFrames : IDisposable
         step = options.Frame;
         renderer = new SceneRenderer(log);
         runtime.MakeCurrent();
-        foreach (var layer in layers) layer.Open(runtime);
+        foreach (var layer in layers)
+        {
+            if (layer is IGpuCacheUser user) user.Share(renderer.Cache);
+            layer.Open(runtime);
+        }
     }
 
     /// <summary>Renderers drawn in the last frame.</summary>
@@ -41,6 +45,16 @@ public sealed class WindowFrames : IDisposable
         else runtime.RunFrame(seconds);
         WindowHost.DrawFrame(runtime, renderer, layers, log, null);
         foreach (var layer in layers) layer.AfterFrame(runtime);
+    }
+
+    /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of
+    /// that frame (<see cref="RenderFloor"/>).</summary>
+    public RenderFloor CaptureFloor(double seconds)
+    {
+        var record = new DrawRecord();
+        renderer.Recording = record;
+        Frame(seconds);
+        return new RenderFloor(record);
     }
 
     public void Dispose()

@@ -45,6 +45,7 @@ public static class WindowHost
             runtime.MakeCurrent();
             foreach (var layer in layers)
             {
+                if (layer is IGpuCacheUser user) user.Share(renderer.Cache);
                 layer.Open(runtime);
                 opened.Add(layer);
             }
@@ -57,7 +58,11 @@ public static class WindowHost
             {
                 string? shot = HandleWindowKeys() ? NextScreenshotPath(options.DataDir) : null;
                 var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                if (pause != null) runtime.NotifyAppPause(pause.Value);
+                if (pause != null)
+                {
+                    runtime.NotifyHostAway(pause.Value);
+                    runtime.NotifyAppPause(pause.Value);
+                }
 
                 double t0 = Raylib.GetTime();
                 foreach (var layer in layers) layer.BeforeFrame(runtime);
@@ -113,7 +118,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias ?? !SoftwareRenderer(options.Log)) flags |= ConfigFlags.Msaa4xHint;
+        var remembered = RememberedRenderer.Read(options.DataDir);
+        if (options.Antialias ?? !SoftwareRenderer(remembered, options.Log)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Furrow");
         if (!Raylib.IsWindowReady())
@@ -123,26 +129,45 @@ public static class WindowHost
         }
         // raylib keeps configuration flags across windows: the probe's "hidden" would hide this one too
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        RememberRenderer(options, remembered);
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         return true;
     }
 
-    /// <summary>Opens a small hidden window to see which GL renderer this machine has; true for a
-    /// software one (logged), false for a GPU or when it can't be told.</summary>
-    static bool SoftwareRenderer(Action<string> log)
+    /// <summary>Whether this machine draws with a software GL renderer (logged): the renderer the last
+    /// window found, or else the one a small hidden window finds. False for a GPU or when it can't be told.</summary>
+    static bool SoftwareRenderer(string? remembered, Action<string> log)
     {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Furrow");
-        if (!Raylib.IsWindowReady()) return false;
-        string? renderer = null;
-        try { renderer = GlRenderer.Current(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
-        finally { Raylib.CloseWindow(); }
+        string? renderer = remembered;
+        if (renderer == null)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(64, 64, "Furrow");
+            if (!Raylib.IsWindowReady()) return false;
+            try { renderer = ReadRenderer(); }
+            finally { Raylib.CloseWindow(); }
+        }
         bool software = GlRenderer.IsSoftware(renderer);
         if (software) log($"window: {renderer} draws on the processor; anti-aliasing is off (--aa on turns it on)");
         return software;
+    }
+
+    static string? ReadRenderer()
+    {
+        try { return GlRenderer.Current(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { return null; }
+    }
+
+    /// <summary>Keeps the open window's renderer for the next start, so it needs no probe window; a
+    /// changed one (a new graphics card) is logged, and the next start follows it.</summary>
+    static void RememberRenderer(WindowOptions options, string? remembered)
+    {
+        var now = ReadRenderer();
+        if (now == null || now == remembered) return;
+        if (remembered != null) options.Log($"window: the renderer is now {now}; anti-aliasing follows it from the next start");
+        RememberedRenderer.Write(options.DataDir, now, options.Log);
     }
 
     /// <summary>Full-screen toggle; returns whether a screenshot was asked for.</summary>

@@ -26,7 +26,7 @@ public class ViewConeTests
         var box = new GameObject("box");
         box.Transform.Position = new Vector3(x, y, z);
         var r = box.AddComponent<MeshRenderer>(m => m.Mesh = MeshBuilder.Box(size, size, size));
-        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
         Assert.Equal(seen, cone.MaySee(r));
     }
 
@@ -45,8 +45,8 @@ public class ViewConeTests
             c.FieldOfView = 60;
             c.FogEnd = 200;
         });
-        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
-        Assert.Equal(used, SceneRenderer.LightReaches(new Vector3(x, y, z), range, Vector3.Zero, cone));
+        var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        Assert.Equal(used, LightReach.Reaches(new Vector3(x, y, z), range, Vector3.Zero, cone));
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class ViewConeTests
         var o = new GameObject("tiles");
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
         o.Transform.LocalScale = new Vector3(1, scale, 1);  // tall: the centre stays, the sphere grows
-        var cone = new SceneRenderer.ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
-        Assert.Equal(seen, cone.MaySee(new Vector3(0, 0, 30), 5, o.Transform.LocalToWorld, SceneRenderer.ViewCone.MaxScale(o.Transform)));
+        var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
+        Assert.Equal(seen, cone.MaySee(new Vector3(0, 0, 30), 5, o.Transform.LocalToWorld, ViewCone.MaxScale(o.Transform)));
     }
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Desktop;
+using Furrow.Desktop.Rendering;
 using Furrow.Game.Run;
 
 namespace Furrow.Benchmarks.Rendering;
@@ -9,17 +10,25 @@ namespace Furrow.Benchmarks.Rendering;
 /// 3D, the HUD and the present, with no frame cap or vsync, while the tractor drives round the field
 /// with the accelerator held and the wheel on full lock. Needs a display: run it under a virtual
 /// screen (<c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release -- --filter '*Rendered*'</c>).
-/// Anti-aliasing is left to the game's own choice (off under a software renderer).
+/// Anti-aliasing is left to the game's own choice (off under a software renderer). Beside it, in the same
+/// window, two floors made from the frame the game drew last: its triangles as one merged mesh with
+/// raylib's default shader (the baseline of the ratio), and the same triangles in the same draws with
+/// the game's lit shader.
 /// </summary>
 [MedianColumn]
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class RenderedGamePlayBenchmarks
 {
     GameHost host = null!;
     WindowFrames window = null!;
 
-    /// <summary>A driving level, a spraying level and a ploughing level (the field's bed uploaded every
-    /// frame as the plough paints it).</summary>
-    [Params(1, 2, 5)]
+    RenderFloor floor = null!;
+
+    /// <summary>A level of each kind that looks different: driving, spraying, ploughing (the field's bed
+    /// uploaded every frame as the plough paints it), harvesting, the grain run, the night drive, the
+    /// race and the mines.</summary>
+    [Params(1, 2, 5, 6, 8, 10, 12, 13)]
     public int Level;
 
     [GlobalSetup]
@@ -37,11 +46,58 @@ public class RenderedGamePlayBenchmarks
         if (Level == 5) LevelUnderWay.SetDownOnTheField(host, window.Frame);
         // past the intro card, then round and round the farm
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);
+        floor = window.CaptureFloor(1.0 / 60);
+        Console.WriteLine($"// level {Level}: {floor.Triangles} triangles in {floor.Draws} draws");
+        Console.WriteLine(Interleaved(InterleavedRounds));
+    }
+
+    const int InterleavedRounds = 150;
+
+    /// <summary>The game's frame and its two floors timed in turn, round after round, so a machine whose
+    /// load drifts over the minutes of the run weighs on all three alike: their medians and ratios.</summary>
+    string Interleaved(int rounds)
+    {
+        var game = new double[rounds];
+        var merged = new double[rounds];
+        var lit = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            game[i] = Time(RenderedFrame);
+            merged[i] = Time(MergedMeshFloor);
+            lit[i] = Time(SameDrawsLitFloor);
+        }
+        double g = Median(game), m = Median(merged), l = Median(lit);
+        return FormattableString.Invariant(
+            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x)");
+    }
+
+    static double Time(Action frame)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        frame();
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     [Benchmark]
     public void RenderedFrame() => window.Frame(1.0 / 60);
 
+    [Benchmark(Baseline = true)]
+    public void MergedMeshFloor() => floor.MergedMeshFrame();
+
+    [Benchmark]
+    public void SameDrawsLitFloor() => floor.SameDrawsLitFrame();
+
     [GlobalCleanup]
-    public void Cleanup() => window.Dispose();
+    public void Cleanup()
+    {
+        floor.Dispose();
+        window.Dispose();
+    }
 }

@@ -101,10 +101,9 @@ internal sealed unsafe class GpuMesh
     bool SameIndexing(EngineMesh mesh)
     {
         if (parts.Length == 0 || mesh.VertexCount != vertexCount) return false;
-        var ranges = mesh.SubMeshes;
-        if (ranges.Count != rangeCopy.Length) return false;
+        if (mesh.SubMeshCount != rangeCopy.Length) return false;
         for (int i = 0; i < rangeCopy.Length; i++)
-            if (ranges[i] != rangeCopy[i]) return false;
+            if (mesh.SubMeshAt(i) != rangeCopy[i]) return false;
         return mesh.Indices.AsSpan().SequenceEqual(indexCopy);
     }
 

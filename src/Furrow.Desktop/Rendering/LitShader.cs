@@ -1,13 +1,27 @@
 namespace Furrow.Desktop.Rendering;
 
-/// <summary>The GLSL of the one lit shader every mesh is drawn with: sun, ambient, a few point
-/// lights, vertex colour × texture × material colour (plus the material's own glow), and distance fog in the sky colour.</summary>
+/// <summary>
+/// The GLSL of the lit shader every mesh is drawn with: sun, ambient, vertex colour × texture × material
+/// colour (plus the material's own glow), and distance fog in the sky colour. The farm is low-poly and
+/// flat-shaded, so the sun, the sky light and the fog are worked out at the vertices and blended across
+/// each face, which looks the same as doing it in every pixel at a fraction of the cost. The few point
+/// lights of the night (lamp pools on the ground, headlights) are lit in every pixel, as a pool of light
+/// on a large ground face needs: <see cref="WithPointLights"/> is that variant, drawn only in frames that
+/// have one.
+/// </summary>
 internal static class LitShader
 {
     public const int MaxPointLights = 4;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The sun-and-fog shader, lit at the vertices.</summary>
+    public static (string vertex, string fragment) Plain => (Vertex(false), Fragment(false));
+
+    /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
+    public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
+
+    static string Header(bool points) => points ? "#version 330\n#define POINT_LIGHTS\n" : "#version 330\n";
+
+    static string Vertex(bool points) => Header(points) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -16,45 +30,64 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        #ifdef POINT_LIGHTS
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sky = 0.8 + 0.2 * n.y;
+            fragLight = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0) + emission;
+            fragFog = 0.0;
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(viewPosition - position) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                fragFog = f * (2.0 - f);
+            }
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            #ifdef POINT_LIGHTS
+            fragPosition = position;
+            fragNormal = n;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    static string Fragment(bool points) => Header(points) + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        #ifdef POINT_LIGHTS
+        in vec3 fragPosition;
+        in vec3 fragNormal;
         uniform int pointCount;
         uniform vec4 pointPosition[4];
         uniform vec3 pointColor[4];
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 light = fragLight;
+            #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i].xyz - fragPosition;
@@ -62,13 +95,8 @@ internal static class LitShader
                 float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
                 light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
             }
-            vec3 color = base.rgb * (light + emission);
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f * (2.0 - f));
-            }
-            finalColor = vec4(color, base.a);
+            #endif
+            finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
         }
         """;
 }

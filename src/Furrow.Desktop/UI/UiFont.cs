@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Furrow.Desktop.UI;
 
 /// <summary>The UI's typeface: a system TrueType font when one is installed, else raylib's built-in font.
-/// Loaded once at a large base size with Latin-1 glyphs and "∞", mipmapped so small text stays clean.</summary>
+/// Loaded once, when the first text is drawn, at a large base size with Latin-1 glyphs and "∞",
+/// mipmapped so small text stays clean.</summary>
 internal sealed class UiFont
 {
     const int BaseSize = 72;
@@ -19,9 +20,20 @@ internal sealed class UiFont
     public bool IsTrueType { get; private set; }
     public string? Path { get; private set; }
 
+    /// <summary>Where Debian-like systems keep the preferred fonts, tried before a search of the font folder.</summary>
+    static readonly string[] usual =
+    {
+        "truetype/dejavu/DejaVuSans-Bold.ttf", "truetype/noto/NotoSans-Bold.ttf", "truetype/liberation/LiberationSans-Bold.ttf",
+    };
+
     public static string? FindSystemFont(string root = "/usr/share/fonts")
     {
         if (!Directory.Exists(root)) return null;
+        foreach (var relative in usual)
+        {
+            var at = System.IO.Path.Combine(root, relative);
+            if (File.Exists(at)) return at;
+        }
         string[] files;
         try { files = Directory.GetFiles(root, "*.ttf", SearchOption.AllDirectories); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
@@ -33,8 +45,17 @@ internal sealed class UiFont
         return null;
     }
 
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Loads the font the first time it is asked for.</summary>
+    public void EnsureLoaded()
+    {
+        if (!IsLoaded) Load();
+    }
+
     public void Load()
     {
+        IsLoaded = true;
         Path = FindSystemFont();
         if (Path != null)
         {
@@ -61,6 +82,7 @@ internal sealed class UiFont
     {
         if (IsTrueType) Raylib.UnloadFont(Font);
         IsTrueType = false;
+        IsLoaded = false;
     }
 
     public float Spacing(float sizePx) => IsTrueType ? sizePx * 0.01f : sizePx / 10f;

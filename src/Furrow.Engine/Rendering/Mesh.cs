@@ -81,6 +81,11 @@ public sealed class Mesh
 
     public int SubMeshCount => Math.Max(1, subMeshes.Length);
 
+    /// <summary>Sub-mesh <paramref name="i"/> of <see cref="SubMeshCount"/>, as <see cref="SubMeshes"/> lists
+    /// them, without making a list.</summary>
+    public SubMesh SubMeshAt(int i) => subMeshes.Length > 0 ? subMeshes[i] : i == 0 ? new SubMesh(0, indices.Length)
+        : throw new ArgumentOutOfRangeException(nameof(i));
+
     /// <exception cref="ArgumentException">A range is outside the index list or not whole triangles.</exception>
     public void SetSubMeshes(params SubMesh[] ranges)
     {

@@ -19,11 +19,16 @@ public static class FieldTexture
         var soilDark = Color.FromHex("#6E472B");
         var crop = Color.FromHex("#4E9A3A");
         var cropSoil = Color.FromHex("#9C7048");
-        for (int y = 0; y < size; y++)
+        // the grain of every texel drawn first, in order, so the rows can then be painted side by side
+        var grain = new float[size * size];
+        for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
+        var pixels = new byte[size * size * 4];
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 float u = (float)x / size, v = (float)y / size;
-                float jitter = (float)rng.NextDouble();
+                float jitter = grain[y * size + x];
                 Color c = Color.Lerp(grass, grassDark, jitter * 0.6f);
                 if (InRect(u, v, 0.55f, 0.58f, 0.9f, 0.9f))
                     c = ((int)(v * size) / 3 % 2 == 0) ? Color.Lerp(wheat, wheatDark, jitter * 0.5f) : wheatDark;
@@ -35,8 +40,12 @@ public static class FieldTexture
                 float roadZ = MathF.Abs(v - 0.52f);
                 if (roadX < 0.012f || (roadZ < 0.01f && u > 0.05f))
                     c = Color.Lerp(dirt, dirt * 0.88f, jitter);
-                t.SetPixel(x, y, c.WithAlpha(1));
+                var (r, g, b, _) = c.ToBytes();
+                int o = (y * size + x) * 4;
+                pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;
             }
+        });
+        pixels.CopyTo(t.GetRawData());
         t.Apply();
         return t;
     }

@@ -157,13 +157,28 @@ public static class SoundClips
         for (int hz = 30; hz <= 500; hz++)
             partials.Add((hz, 0.05 * noise.Unit() / (1 + Math.Pow(hz / 180.0, 2)), Tau * noise.Unit()));
 
-        for (int i = 0; i < s.Length; i++)
+        // a whole number of hertz steps a whole number of table entries a sample, so one table of a
+        // second's sine serves every partial: sin(a + phase) = sin a cos phase + cos a sin phase
+        int n = s.Length, quarter = n / 4;
+        var sine = new double[n];
+        for (int k = 0; k < n; k++) sine[k] = Math.Sin(Tau * k / n);
+        var sum = new double[n];
+        foreach (var (hz, amp, phase) in partials)
+        {
+            double c = amp * Math.Cos(phase), sn = amp * Math.Sin(phase);
+            for (int i = 0, k = 0; i < n; i++)
+            {
+                int kc = k + quarter;
+                sum[i] += sine[k] * c + sine[kc >= n ? kc - n : kc] * sn;
+                k += hz;
+                if (k >= n) k -= n;
+            }
+        }
+        for (int i = 0; i < n; i++)
         {
             double t = T(i);
-            double sum = 0;
-            foreach (var (hz, amp, phase) in partials) sum += amp * Math.Sin(Tau * hz * t + phase);
             double wobble = 1 + 0.12 * Math.Sin(Tau * 3 * t) + 0.06 * Math.Sin(Tau * 7 * t + 1.3);
-            s[i] = (float)(sum * wobble);
+            s[i] = (float)(sum[i] * wobble);
         }
         RemoveMean(s);
         Normalize(s, 0.6f);

@@ -96,13 +96,17 @@ public static class GamePlayGround
     {
         var t = new Texture2D(size, size, mipChain: true, name: "GamePlayGround") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
         var rng = new Random(4021);
-        var pixels = new Color[size * size];
+        var pixels = new byte[size * size * 4];
+        // the grain of every texel drawn first, in order, so the rows can then be painted side by side
+        var grain = new float[size * size];
+        for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
         float texel = FarmLayout.Size / size;
-        for (int y = 0; y < size; y++)
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * texel - FarmLayout.Half, (y + 0.5f) * texel - FarmLayout.Half);
-                float jitter = (float)rng.NextDouble();
+                float jitter = grain[y * size + x];
                 // large soft patches in the grass
                 float patch = 0.5f + 0.25f * MathF.Sin(p.X * 0.05f + MathF.Cos(p.Y * 0.07f) * 2f) + 0.25f * MathF.Sin(p.Y * 0.043f);
                 Color c = Color.Lerp(Grass, GrassDark, 0.35f * patch + 0.3f * jitter);
@@ -117,9 +121,12 @@ public static class GamePlayGround
                 }
                 else if (road < half + 1.2f)
                     c = Color.Lerp(c, Dirt, 0.5f * (1 - (road - half) / 1.2f));
-                pixels[y * size + x] = c.WithAlpha(1);
+                var (r, g, b, _) = c.ToBytes();
+                int o = (y * size + x) * 4;
+                pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;
             }
-        t.SetPixels(pixels);
+        });
+        pixels.CopyTo(t.GetRawData());
         t.Apply();
         return t;
     }

@@ -1,0 +1,105 @@
+using EngineMesh = Furrow.Engine.Mesh;
+using EngineTexture = Furrow.Engine.Texture2D;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// The window's GPU copies of engine meshes and textures, shared by the 3D scene and the UI (with the UI's
+/// one font, loaded when first drawn with): made on
+/// first use, rewritten when their version changes, and unloaded once the engine object is gone
+/// (collected) or has not been used for <see cref="UnusedFramesBeforeUnload"/> frames.
+/// Needs the window's GL context; main thread only.
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    /// <summary>Frames a GPU copy may go unused before it is unloaded (it is made again if needed).</summary>
+    public const int UnusedFramesBeforeUnload = 600;
+
+    const int SweepEveryFrames = 120;
+
+    readonly Dictionary<long, GpuMesh> meshes = new();
+    readonly Dictionary<long, GpuTexture> textures = new();
+    readonly List<long> dead = new();
+    long frame;
+
+    /// <summary>The typeface of every text the window's layers draw.</summary>
+    public UI.UiFont Font { get; } = new();
+
+    /// <summary>Meshes with a GPU copy.</summary>
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Textures with a GPU copy.</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
+    public long Uploads { get; private set; }
+
+    /// <summary>The GPU copy of <paramref name="mesh"/>, made or brought up to date, and the error when it
+    /// cannot be drawn.</summary>
+    public GpuMesh Mesh(EngineMesh mesh, out string? error)
+    {
+        if (!meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = new GpuMesh(mesh);
+            meshes[mesh.Id] = gpu;
+        }
+        gpu.LastUsedFrame = frame;
+        if (gpu.Version != mesh.Version) Uploads++;
+        error = gpu.Sync(mesh);
+        return gpu;
+    }
+
+    public bool HasMesh(long id) => meshes.ContainsKey(id);
+
+    /// <summary>The GPU copy of <paramref name="t"/>, made or brought up to date.</summary>
+    public Raylib_cs.Texture2D Texture(EngineTexture t)
+    {
+        if (!textures.TryGetValue(t.Id, out var gpu))
+        {
+            gpu = new GpuTexture(t);
+            textures[t.Id] = gpu;
+            Uploads++;
+        }
+        else
+        {
+            if (gpu.Version != t.Version) Uploads++;
+            gpu.Sync(t);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu.Texture;
+    }
+
+    /// <summary>Once a shown frame, before its drawing: every so often unloads the copies left unused,
+    /// and then returns true.</summary>
+    public bool NextFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return false;
+        dead.Clear();
+        foreach (var (id, g) in meshes)
+            if (!g.SourceAlive || frame - g.LastUsedFrame > UnusedFramesBeforeUnload) dead.Add(id);
+        foreach (var id in dead)
+        {
+            meshes[id].Unload();
+            meshes.Remove(id);
+        }
+        dead.Clear();
+        foreach (var (id, g) in textures)
+            if (!g.SourceAlive || frame - g.LastUsedFrame > UnusedFramesBeforeUnload) dead.Add(id);
+        foreach (var id in dead)
+        {
+            textures[id].Unload();
+            textures.Remove(id);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Font.Unload();
+        foreach (var g in meshes.Values) g.Unload();
+        meshes.Clear();
+        foreach (var g in textures.Values) g.Unload();
+        textures.Clear();
+    }
+}
