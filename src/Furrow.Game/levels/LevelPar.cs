@@ -16,6 +16,7 @@ public static class LevelPar
     /// <summary>The driver's seconds on levels 1 to 140, a round (the fourteen kinds) a line.</summary>
     static readonly float[] measured =
     [
+        7, 65, 67, 8, 115, 117, 8, 45, 87, 8, 134, 13, 117, 8,
         15, 65, 64, 13, 113, 117, 31, 50, 105, 33, 137, 18, 114, 15,
         18, 69, 68, 25, 118, 118, 31, 59, 104, 33, 153, 21, 118, 19,
         22, 71, 72, 34, 155, 128, 31, 61, 119, 33, 150, 27, 136, 36,
@@ -25,7 +26,6 @@ public static class LevelPar
         25, 113, 100, 50, 141, 169, 36, 76, 116, 45, 182, 39, 139, 37,
         21, 111, 102, 50, 140, 148, 50, 92, 137, 66, 182, 46, 139, 40,
         20, 107, 133, 51, 174, 149, 53, 90, 135, 49, 176, 50, 151, 41,
-        Fri Dec 25 12:47:50 UTC 2026,
     ];
 
     /// <summary>Par seconds of level <paramref name="level"/> (1-based); a level outside the 140 has the
