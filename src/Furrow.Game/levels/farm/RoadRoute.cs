@@ -70,6 +70,47 @@ public static class RoadRoute
         return sum;
     }
 
+    /// <summary>How far a vehicle drives along the roads from a point on them to <paramref name="target"/>,
+    /// metres: the shortest way over the road network to a road point that sees the target, and off to it.
+    /// A point off the roads is measured from the road point nearest it.</summary>
+    public static Func<Vector2, float> RoadDistanceTo(Vector2 target)
+    {
+        var net = roads.Value;
+        int n = net.Points.Count;
+        var cost = new float[n];
+        Array.Fill(cost, float.MaxValue);
+        var open = new PriorityQueue<int, float>();
+        foreach (float reach in new[] { Reach, 3 * Reach })
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float d = Vector2.Distance(net.Points[i], target);
+                if (d < reach && Clear(net.Points[i], target)) { cost[i] = d; open.Enqueue(i, d); }
+            }
+            if (open.Count > 0) break;
+        }
+        var done = new bool[n];
+        while (open.TryDequeue(out int i, out _))
+        {
+            if (done[i]) continue;
+            done[i] = true;
+            foreach (int j in net.Links[i])
+            {
+                float c = cost[i] + Vector2.Distance(net.Points[i], net.Points[j]);
+                if (c >= cost[j]) continue;
+                cost[j] = c;
+                open.Enqueue(j, c);
+            }
+        }
+        return p =>
+        {
+            int near = 0;
+            for (int i = 1; i < n; i++)
+                if (Vector2.DistanceSquared(net.Points[i], p) < Vector2.DistanceSquared(net.Points[near], p)) near = i;
+            return cost[near] == float.MaxValue ? Vector2.Distance(p, target) : cost[near] + Vector2.Distance(net.Points[near], p);
+        };
+    }
+
     /// <summary>Nothing in the way on the straight line from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static bool Clear(Vector2 a, Vector2 b) => Clear(a, b, Margin);
 

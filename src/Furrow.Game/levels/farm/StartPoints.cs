@@ -31,23 +31,36 @@ public static class StartPoints
     /// counts the rounds), metres: round 1 close, the later rounds much further out.</summary>
     static float Wanted(LevelKind kind, int k) => k == 0
         ? (kind.Work ? 30 : 45)
+        : ByRoad(kind, k) ? 60 + 45 * k
         : (kind.Work ? 40 + 25 * k : 60 + 22 * k);
+
+    /// <summary>From round 5 on, the work levels measure their start along the roads: the later rounds start them at the far
+    /// end of the farm's roads, a long haul with what they pull.</summary>
+    static bool ByRoad(LevelKind kind, int k) => k >= 4 && kind.Work;
 
     static (Vector2, float)[] Make()
     {
         var spots = FarmLayout.RoadSpots(1.5f);
         var chosen = new (Vector2 at, float yaw)[LevelKinds.LevelCount];
         var used = new List<Vector2>();
+        var byRoad = new Dictionary<LevelKindId, float[]>();
         for (int k = 0; k < LevelKinds.LevelCount / LevelKinds.Count; k++)
             foreach (var kind in LevelKinds.All)
             {
                 var goal = kind.Goal;
                 float wanted = Wanted(kind, k);
                 bool walled = k > 0 && DrivingKind(kind);
+                float[]? far = null;
+                if (ByRoad(kind, k) && !byRoad.TryGetValue(kind.Id, out far))
+                {
+                    var along = RoadRoute.RoadDistanceTo(goal);
+                    byRoad[kind.Id] = far = spots.Select(along).ToArray();
+                }
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
-                foreach (var s in spots)
+                for (int i = 0; i < spots.Count; i++)
                 {
+                    var s = spots[i];
                     if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) continue;
                     bool free = true;
                     foreach (var u in used) if (Vector2.Distance(u, s) < Spacing) { free = false; break; }
@@ -58,7 +71,7 @@ public static class StartPoints
                     if (MineField.All.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
                     // the night drive's street lamps stand clear of its start and of the straight way on
                     if (kind.Id == LevelKindId.NightRun && !StreetLamps.Clear(s, goal, 5)) continue;
-                    float score = MathF.Abs(Vector2.Distance(s, goal) - wanted);
+                    float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
                     // a walled way first, however far it is from the distance wanted
                     if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
