@@ -350,8 +350,11 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
             var card = ads.hub?.Card;
             if (card == null)
             {
-                blocked = false;
                 inner.BeforeFrame(runtime);
+                // what the player still holds from the card (the Escape that closed it, the click on its
+                // close button) goes to nothing beneath until it is let go
+                if (blocked) runtime.Input.SwallowAll();
+                blocked = false;
                 return;
             }
             if (!blocked)

@@ -13,14 +13,18 @@ static class DesktopRun
         var host = runner.Host;
         var runtime = host.Runtime;
         var ads = new AdLayer();
-        var layers = new IWindowLayer[] { ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads };
         var timing = options.FrameReport ? new FrameTimes() : null;
+        var display = OptionsStore.Of(runtime).Current;
+        var layers = new IWindowLayer[]
+        {
+            new DisplayLayer(measuring: timing != null), ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads,
+        };
         var window = new WindowOptions
         {
             Timing = timing,
-            TargetFps = timing != null ? 0 : 60,
-            VSync = timing == null,
-            Antialias = options.Antialias,
+            TargetFps = timing != null ? 0 : display.FrameCap,
+            VSync = timing == null && display.VSync,
+            Antialias = DisplayLayer.Antialias(options.Antialias, display),
             DataDir = platform.DataDir,
             ScreenshotFile = options.ScreenshotFile(),
             Log = platform.Log.Log,

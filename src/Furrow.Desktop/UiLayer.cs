@@ -75,6 +75,20 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         }
         CloseListsAbove(null);
         SetClip(false, default);
+        DrawFocusRing(ui.FocusedNode());
+    }
+
+    /// <summary>The keyboard's focus: a bright double ring just outside the focused button or slider.</summary>
+    static void DrawFocusRing(UiNode? n)
+    {
+        if (n == null) return;
+        var b = n.ScreenBounds;
+        float s = Math.Max(0.5f, n.Scale);
+        float pad = 8 * s;
+        var r = new Rectangle(b.X - pad, b.Y - pad, b.Width + 2 * pad, b.Height + 2 * pad);
+        float radius = Math.Min(r.Height / 2, ((n.Image?.Rounded ?? 0) + 8) * s);
+        Paint.RoundedOutline(r, radius, 7 * s, new RColor(20, 30, 50, 200));
+        Paint.RoundedOutline(r, radius, 4 * s, new RColor(255, 214, 0, 255));
     }
 
     /// <summary>Engine textures shown in the UI are drawn from the 3D renderer's GPU copies, and text in

@@ -58,7 +58,11 @@ public static class WindowHost
             {
                 string? shot = HandleWindowKeys() ? NextScreenshotPath(options.DataDir) : null;
                 var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                if (pause != null) runtime.NotifyAppPause(pause.Value);
+                if (pause != null)
+                {
+                    runtime.NotifyHostAway(pause.Value);
+                    runtime.NotifyAppPause(pause.Value);
+                }
 
                 double t0 = Raylib.GetTime();
                 foreach (var layer in layers) layer.BeforeFrame(runtime);

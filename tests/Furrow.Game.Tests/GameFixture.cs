@@ -12,8 +12,8 @@ class GameFixture : GameRun
     public const string RateUrl = "https://furrow.example/rate-test";
     public const string MoreGamesUrl = "https://furrow.example/more-test";
 
-    public GameFixture(MemorySettingsStore? settings = null, string? scene = null)
-        : base(scene: scene, settings: settings, deployment: DeploymentSettings.From(new Dictionary<string, string>
+    public GameFixture(MemorySettingsStore? settings = null, string? scene = null, int? level = null)
+        : base(scene: scene, level: level, settings: settings, deployment: DeploymentSettings.From(new Dictionary<string, string>
         {
             [DeploymentSettings.PrivacyPolicyUrlKey] = PrivacyUrl,
             [DeploymentSettings.RateUsUrlKey] = RateUrl,

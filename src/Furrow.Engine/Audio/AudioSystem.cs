@@ -46,6 +46,22 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    float playerVolume = 1f;
+
+    /// <summary>The player's own volume from the options (master × effects), 0..1, on top of
+    /// <see cref="MasterVolume"/>, which the game's volume controls own.</summary>
+    public float PlayerVolume
+    {
+        get => playerVolume;
+        set
+        {
+            var v = Clamp01(value);
+            if (v == playerVolume) return;
+            playerVolume = v;
+            OutputChanged();
+        }
+    }
+
     /// <summary>The global pause of audio output: every voice stops advancing and is silent until it is
     /// lifted. Sounds started meanwhile begin paused.</summary>
     public bool Paused

@@ -64,9 +64,9 @@ public sealed class Voice
     /// <summary>Playback speed, from the source, live.</summary>
     public float Pitch => Source.Pitch;
 
-    /// <summary>Loudness 0..1 as heard: source volume × one-shot scale × master volume, and 0 while
-    /// the global pause holds.</summary>
-    public float EffectiveVolume => System.Paused ? 0f : Source.Volume * VolumeScale * System.MasterVolume;
+    /// <summary>Loudness 0..1 as heard: source volume × one-shot scale × master volume × the player's
+    /// own volume, and 0 while the global pause holds.</summary>
+    public float EffectiveVolume => System.Paused ? 0f : Source.Volume * VolumeScale * System.MasterVolume * System.PlayerVolume;
 
     // what the sinks were last told, so that unchanged values are not reported again
     internal float ReportedVolume;

@@ -36,7 +36,8 @@ public sealed partial class Runtime
     /// input → dispatch (other threads' work, UI events) → start → fixed steps (each: fixed-step
     /// callbacks, physics, trigger and contact callbacks) → per-frame callbacks → due delayed operations
     /// → due routines → after-frame callbacks → pending destroys and scene load. Rendering follows,
-    /// done by the host after this returns.</summary>
+    /// done by the host after this returns. A hold on game time (<see cref="AddTimeHold"/>) makes the
+    /// frame's scaled time zero.</summary>
     public void RunFrame(double unscaledSeconds)
     {
         MakeCurrent();
@@ -46,7 +47,8 @@ public sealed partial class Runtime
         t.FrameCount++;
         t.UnscaledFrameDelta = dt;
         t.UnscaledSeconds += dt;
-        t.FrameDelta = dt * t.TimeScale;
+        GameTimeHeld = AnyTimeHold();
+        t.FrameDelta = GameTimeHeld ? 0 : dt * t.TimeScale;
         t.GameSeconds += t.FrameDelta;
 
         PhaseStarted?.Invoke(FramePhase.Input);
@@ -55,6 +57,7 @@ public sealed partial class Runtime
         PhaseStarted?.Invoke(FramePhase.Dispatch);
         Dispatcher.RunPending(this);
         foreach (var s in systems) s.BeforeFrame(this);
+        ApplyLateHold();
 
         PhaseStarted?.Invoke(FramePhase.Start);
         Lifecycle.RunStarts();

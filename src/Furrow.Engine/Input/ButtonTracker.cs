@@ -14,19 +14,42 @@ internal sealed class ButtonTracker<T> where T : notnull
     readonly HashSet<T> wentDown = new();
     readonly HashSet<T> wentUp = new();
     readonly HashSet<T> pendingRelease = new();
+    readonly HashSet<T> swallowed = new();
 
     public void Set(T button, bool down)
     {
         if (down)
         {
-            if (held.Add(button)) downEvents.Add(button);
+            if (held.Add(button))
+            {
+                downEvents.Add(button);
+                swallowed.Remove(button);
+            }
             pendingRelease.Remove(button);
         }
         else if (held.Contains(button))
         {
             if (downEvents.Contains(button)) pendingRelease.Add(button);
-            else { held.Remove(button); upEvents.Add(button); }
+            else
+            {
+                held.Remove(button);
+                if (!swallowed.Remove(button)) upEvents.Add(button);
+            }
         }
+    }
+
+    /// <summary>The button's press is taken: until it is released it reads as up, and its release is
+    /// not reported. Nothing happens to a button that is not held.</summary>
+    public void Swallow(T button)
+    {
+        if (held.Contains(button) || wentDown.Contains(button)) swallowed.Add(button);
+    }
+
+    /// <summary>Swallows every held button.</summary>
+    public void SwallowAll()
+    {
+        swallowed.UnionWith(held);
+        swallowed.UnionWith(wentDown);
     }
 
     /// <summary>Releases every held button (a device went away).</summary>
@@ -43,13 +66,26 @@ internal sealed class ButtonTracker<T> where T : notnull
         wentUp.UnionWith(upEvents);
         downEvents.Clear();
         upEvents.Clear();
-        foreach (var b in pendingRelease) { held.Remove(b); upEvents.Add(b); }
+        foreach (var b in pendingRelease)
+        {
+            held.Remove(b);
+            if (!swallowed.Remove(b)) upEvents.Add(b);
+        }
         pendingRelease.Clear();
+        if (swallowed.Count > 0) swallowed.RemoveWhere(b => !held.Contains(b) && !wentDown.Contains(b));
     }
 
-    public bool Held(T b) => held.Contains(b) || wentDown.Contains(b);
-    public bool Down(T b) => wentDown.Contains(b);
-    public bool Up(T b) => wentUp.Contains(b);
+    public bool Held(T b) => (held.Contains(b) || wentDown.Contains(b)) && !swallowed.Contains(b);
+    public bool Down(T b) => wentDown.Contains(b) && !swallowed.Contains(b);
+    public bool Up(T b) => wentUp.Contains(b) && !swallowed.Contains(b);
 
+    /// <summary>Buttons held, the swallowed ones too (the raw state a host releases).</summary>
     public IEnumerable<T> HeldButtons => held;
+
+    /// <summary>Some button went down this frame (a swallowed one does not count).</summary>
+    public bool AnyDown()
+    {
+        foreach (var b in wentDown) if (!swallowed.Contains(b)) return true;
+        return false;
+    }
 }

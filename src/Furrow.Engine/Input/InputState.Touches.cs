@@ -45,6 +45,13 @@ public sealed partial class InputState
         if (f != null) f.CancelPending = true;
     }
 
+    /// <summary>The mouse's touch goes from this frame's list and ends without a report.</summary>
+    void DropMouseTouch()
+    {
+        touches.RemoveAll(t => t.FingerId == Touch.MouseFingerId);
+        mouseTouchActive = mouseEndDeferred = false;
+    }
+
     void BeginTouchFrame()
     {
         touches.Clear();

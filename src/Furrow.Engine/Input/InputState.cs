@@ -26,7 +26,7 @@ public sealed partial class InputState
 
     bool pointerHeld, pointerDownEvent, pointerUpEvent;
     Vector3 pendingPointer;
-    bool pointerEverSet, pointerSeenLastFrame;
+    bool pointerEverSet, pointerSeenLastFrame, pointerSwallowed;
     Vector2 pendingScroll;
 
     /// <summary>Raw feed: a key changed state.</summary>
@@ -66,6 +66,14 @@ public sealed partial class InputState
         PointerWentDown = pointerDownEvent;
         PointerWentUp = pointerUpEvent;
         PointerHeld = pointerHeld || pointerDownEvent && pointerUpEvent;
+        if (pointerSwallowed)
+        {
+            // a swallowed press reads as up until it is let go; a new press after the release counts
+            bool pressedAgain = pointerUpEvent && pointerDownEvent && pointerHeld;
+            if (pressedAgain) PointerWentUp = false;
+            else PointerWentDown = PointerWentUp = PointerHeld = false;
+            if (!pointerHeld || pressedAgain) pointerSwallowed = false;
+        }
         pointerDownEvent = pointerUpEvent = false;
         PointerDelta = pointerSeenLastFrame ? new Vector2(PointerPosition.X - previous.X, PointerPosition.Y - previous.Y) : Vector2.Zero;
         pointerSeenLastFrame = pointerEverSet;
@@ -77,6 +85,35 @@ public sealed partial class InputState
         BeginTouchFrame();
         UpdateAxes((float)Math.Max(0, unscaledSeconds));
     }
+
+    /// <summary>Takes the key's press: until the key is released it reads as up (so nothing after the
+    /// caller in this frame, nor in later frames, sees the same press), and its release is not reported.</summary>
+    public void Swallow(Key key) => keys.Swallow(key);
+
+    /// <summary>Takes every press held now, the keys', the gamepad buttons' and the pointer's: each reads
+    /// as up until it is let go. A cover that comes down or goes away calls it, so a press meant for it
+    /// never reaches what lies beneath.</summary>
+    public void SwallowAll()
+    {
+        keys.SwallowAll();
+        pad.SwallowAll();
+        SwallowPointer();
+    }
+
+    /// <summary>Takes a gamepad button's press, as <see cref="Swallow(Key)"/> does a key's.</summary>
+    public void SwallowPad(GamepadButton button) => pad.Swallow(button);
+
+    /// <summary>Takes the main pointer's press (see <see cref="SwallowAll"/>); nothing when it is up.</summary>
+    public void SwallowPointer()
+    {
+        if (!pointerHeld && !PointerHeld && !pointerDownEvent) return;
+        pointerSwallowed = true;
+        PointerWentDown = PointerWentUp = PointerHeld = false;
+        DropMouseTouch();
+    }
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => keys.AnyDown();
 
     public bool GetKey(Key key) => keys.Held(key);
     public bool GetKeyDown(Key key) => keys.Down(key);

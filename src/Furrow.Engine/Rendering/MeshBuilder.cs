@@ -31,6 +31,23 @@ public static class MeshBuilder
 
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
 
+    /// <summary>A flat-shaded mesh of convex polygons, each listed counter-clockwise as seen from the
+    /// side it faces (its normal follows from its first three corners).</summary>
+    public static Mesh Faces(string name, IReadOnlyList<Vector3[]> faces)
+    {
+        var pos = new List<Vector3>();
+        var nor = new List<Vector3>();
+        var idx = new List<int>();
+        foreach (var f in faces)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(f[1] - f[0], f[2] - f[0]));
+            int first = pos.Count;
+            foreach (var v in f) { pos.Add(v); nor.Add(n); }
+            for (int k = 1; k + 1 < f.Length; k++) idx.AddRange([first, first + k, first + k + 1]);
+        }
+        return new Mesh(name) { Positions = pos.ToArray(), Normals = nor.ToArray(), UVs = new Vector2[pos.Count], Indices = idx.ToArray() };
+    }
+
     /// <summary>A flat-shaded cylinder along Y from −height/2 to +height/2 with closed ends.</summary>
     /// <param name="radius">Distance of the sides from the axis.</param>
     /// <param name="height">Length along Y, end to end.</param>

@@ -19,6 +19,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public ClickEvent OnClick { get; } = new();
 
+    /// <summary>The keyboard's focus starts on this button when its screen comes up.</summary>
+    public bool FocusFirst;
+
     public bool Interactable
     {
         get => interactable;

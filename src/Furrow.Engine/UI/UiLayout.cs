@@ -13,10 +13,11 @@ internal static class UiLayout
         return ui == null ? (DefaultScreenWidth, DefaultScreenHeight) : (ui.ScreenWidth, ui.ScreenHeight);
     }
 
-    /// <summary>The canvas area in reference units and its map to screen pixels.</summary>
-    public static Rect CanvasFrame(Canvas c, float sw, float sh, out Matrix3x2 toScreen)
+    /// <summary>The canvas area in reference units and its map to screen pixels; <paramref name="uiScale"/>
+    /// (the player's UI size) enlarges every canvas, so the same layout covers fewer reference units.</summary>
+    public static Rect CanvasFrame(Canvas c, float sw, float sh, out Matrix3x2 toScreen, float uiScale = 1f)
     {
-        float s = c.GetScaleFactor(sw, sh);
+        float s = c.GetScaleFactor(sw, sh) * uiScale;
         toScreen = Matrix3x2.CreateScale(s);
         return new Rect(0, 0, Math.Max(1, sw) / s, Math.Max(1, sh) / s);
     }
@@ -61,7 +62,7 @@ internal static class UiLayout
         if (canvas != null && (parent == null || parent.GetComponentInParent<Canvas>() == null))
         {
             var (sw, sh) = ScreenSizeOf(obj.Runtime);
-            rect = CanvasFrame(canvas, sw, sh, out toScreen);
+            rect = CanvasFrame(canvas, sw, sh, out toScreen, obj.Runtime?.Services.Find<UiSystem>()?.UiScale ?? 1f);
             return;
         }
         Matrix3x2 pm;

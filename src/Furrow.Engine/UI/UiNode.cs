@@ -38,6 +38,9 @@ public sealed class UiNode
     public Slider? Slider { get; private set; }
     public ScrollView? ScrollView { get; private set; }
 
+    /// <summary>The enabled modal layer on this object, if any.</summary>
+    public Modal? Modal { get; private set; }
+
     /// <summary>The button on this object or the nearest one above it, whose look this node follows.</summary>
     public Button? OwnerButton { get; private set; }
 
@@ -66,7 +69,7 @@ public sealed class UiNode
         UiLayout.Corners(toScreen, rect, c);
         ScreenBounds = Rect.Bounds(c);
 
-        Image = null; Label = null; Button = null; Slider = null; ScrollView = null;
+        Image = null; Label = null; Button = null; Slider = null; ScrollView = null; Modal = null;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -79,6 +82,7 @@ public sealed class UiNode
                 case Button b: Button ??= b; break;
                 case Slider s: Slider ??= s; break;
                 case ScrollView sv: ScrollView ??= sv; break;
+                case Modal md: Modal ??= md; break;
             }
         }
         OwnerButton = Button ?? ownerButton;

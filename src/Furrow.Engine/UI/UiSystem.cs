@@ -23,6 +23,15 @@ public sealed partial class UiSystem : IFrameSystem
     /// <summary>Window height in pixels; set by the host every frame. 1080 when headless.</summary>
     public float ScreenHeight { get; set; } = UiLayout.DefaultScreenHeight;
 
+    float uiScale = 1f;
+
+    /// <summary>The player's UI size: every canvas is drawn this much larger (0.5 to 2; 1 as made).</summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Screen pixels a pressed pointer must move before it drags (except for immediate-drag handlers).</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -73,7 +82,9 @@ public sealed partial class UiSystem : IFrameSystem
     {
         Register(runtime);
         UpdateLayout(runtime);
+        if (TakenByCover(runtime)) return;
         DispatchPointers(runtime);
+        DispatchKeys(runtime);
     }
 
     /// <summary>Lays out every enabled root canvas for the current screen size. The host calls it again
@@ -85,10 +96,11 @@ public sealed partial class UiSystem : IFrameSystem
         foreach (var canvas in roots)
         {
             var obj = canvas.GameObject;
-            var rect = UiLayout.CanvasFrame(canvas, ScreenWidth, ScreenHeight, out var m);
+            var rect = UiLayout.CanvasFrame(canvas, ScreenWidth, ScreenHeight, out var m, UiScale);
             var node = Add(obj, canvas, m, rect, 0, false, default, null);
             Visit(obj, canvas, m, rect, 1, false, default, node.OwnerButton, node.ScrollView);
         }
+        FindFrontModal();
     }
 
     void Visit(GameObject parent, Canvas canvas, in Matrix3x2 parentMatrix, Rect parentRect, int depth,
@@ -134,7 +146,7 @@ public sealed partial class UiSystem : IFrameSystem
         for (int i = nodeCount - 1; i >= 0; i--)
         {
             var n = nodePool[i];
-            if (n.RaycastTarget && n.Contains(screen)) return n;
+            if (n.RaycastTarget && (frontModal is not { HoldsPointer: true } || InScope(i)) && n.Contains(screen)) return n;
         }
         return null;
     }

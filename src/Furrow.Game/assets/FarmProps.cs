@@ -33,10 +33,25 @@ public static class FarmProps
         foreach (float sx in new[] { -1f, 1f })
             parts.Add(Part(MeshBuilder.Box(slab, 0.25f, d + 0.8f), roof,
                 Matrix4x4.CreateRotationZ(-sx * slope) * At(sx * w / 4, h + rise / 2 + 0.1f, 0)));
-        // the gable ends
-        var gable = Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateScale(1.15f, 1, rise / 2.3f) * At(0, h + 0.02f, 0);
-        parts.Add(Part(MeshBuilder.Cylinder(w / 2 / 0.866f * 0.98f, d - 0.1f, 3), walls, gable));
+        // the gable ends: a wall triangle under each end of the roof, no higher than the ridge
+        parts.Add(Part(Gable(w - 0.1f, rise, d - 0.1f), walls, At(0, h, 0)));
         return MeshBuilder.Merge(parts.ToArray());
+    }
+
+    /// <summary>A triangular prism along Z: base <paramref name="width"/> wide at y = 0, ridge
+    /// <paramref name="rise"/> above, <paramref name="length"/> long, centred; flat-shaded.</summary>
+    static Mesh Gable(float width, float rise, float length)
+    {
+        float x = width / 2, z = length / 2;
+        Vector3 l0 = new(-x, 0, -z), r0 = new(x, 0, -z), t0 = new(0, rise, -z);
+        Vector3 l1 = new(-x, 0, z), r1 = new(x, 0, z), t1 = new(0, rise, z);
+        Vector3[][] faces =
+        [
+            [l0, t0, r0], [r1, t1, l1],              // the two gable walls
+            [l0, l1, t1, t0], [r0, t0, t1, r1],      // under the two roof slabs
+            [l0, r0, r1, l1],                        // the floor of the loft
+        ];
+        return MeshBuilder.Faces("Gable", faces);
     }
 
     /// <summary>An open depot shed on posts with a loading bay (a yellow-striped pad) in front, facing −Z.</summary>

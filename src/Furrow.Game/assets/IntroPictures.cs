@@ -17,27 +17,10 @@ public static class IntroPictures
     public static Texture2D Make(int kind)
     {
         var t = new Texture2D(Width, Height, name: $"Intro{kind}") { Filter = FilterMode.Bilinear, Wrap = TextureWrapMode.Clamp };
-        var px = new Color[Width * Height];
-        void Box(int x0, int y0, int x1, int y1, Color c)
-        {
-            for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
-                for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++) px[y * Width + x] = c;
-        }
-        void Disc(int cx, int cy, int r, Color c)
-        {
-            for (int y = cy - r; y <= cy + r; y++)
-                for (int x = cx - r; x <= cx + r; x++)
-                    if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r && x >= 0 && y >= 0 && x < Width && y < Height)
-                        px[y * Width + x] = c;
-        }
-        void Tri(int cx, int baseY, int half, int h, Color c)
-        {
-            for (int i = 0; i < h; i++)
-            {
-                int w = half * (h - i) / h;
-                Box(cx - w, baseY + i, cx + w, baseY + i + 1, c);
-            }
-        }
+        var canvas = new PixelCanvas(Width, Height);
+        void Box(int x0, int y0, int x1, int y1, Color c) => canvas.Box(x0, y0, x1, y1, c);
+        void Disc(int cx, int cy, int r, Color c) => canvas.Disc(cx, cy, r, c);
+        void Tri(int cx, int baseY, int half, int h, Color c) => canvas.Tri(cx, baseY, half, h, c);
         void TractorAt(int x, int y, Color body)
         {
             Box(x, y, x + 26, y + 12, body);
@@ -119,11 +102,6 @@ public static class IntroPictures
                 FlagAt(214, 112);
                 break;
         }
-        // the texture's first row is drawn at the bottom
-        var flipped = new Color[px.Length];
-        for (int y = 0; y < Height; y++) Array.Copy(px, y * Width, flipped, (Height - 1 - y) * Width, Width);
-        t.SetPixels(flipped);
-        t.Apply();
-        return t;
+        return canvas.Into(t);
     }
 }

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Driving;
 
 /// <summary>
-/// The keyboard and the gamepad at the wheel and the pedals: W / ↑ (or the right trigger) hold the
-/// accelerator, S / ↓ (or the left trigger) the brake, through the vehicle's own pedal operations; A D /
-/// ← → turn the on-screen wheel at a steady rate and the left stick turns it to its position, both by a
+/// The keyboard and the gamepad at the wheel and the pedals: the accelerate key (W unless the options
+/// put it elsewhere) / ↑ (or the right trigger) hold the accelerator, the brake key (S) / ↓ (or the left
+/// trigger) the brake, through the vehicle's own pedal operations; the steer keys (A D) / ← → turn the
+/// on-screen wheel, at the options' steering rate, at a steady rate and the left stick turns it to its position, both by a
 /// finger of their own on the wheel, so the wheel clamps and springs back exactly as it does for the
 /// mouse or a touch. Nothing is done while a real pointer holds the wheel.
 /// </summary>
-public sealed class DriveInput : Component
+public sealed class DriveInput : Component, IUsesArrowKeys
 {
     /// <summary>The vehicle whose pedals the keys press; null: every active vehicle controller.</summary>
     public FlatVehicleControl? Vehicle;
@@ -37,9 +39,10 @@ public sealed class DriveInput : Component
     protected override void Update()
     {
         var input = Input;
+        var keys = OptionsStore.Of(Runtime).Current.Keys;
         int want = 0;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up) || input.RightTrigger > TriggerThreshold) want = 1;
-        else if (input.GetKey(Key.S) || input.GetKey(Key.Down) || input.LeftTrigger > TriggerThreshold) want = -1;
+        if (input.GetKey(keys[DriveAction.Accelerate]) || input.GetKey(Key.Up) || input.RightTrigger > TriggerThreshold) want = 1;
+        else if (input.GetKey(keys[DriveAction.Brake]) || input.GetKey(Key.Down) || input.LeftTrigger > TriggerThreshold) want = -1;
         if (want != pedal)
         {
             pedal = want;
@@ -64,19 +67,21 @@ public sealed class DriveInput : Component
         var wheel = Wheel ?? GameObject.Find("Steer")?.GetComponent<SteeringScriptCS>();
         if (wheel == null) return;
         if (wheel.Held && !fingerDown) return;
-        bool left = input.GetKey(Key.A) || input.GetKey(Key.Left);
-        bool right = input.GetKey(Key.D) || input.GetKey(Key.Right);
+        var options = OptionsStore.Of(Runtime).Current;
+        bool left = input.GetKey(options.Keys[DriveAction.Left]) || input.GetKey(Key.Left);
+        bool right = input.GetKey(options.Keys[DriveAction.Right]) || input.GetKey(Key.Right);
         float stick = input.GetGamepadAxis(GamepadAxis.LeftX);
-        bool stickUsed = MathF.Abs(stick) > StickDeadZone;
+        float deadZone = Math.Max(StickDeadZone, options.GamepadDeadZone);
+        bool stickUsed = MathF.Abs(stick) > deadZone;
         float lockAngle = MathF.Abs(wheel.maximumSteeringAngle);
         float dt = Time.UnscaledDeltaTime;
 
         float? target = null;
-        float rate = TurnRate;
+        float rate = TurnRate * options.SteerRate;
         if (left != right) target = right ? lockAngle : -lockAngle;
         else if (stickUsed)
         {
-            float s = (MathF.Abs(stick) - StickDeadZone) / (1 - StickDeadZone);
+            float s = (MathF.Abs(stick) - deadZone) / (1 - deadZone) * options.GamepadSensitivity;
             target = MathF.CopySign(Math.Clamp(s, 0, 1), stick) * lockAngle;
             rate = StickRate;
         }

@@ -1,13 +1,19 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Engine.UI;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Driving;
 
-/// <summary>Keeps the camera behind and above whichever of its vehicles is shown, easing after it as it
-/// moves and turns; it jumps there when the vehicle is first seen or has been moved far. A building
-/// (a collider on one of <see cref="BlockingLayers"/>) between the vehicle and the camera brings the camera
-/// in front of it at once, so the player never looks out from inside a wall or a roof; it eases back out
-/// once the way is clear.</summary>
+/// <summary>Follows whichever of its vehicles is shown, in one of three views that the camera key (C
+/// unless the options put it elsewhere) or the gamepad's Y button cycles: the chase view behind and above,
+/// easing after the vehicle as it moves and turns (it jumps there when the vehicle is first seen or has
+/// been moved far); the cab view from the driver's seat; and a free orbit round the vehicle that a mouse
+/// drag off the on-screen controls turns and the wheel brings nearer or further. The options scale the
+/// chase view's distance, height and easing and choose the first view. A building (a collider on one of
+/// <see cref="BlockingLayers"/>) between the vehicle and the camera brings the camera in front of it at
+/// once, so the player never looks out from inside a wall or a roof; it eases back out once the way is
+/// clear. Nothing changes view while the level is held.</summary>
 public sealed class RigCamera : Component
 {
     public Transform?[] Targets = [];
@@ -23,24 +29,106 @@ public sealed class RigCamera : Component
     /// <summary>Height above the vehicle's root of the point the camera keeps in sight of.</summary>
     public float PivotHeight = 2.5f;
 
+    /// <summary>The driver's eye in the vehicle's own space (metres), for the cab view.</summary>
+    public Vector3 CabEye = new(0, 2.15f, 0.15f);
+
+    /// <summary>Degrees of orbit a pixel of mouse drag turns; the orbit's nearest and furthest, metres.</summary>
+    public float OrbitDegreesPerPixel = 0.3f, OrbitNearest = 5f, OrbitFurthest = 40f;
+
     Transform? following;
+    bool viewChosen;
+    bool dragging;
+    float orbitYaw, orbitPitch = 25f, orbitDistance;
+
+    /// <summary>The view in use.</summary>
+    public CameraView View { get; private set; }
+
+    /// <summary>The next view: chase → cab → orbit → chase.</summary>
+    public void NextView()
+    {
+        View = View switch { CameraView.Chase => CameraView.Cab, CameraView.Cab => CameraView.Orbit, _ => CameraView.Chase };
+        following = null; // the new view starts where it belongs
+        if (View == CameraView.Orbit) StartOrbit();
+    }
+
+    protected override void Update()
+    {
+        var options = OptionsStore.Of(Runtime).Current;
+        if (!viewChosen)
+        {
+            viewChosen = true;
+            View = options.DefaultView;
+            if (View == CameraView.Orbit) StartOrbit();
+        }
+        if (Runtime.GameTimeHeld) return;
+        if (Input.GetKeyDown(options.Keys[DriveAction.Camera]) || Input.GetGamepadButtonDown(GamepadButton.Y)) NextView();
+        if (View == CameraView.Orbit) Orbit();
+    }
+
+    void StartOrbit()
+    {
+        var target = Target();
+        orbitDistance = Distance;
+        orbitPitch = 25f;
+        orbitYaw = target == null ? 0 : MathF.Atan2(-target.Forward.X, -target.Forward.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>A drag that began off the UI turns the orbit; the wheel zooms.</summary>
+    void Orbit()
+    {
+        var input = Input;
+        var ui = UiSystem.Of(Runtime);
+        if (input.PointerWentDown) dragging = ui.Hovered == null;
+        if (!input.PointerHeld) dragging = false;
+        if (dragging)
+        {
+            orbitYaw += input.PointerDelta.X * OrbitDegreesPerPixel;
+            orbitPitch = Math.Clamp(orbitPitch + input.PointerDelta.Y * OrbitDegreesPerPixel, 5f, 80f);
+        }
+        if (input.ScrollDelta.Y != 0)
+            orbitDistance = Math.Clamp(orbitDistance * MathF.Pow(0.9f, input.ScrollDelta.Y), OrbitNearest, OrbitFurthest);
+    }
+
+    Transform? Target()
+    {
+        foreach (var t in Targets)
+            if (t != null && t.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
 
     protected override void LateUpdate()
     {
-        Transform? target = null;
-        foreach (var t in Targets)
-            if (t != null && t.GameObject.ActiveInHierarchy) { target = t; break; }
+        var target = Target();
         if (target == null) return;
         var forward = target.Forward with { Y = 0 };
         forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
-        var wanted = target.Position - forward * Distance + Vector3.UnitY * Height;
+        var pivot = target.Position + Vector3.UnitY * PivotHeight;
+        switch (View)
+        {
+            case CameraView.Cab:
+                following = target;
+                Transform.Position = target.TransformPoint(CabEye);
+                Transform.LookAt(Transform.Position + target.Forward * 10f - Vector3.UnitY * 1.2f);
+                return;
+            case CameraView.Orbit:
+            {
+                following = target;
+                float yaw = orbitYaw * MathF.PI / 180f, pitch = orbitPitch * MathF.PI / 180f;
+                var offset = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * orbitDistance;
+                Transform.Position = Unblocked(pivot, pivot + offset);
+                Transform.LookAt(pivot);
+                return;
+            }
+        }
+        var options = OptionsStore.Of(Runtime).Current;
+        var wanted = target.Position - forward * Distance * options.CameraDistance + Vector3.UnitY * Height * options.CameraHeight;
         Vector3 next;
         if (following != target || Vector3.Distance(Transform.Position, wanted) > 60)
             next = wanted;
         else
-            next = Vector3.Lerp(Transform.Position, wanted, 1 - MathF.Exp(-Ease * Time.DeltaTime));
+            next = Vector3.Lerp(Transform.Position, wanted, 1 - MathF.Exp(-Ease / options.CameraSmoothing * Time.DeltaTime));
         following = target;
-        Transform.Position = Unblocked(target.Position + Vector3.UnitY * PivotHeight, next);
+        Transform.Position = Unblocked(pivot, next);
         Transform.LookAt(target.Position + forward * LookAhead + Vector3.UnitY * 1.2f);
     }
 

@@ -15,6 +15,9 @@ public sealed class SlowOrbit : Component
     public float Height = 4.2f;
     /// <summary>How far above the target the camera looks, metres: higher puts the target lower on screen.</summary>
     public float LookHeight = 3.4f;
+    /// <summary>How far to the target's left the camera looks, metres: more puts the target further to
+    /// the right of the screen (clear of a menu in the middle).</summary>
+    public float Side;
 
     protected override void Start() => Place();
 
@@ -30,6 +33,8 @@ public sealed class SlowOrbit : Component
         float a = Yaw * MathF.PI / 180f;
         var centre = Target.Position + new Vector3(0, 1.2f, 0);
         Transform.Position = centre + new Vector3(-MathF.Sin(a) * Distance, Height, -MathF.Cos(a) * Distance);
-        Transform.LookAt(Target.Position + new Vector3(0, LookHeight, 0));
+        // the camera looks along (sin a, cos a); its left on the ground is (−cos a, sin a)
+        var left = new Vector3(-MathF.Cos(a), 0, MathF.Sin(a));
+        Transform.LookAt(Target.Position + new Vector3(0, LookHeight, 0) + left * Side);
     }
 }

@@ -10,10 +10,12 @@ namespace Furrow.Game.Levels;
 public sealed class KindCaption : Component
 {
     public string[] Texts = [];
+    /// <summary>The level whose kind is told; 0 for the current level number.</summary>
+    public int Level;
 
     protected override void Start()
     {
-        if (LevelKinds.Of(ChosenLevel.Number) is not { } kind) return;
+        if (LevelKinds.Of(Level > 0 ? Level : ChosenLevel.Number) is not { } kind) return;
         var label = GameObject.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null && kind.Number <= Texts.Length) label.Text = Texts[kind.Number - 1];
     }

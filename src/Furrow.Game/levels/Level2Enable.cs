@@ -32,12 +32,15 @@ public class Level2Enable : Component
     public GameObject? introBG;
     /// <summary>0: the tractor minimap; 1: the harvester minimap.</summary>
     public GameObject?[] minimapz = new GameObject?[2];
+    /// <summary>The level whose set-up is shown; 0 for the current level number. A challenge scene plays
+    /// the set-up of one level of the list under a level number of its own.</summary>
+    public int SetupLevel;
 
     protected override void Start() => TractorPartions();
 
     void TractorPartions()
     {
-        int n = ChosenLevel.Number;
+        int n = SetupLevel > 0 ? SetupLevel : ChosenLevel.Number;
         if (LevelKinds.Of(n) is not { } kind) return;
         int g = kind.Number;
 

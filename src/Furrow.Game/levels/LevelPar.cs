@@ -5,8 +5,9 @@ namespace Furrow.Game.Levels;
 /// its start point, measured headless over all 140 levels, in seconds of level time. Best-time stars are
 /// given against it:
 /// <list type="bullet">
-/// <item>three stars: the level done within its par (plus a tenth for the odd bump);</item>
-/// <item>two stars: within twice the par;</item>
+/// <item>three stars: the level done about as fast as the driver, within its par and a little more for
+/// the odd bump (15 %, at least 3 s on the short ones);</item>
+/// <item>two stars: within twice the par (at least 6 s more than it);</item>
 /// <item>one star: any completion inside the countdown.</item>
 /// </list>
 /// </summary>
@@ -44,8 +45,8 @@ public static class LevelPar
     {
         if (!(seconds >= 0) || float.IsInfinity(seconds)) return 0;
         float par = Seconds(level);
-        if (seconds <= par * 1.1f) return 3;
-        if (seconds <= par * 2f) return 2;
+        if (seconds <= Math.Max(par * 1.15f, par + 3f)) return 3;
+        if (seconds <= Math.Max(par * 2f, par + 6f)) return 2;
         return 1;
     }
 }

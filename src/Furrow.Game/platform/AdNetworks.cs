@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Engine.UI;
 
 namespace Furrow.Game.Platform;
 
@@ -82,7 +83,7 @@ public sealed record HouseAd(string Headline, string Body, string Advertiser);
 /// joins before the frame ends: the game's handlers must post to the main thread, and a run stays
 /// the same from one time to the next.
 /// </summary>
-public sealed class AdNetworks : IFrameSystem
+public sealed class AdNetworks : IFrameSystem, IInputCover
 {
     static readonly HouseAd[] houseAds =
     [
@@ -147,12 +148,24 @@ public sealed class AdNetworks : IFrameSystem
         runtime.Services.Set<IPrimaryAdNetwork>(hub.Primary);
         runtime.Services.Set<ISecondaryAdNetwork>(hub.Secondary);
         runtime.AddSystem(hub);
+        UiSystem.Of(runtime).AddCover(hub);
         return hub;
     }
 
     public static AdNetworks? Of(Runtime runtime) => runtime.Services.Find<AdNetworks>();
 
     // ---- the player, from the window (main thread) ----
+
+    bool IInputCover.Covers => ScreenCovered;
+
+    /// <summary>The back key on a card: it closes a card that can be closed, skips a video that can be
+    /// skipped, and otherwise does nothing; either way nothing beneath the card sees it.</summary>
+    void IInputCover.TakeInput(InputState input)
+    {
+        if (!input.GetKeyDown(Key.Escape) || Card is not { } card) return;
+        if (card.CanClose(Now)) PlayerClose();
+        else if (card.CanSkip(Now)) PlayerSkip();
+    }
 
     /// <summary>The player pressed the card's close button; ignored while it is not offered.</summary>
     public void PlayerClose()

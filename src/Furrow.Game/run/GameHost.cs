@@ -29,22 +29,29 @@ public sealed class GameHost
     {
         var runtime = new Runtime(buildList ?? GameScenes.CreateBuildList());
         platform.Register(runtime.Services);
+        var options = OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock);
+        runtime.Services.Set(options);
+        runtime.Services.Set(BestTimes.Load(platform.DataDir, platform.Log, platform.Clock));
         UiSystem.Of(runtime);
         AudioSystem.Of(runtime);
         AdsSetup.Install(runtime, platform);
         PhysicsWorld.Of(runtime);
+        runtime.AddSystem(options);
         var host = new GameHost(runtime, platform);
         runtime.Message += line => platform.Log.Log(line);
         runtime.Scenes.SceneLoaded += _ => host.FlushSettings();
         return host;
     }
 
-    /// <summary>Loads the first scene (or the named one) before the first frame.</summary>
+    /// <summary>Sets the current level number, if one is given, and loads the first scene (or the named
+    /// one) before the first frame.</summary>
     /// <exception cref="ArgumentException">The scene is not in the build list.</exception>
     public void Boot(string? scene = null, int? level = null)
     {
-        Runtime.Boot(scene);
+        // the level number is there before the first scene is built: a scene may build by it
+        Runtime.MakeCurrent();
         if (level is int n) ChosenLevel.Number = n;
+        Runtime.Boot(scene);
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>

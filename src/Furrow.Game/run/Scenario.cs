@@ -18,11 +18,17 @@ public sealed record SetCommand(double Time, int Line, string Key, string Type, 
 public sealed record DumpCommand(double Time, int Line, string File) : ScenarioCommand(Time, Line);
 /// <summary>Ends the run.</summary>
 public sealed record QuitCommand(double Time, int Line) : ScenarioCommand(Time, Line);
+/// <summary>The window's focus notice: <see cref="Away"/> when it is lost, else when it comes back.</summary>
+public sealed record FocusCommand(double Time, int Line, bool Away) : ScenarioCommand(Time, Line);
+
+/// <summary>The player's hand on the ad card on screen: "close" or "skip".</summary>
+public sealed record AdCommand(double Time, int Line, string Action) : ScenarioCommand(Time, Line);
 
 /// <summary>
 /// A scripted play: one command a line, <c>at T VERB ARGS</c>; blank lines and lines starting with '#'
 /// are skipped. Verbs: click PATH · key NAME down|up|press · pointer down|move|up X Y ·
-/// set KEY int|float|string VALUE · dump FILE · quit. Commands run, in the order written among those
+/// set KEY int|float|string VALUE · dump FILE · focus lost|back (the window's focus notice) ·
+/// ad close|skip (the player's hand on an ad card) · quit. Commands run, in the order written among those
 /// due, just before the first frame that starts at or after their time.
 /// </summary>
 public sealed class Scenario
@@ -103,6 +109,12 @@ public sealed class Scenario
             case "dump":
                 if (args.Length != 1) throw Bad("dump takes one file");
                 return new DumpCommand(t, n, args[0]);
+            case "focus":
+                if (args.Length != 1 || args[0] is not ("lost" or "back")) throw Bad("focus takes lost or back");
+                return new FocusCommand(t, n, args[0] == "lost");
+            case "ad":
+                if (args.Length != 1 || args[0] is not ("close" or "skip")) throw Bad("ad takes close or skip");
+                return new AdCommand(t, n, args[0]);
             case "quit":
                 if (args.Length != 0) throw Bad("quit takes nothing");
                 return new QuitCommand(t, n);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.Platform;
 
 namespace Furrow.Game.Run;
 
@@ -96,6 +97,16 @@ public sealed class ScenarioRunner
                 break;
             case DumpCommand dump:
                 StateDump.WriteFile(host, dump.File);
+                break;
+            case FocusCommand focus:
+                rt.NotifyHostAway(focus.Away);
+                rt.NotifyAppPause(focus.Away);
+                break;
+            case AdCommand ad:
+                var hub = AdNetworks.Of(rt);
+                if (hub?.Card == null) log.Log($"scenario line {c.Line}: no ad card to {ad.Action}");
+                else if (ad.Action == "close") hub.PlayerClose();
+                else hub.PlayerSkip();
                 break;
             case QuitCommand:
                 Quit = true;

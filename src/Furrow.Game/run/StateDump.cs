@@ -131,6 +131,11 @@ public static class StateDump
         }
         w.WriteEndObject();
 
+        var ui = UiSystem.Of(rt);
+        if (ui.FocusVisible && ui.Focused is { IsDestroyed: false } focused) w.WriteString("focus", focused.Path);
+        else w.WriteNull("focus");
+        w.WriteBoolean("gameTimeHeld", rt.GameTimeHeld);
+
         w.WriteStartArray("ui");
         foreach (var e in UiSystem.Describe(rt))
         {

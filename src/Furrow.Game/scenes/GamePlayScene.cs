@@ -1,5 +1,8 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.FarmLife;
+using Furrow.Game.Flow.Prefabs;
+using Furrow.Engine.UI;
 using Furrow.Game.Assets;
 using Furrow.Game.Driving;
 using Furrow.Game.Driving.Prefabs;
@@ -79,6 +82,12 @@ public static class GamePlayScene
         var trolley = parts[(int)Attachment.Trolley];
         var grain = GrainRun.Stream(level, trolley);
         hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = grain; s.Sources = [trolley]; });
+        hud.Canvas.AddComponent<ShownWhileAnyActive>(s => { s.Target = hud.TrolleyGauge.panel; s.Sources = [trolley]; });
+        hud.TrolleyGauge.panel.AddComponent<TrolleyGauge>(t =>
+        {
+            (_, t.Fill, t.Text) = hud.TrolleyGauge;
+            t.Load = trolley.transformChild("Load");
+        });
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
         var harvesterControls = DrivingControls.Create(harvester.GetComponent<FlatVehicleControl>()!, "HarvesterControls");
@@ -95,6 +104,11 @@ public static class GamePlayScene
             s.Sources = ends.Transform.Children.Where(c => c.GameObject.Tag == Tags.CheckPoint).Select(c => (GameObject?)c.GameObject).ToArray();
         });
 
+        hud.Canvas.AddComponent<ColourBlindCues>(c =>
+        {
+            c.Goals = [hud.TractorMap.GoalDot!.GameObject.GetComponent<Image>(), hud.HarvesterMap.GoalDot!.GameObject.GetComponent<Image>()];
+            c.Vehicles = [hud.TractorMap.VehicleDot!.GameObject.GetComponent<Image>(), hud.HarvesterMap.VehicleDot!.GameObject.GetComponent<Image>()];
+        });
         hud.TractorMap.Vehicle = tractorRig.Transform;
         hud.TractorMap.Goals = ends;
         hud.HarvesterMap.Vehicle = harvester.Transform;
@@ -117,13 +131,45 @@ public static class GamePlayScene
             c.Targets = [tractorRig.Transform, harvester.Transform];
             c.BlockingLayers = 1 << FarmMap.BuildingLayer;
         });
-        NightDrive.Build(LevelEnds.Of(ends, LevelKindId.NightRun), tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
+        var steer = tractorControls.Transform.Find("Steer")!.GameObject;
+        var nightPoint = LevelEnds.Of(ends, LevelKindId.NightRun);
+        nightPoint.AddComponent<NightLook>(n =>
+        {
+            n.Wheel = steer.GetComponent<Image>();
+            // the hub and the spokes; the marker at the top keeps its colour
+            n.WheelParts = steer.Transform.Children.Where(c => c.GameObject.Name != "Mark")
+                .SelectMany(c => new[] { c.GameObject.GetComponent<Image>() }.Concat(c.Children.Select(cc => cc.GameObject.GetComponent<Image>())))
+                .Where(i => i != null).ToArray();
+            n.Map = hud.TractorMap.Transform.Find("Map")!.GameObject.GetComponent<Image>();
+            n.MapFrame = hud.TractorMap.GameObject.GetComponent<Image>();
+        });
+        NightDrive.Build(nightPoint, tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
         GrainGuidance.Build(LevelKinds.Ending(Finish.Delivery).Select(k => LevelEnds.Of(ends, k)), tractorRig, trolley);
 
         var manager = new GameObject("GameManager");
         var play = manager.AddComponent<gameScript>();
         hud.Bind(play);
         manager.AddComponent<BackKeyPause>(b => b.Level = play);
+        manager.AddComponent<FirstDriveHint>(h => (h.Hint, h.Text) = hud.DriveHint);
+        manager.AddComponent<BestTimeKeeper>(k =>
+        {
+            k.Level = play;
+            (k.Stars, k.TimeText, k.NewBest) = hud.Record;
+        });
+        // the settings menu and the controls card are built the first time they are opened
+        var options = new GameObject("OptionsScreen").AddComponent<ScreenOnDemand>(s => s.Template = OptionsMenuPrefab.Template());
+        hud.SettingPanel.Transform.Find("Card/OptionsButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(options, nameof(ScreenOnDemand.open));
+        var help = new GameObject("HelpScreen").AddComponent<ScreenOnDemand>(s =>
+        {
+            s.Template = KeyHelpPrefab.Template();
+            s.Hotkey = Key.F1;
+        });
+        hud.PausePanel.Transform.Find("Card/KeyHelpButton")!.GameObject.GetComponent<Button>()!.OnClick.Add(help, nameof(ScreenOnDemand.open));
+        manager.AddComponent<LevelHold>(h =>
+        {
+            h.Covers = [hud.PausePanel, hud.SettingPanel, sound.soundpanel];
+            h.Screens = [options, help];
+        });
         manager.AddComponent<Level2Enable>(l =>
         {
             l.LevelStart = starts;

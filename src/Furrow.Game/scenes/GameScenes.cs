@@ -1,4 +1,3 @@
-using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Assets;
 using Furrow.Game.Flow;
@@ -24,6 +23,7 @@ public static class GameScenes
         list.AddDevelopmentScene(new SceneDefinition(LivesDemoScene.Name, LivesDemoScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(PaintShopScene.Name, PaintShopScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(AutopilotScene.Name, AutopilotScene.Build));
+        list.AddDevelopmentScene(new SceneDefinition(ChallengeAutopilotScene.Name, ChallengeAutopilotScene.Build));
         list.AddDevelopmentScene(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         return list;
     }
@@ -34,26 +34,9 @@ public static class GameScenes
         NxtScene.Name => NxtScene.Build,
         HubScene.Name => HubScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
-        "Start Up" => StartUpPlaceholder,
-        _ => Placeholder,
+        ClassicMenuScene.Name => ClassicMenuScene.Build,
+        ShowroomScene.Name => ShowroomScene.Build,
+        _ when ChallengeScene.Names.Contains(name) => ChallengeScene.Build,
+        _ => throw new ArgumentException($"no builder for the scene \"{name}\"", nameof(name)),
     };
-
-    /// <summary>Scenes still to be built: an empty farm with a way back to the hub.</summary>
-    static void Placeholder(Scene scene)
-    {
-        TitleArt.Build(yaw: 60, FarmModels.TractorGreen);
-        var canvas = UiKit.Canvas("Canvas");
-        var panel = UiKit.Panel(canvas, "ComingSoon", UiKit.Centre, Vector2.Zero, new Vector2(760, 320));
-        UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 40), new Vector2(700, 80), scene.Name, 56);
-        var back = panel.AddComponent<loading>();
-        UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(380, 110), "Main menu",
-            UiKit.Sky, back, nameof(loading.MainMenu), Engine.UI.UiIcon.Home);
-    }
-
-    /// <summary>The classic start-up splash: on to the hub after 3.5 s.</summary>
-    static void StartUpPlaceholder(Scene scene)
-    {
-        Placeholder(scene);
-        new GameObject("StartTimer").AddComponent<start>();
-    }
 }

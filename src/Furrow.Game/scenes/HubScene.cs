@@ -27,7 +27,8 @@ public static class HubScene
     {
         // the garage first: while it shows, its camera is the main camera found first
         var garage3D = GaragePrefab.Create();
-        TitleArt.Build(yaw: 140, FarmModels.TractorGreen);
+        // the tractor stands to the right of the menu's buttons, in full view
+        TitleArt.Build(yaw: 140, FarmModels.TractorGreen, side: 14.5f, distance: 21);
 
         var gui = new GameObject("GuiManager").AddComponent<GuiManagers>();
         var garage = new GameObject("GarageManager").AddComponent<CameraClass>();
@@ -35,6 +36,9 @@ public static class HubScene
         var canvas = UiKit.Canvas("Canvas");
         bool paused = Runtime.Current is { } rt && AudioSystem.Of(rt).Paused;
         var main = HubPanelsPrefab.Main(canvas, gui, paused);
+        var challenges = main.AddComponent<SceneButton>(s => s.Scene = ClassicMenuScene.Name);
+        UiKit.Button(main, "Challenges", UiKit.BottomRight, new Vector2(-50, -50), new Vector2(380, 110), "Challenges",
+            UiKit.Harvest, UiIcon.Star, 42).OnClick.Add(challenges, nameof(SceneButton.Open));
         var levels = LevelListPrefab.Create(canvas, gui);
         levels.Panel.SetActive(false);
         var exit = HubPanelsPrefab.ExitQuestion(canvas, gui);
@@ -44,8 +48,16 @@ public static class HubScene
         CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(445, 50));
         var sound = SoundPanelPrefab.Create();
         // the volume card opens from a gear, apart from the speaker that pauses all sound
-        var settings = SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 150), sound);
-        settings.GameObject.GetComponent<Image>()!.Icon = UiIcon.Gear;
+        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound);
+        new GameObject("HelpScreen").AddComponent<ScreenOnDemand>(s =>
+        {
+            s.Template = KeyHelpPrefab.Template();
+            s.Hotkey = Key.F1;
+        });
+        // the settings menu opens from the gear
+        var options = new GameObject("OptionsScreen").AddComponent<ScreenOnDemand>(s => s.Template = OptionsMenuPrefab.Template());
+        UiKit.IconButton(canvas, "OptionsButton", UiKit.TopRight, new Vector2(-50, 150), 120, UiIcon.Gear, UiKit.Ink)
+            .OnClick.Add(options, nameof(ScreenOnDemand.open));
         // the not-enough-cash panel and the loading panel cover everything else on the canvas
         var buyPanel = GaragePanelPrefab.BuyPanel(canvas, garage, selection.Showcase);
         var loading = HubPanelsPrefab.Loading(canvas);

@@ -26,7 +26,7 @@ public static class NxtScene
         UiKit.Text(welcome, "Text", UiKit.Centre, Vector2.Zero, new Vector2(480, 90), "Welcome to the farm!", 44, Color.White);
         welcome.AddComponent<introo>();
 
-        var hint = UiKit.Panel(canvas, "LoadingHint", UiKit.TopRight, new Vector2(-50, 50), new Vector2(460, 110),
+        var hint = UiKit.Panel(canvas, "LoadingHint", UiKit.TopRight, new Vector2(-50, 140), new Vector2(460, 110),
             UiKit.Harvest, rounded: 55);
         UiKit.Text(hint, "Text", UiKit.Centre, Vector2.Zero, new Vector2(420, 90), "Starting the engine...", 44, Color.White);
         hint.AddComponent<introooo>();

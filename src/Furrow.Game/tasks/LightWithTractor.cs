@@ -5,8 +5,9 @@ namespace Furrow.Game.Tasks;
 
 /// <summary>
 /// The finish line of a classic challenge: when the tractor (tagged "Tractor") crosses it the game all
-/// but stops and the success panel shows; the first crossing records the challenge as done. The panel's
-/// button runs <see cref="onClick"/>, back to the challenge menu.
+/// but stops and the success panel shows; the first crossing records the challenge as done. Once the
+/// level's time has run out ("faileddd" raised) a crossing does nothing. The panel's button runs
+/// <see cref="onClick"/>, back to the challenge menu.
 /// </summary>
 public class LightWithTractor : Component, ITriggerEnterHandler
 {
@@ -30,6 +31,8 @@ public class LightWithTractor : Component, ITriggerEnterHandler
     internal void Entered(GameObject other)
     {
         if (!string.Equals(other.Tag, Tags.Tractor, StringComparison.Ordinal)) return;
+        // the line crossed after the time ran out is no finish: the failure stands
+        if (Prefs.GetInt(Keys.faileddd) == Flag.Raised) return;
         Time.TimeScale = FrozenTimeScale;
         success?.SetActive(true);
         if (!onetime) return;

@@ -175,4 +175,37 @@ public static class UiKit
         l.Shadow = true;
         return l;
     }
+
+    public static readonly Color StarGold = Color.FromHex("#FFC107");
+    public static readonly Color StarEmpty = Color.FromHex("#B0BEC5");
+
+    /// <summary>A row "NAME" of three stars, each <paramref name="star"/> wide, hidden until
+    /// <see cref="ShowStars"/> fills it.</summary>
+    public static Image[] StarRow(GameObject parent, string name, Vector2 anchor, Vector2 position, float star)
+    {
+        var row = Rect(parent, name, anchor, position, new Vector2(star * 3.2f, star));
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var o = Rect(row, "Star" + (i + 1), Left, new Vector2(i * star * 1.1f, 0), new Vector2(star, star));
+            stars[i] = o.AddComponent<Image>(im =>
+            {
+                im.Color = Color.Clear;
+                im.Icon = UiIcon.Star;
+                im.IconScale = 1f;
+                im.IconColor = StarEmpty;
+                im.RaycastTarget = false;
+            });
+        }
+        row.SetActive(false);
+        return stars;
+    }
+
+    /// <summary>Lights <paramref name="earned"/> of the row's three stars and shows the row; 0 hides it.</summary>
+    public static void ShowStars(Image[] stars, int earned)
+    {
+        if (stars.Length == 0) return;
+        stars[0].GameObject.Transform.Parent!.GameObject.SetActive(earned > 0);
+        for (int i = 0; i < stars.Length; i++) stars[i].IconColor = i < earned ? StarGold : StarEmpty;
+    }
 }

@@ -74,6 +74,7 @@ public sealed class Recorder : Component
     public void lvlSelection(int level) => Calls.Add($"lvlSelection({level})");
     public void GuiButtons(string which) => Calls.Add($"GuiButtons({which})");
     public void SetVolume(float v) => Calls.Add($"SetVolume({v})");
+    public void Record(string what) => Calls.Add(what);
     public void Fail() => throw new InvalidOperationException("broken button");
     int Secret() => 1;
     public int Count => Secret();

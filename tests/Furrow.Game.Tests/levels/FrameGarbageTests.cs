@@ -78,6 +78,25 @@ public class FrameGarbageTests(ITestOutputHelper output)
     }
 
     /// <summary>Managed bytes allocated on this thread per frame, over the next <paramref name="frames"/> frames.</summary>
+    [Theory]
+    [InlineData("Main Menu", "Canvas/SelectionDialogue/LevelScreen")]
+    [InlineData("Main Menu", "Canvas/SelectionDialogue/TractorScreen")]
+    [InlineData("CarSelection", null)]
+    public void A_frame_of_the_challenge_menu_or_the_showroom_allocates_next_to_nothing(string scene, string? screen)
+    {
+        var g = new GameFixture(scene: scene);
+        if (screen != null)
+        {
+            g.Runtime.FindByPath("Canvas/SelectionDialogue")!.SetActive(true);
+            g.Runtime.FindByPath(screen)!.SetActive(true);
+        }
+        g.Frames(120);
+        long perFrame = BytesPerFrame(g, 120);
+        output.WriteLine($"{scene} {screen}: {perFrame} bytes a frame");
+        Assert.True(perFrame < 256, $"a frame allocated {perFrame} bytes");
+        Assert.Empty(g.Runtime.Errors);
+    }
+
     static long BytesPerFrame(GameFixture g, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -73,4 +73,21 @@ public class FinishLineTests
         Assert.Equal(LightWithTractor.MainMenuName, s.Runtime.Scenes.ActiveSceneName);
         Assert.Empty(s.Runtime.Errors);
     }
+
+    [Fact]
+    public void Crossing_after_the_time_has_run_out_is_no_finish()
+    {
+        var s = new HazardStage(before: st =>
+        {
+            st.SetInt(Keys.levelselect, 4);
+            st.SetInt(Keys.levels, 2);
+        });
+        s.Frames(1);
+        s.Settings.SetInt(Keys.faileddd, Flag.Raised);
+        s.Finish.Entered(new GameObject("Tractor") { Tag = Tags.Tractor });
+        Assert.False(s.Success.ActiveSelf);
+        Assert.True(s.Finish.onetime);
+        Assert.Equal(2, s.Settings.GetInt(Keys.levels));
+        Assert.NotEqual(LightWithTractor.FrozenTimeScale, s.Runtime.Time.TimeScale);
+    }
 }

@@ -20,12 +20,17 @@ public static class DrivingControls
     {
         var canvas = UiKit.Canvas(name, sortOrder: 5);
         SteeringWheel(canvas);
-        Pedal(canvas, "onBreak", new Vector2(-300, -60), UiKit.Stop, "BRAKE", vehicle, vehicle.onBreak);
-        Pedal(canvas, "onRace", new Vector2(-70, -60), UiKit.Grass, "GO", vehicle, vehicle.onRace);
+        Pedal(canvas, "onBreak", new Vector2(-300, -60), UiKit.Stop, "BRAKE", vehicle, vehicle.onBreak, -1);
+        Pedal(canvas, "onRace", new Vector2(-70, -60), UiKit.Grass, "GO", vehicle, vehicle.onRace, 1);
 
         var plate = UiKit.Panel(canvas, "SpeedPanel", UiKit.Top, new Vector2(0, 24), new Vector2(300, 96), Color.White.WithAlpha(0.85f), 30);
         var label = UiKit.Text(plate, "Speed", UiKit.Centre, Vector2.Zero, new Vector2(280, 80), "0 km/h", 48);
         plate.AddComponent<SpeedReadout>(s => { s.Vehicle = vehicle; s.Text = label; });
+        var reverse = UiKit.Panel(plate, "Reverse", UiKit.Right, new Vector2(70, 0), new Vector2(84, 84), UiKit.Harvest, 42);
+        UiKit.Text(reverse, "R", UiKit.Centre, Vector2.Zero, new Vector2(80, 80), "R", 52, Color.White).RaycastTarget = false;
+        reverse.GetComponent<Image>()!.RaycastTarget = false;
+        reverse.SetActive(false);
+        plate.AddComponent<ReverseBadge>(r => { r.Vehicle = vehicle; r.Badge = reverse; });
 
         canvas.AddComponent<DriveInput>(d => d.Vehicle = vehicle);
         return canvas;
@@ -63,9 +68,10 @@ public static class DrivingControls
     }
 
     static void Pedal(GameObject canvas, string name, Vector2 position, Color color, string caption,
-        FlatVehicleControl vehicle, Action press)
+        FlatVehicleControl vehicle, Action press, float factor)
     {
         var o = UiKit.Panel(canvas, name, UiKit.BottomRight, position, new Vector2(190, 250), color, 36);
+        o.AddComponent<PedalLook>(l => { l.Vehicle = vehicle; l.Factor = factor; l.Face = o.GetComponent<Image>(); });
         var text = UiKit.Text(o, "Text", UiKit.Bottom, new Vector2(0, -24), new Vector2(180, 60), caption, 40, Color.White);
         text.Shadow = true;
         text.RaycastTarget = false;

@@ -41,22 +41,6 @@ public static class GoalPointer
             new[] { left - up, tip - up, tip + up, left + up },                  // left side
             new[] { right - up, right + up, tip + up, tip - up },                // right side
         };
-        var pos = new List<Vector3>();
-        var nor = new List<Vector3>();
-        var idx = new List<int>();
-        foreach (var f in faces)
-        {
-            var n = Vector3.Normalize(Vector3.Cross(f[1] - f[0], f[2] - f[0]));
-            int first = pos.Count;
-            foreach (var v in f) { pos.Add(v); nor.Add(n); }
-            for (int k = 1; k + 1 < f.Length; k++) idx.AddRange([first, first + k, first + k + 1]);
-        }
-        return new Mesh("ArrowHead")
-        {
-            Positions = pos.ToArray(),
-            Normals = nor.ToArray(),
-            UVs = new Vector2[pos.Count],
-            Indices = idx.ToArray(),
-        };
+        return MeshBuilder.Faces("ArrowHead", faces);
     }
 }

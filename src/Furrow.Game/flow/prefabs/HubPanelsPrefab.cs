@@ -23,7 +23,7 @@ public static class HubPanelsPrefab
             "Twenty tractors, a hundred and forty jobs on the farm", 40, Color.White);
         tag.Shadow = true;
 
-        Command(panel, gui, "Play", "Play", UiKit.Grass, UiIcon.Play, UiKit.Centre, new Vector2(0, 40), new Vector2(600, 160), 72);
+        Command(panel, gui, "Play", "Play", UiKit.Grass, UiIcon.Play, UiKit.Centre, new Vector2(0, 40), new Vector2(600, 160), 72).FocusFirst = true;
         var row = UiKit.Rect(panel, "Links", UiKit.Centre, new Vector2(0, 220), new Vector2(1060, 110));
         UiKit.Button(row, "Rate", UiKit.Left, Vector2.Zero, new Vector2(330, 110), "Rate us", UiKit.Harvest, UiIcon.Star, 42)
             .OnClick.Add(gui, nameof(GuiManagers.Openlinks), "Rate");
@@ -62,13 +62,15 @@ public static class HubPanelsPrefab
     {
         var panel = UiKit.Fill(canvas, "ExitPanel");
         panel.AddComponent<Image>(i => i.Color = Dim);
+        // Escape is the menu manager's: it takes the question away
+        panel.AddComponent<Modal>();
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, new Vector2(0, 40), new Vector2(900, 540));
         UiKit.Badge(card, UiKit.Top, new Vector2(0, -70), 150, UiKit.Stop, UiIcon.Home);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 110), new Vector2(840, 90), "Leave the farm?", 68);
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 205), new Vector2(780, 110),
             "Your tractors, cash and levels will be waiting for you.", 38, UiKit.Slate);
         Command(card, gui, "Yes", "Yes, quit", UiKit.Stop, UiIcon.Close, UiKit.Bottom, new Vector2(-200, -50), new Vector2(360, 115), 44);
-        Command(card, gui, "No", "Stay", UiKit.Grass, UiIcon.Check, UiKit.Bottom, new Vector2(200, -50), new Vector2(360, 115), 44);
+        Command(card, gui, "No", "Stay", UiKit.Grass, UiIcon.Check, UiKit.Bottom, new Vector2(200, -50), new Vector2(360, 115), 44).FocusFirst = true;
         panel.SetActive(false);
         return panel;
     }
@@ -78,6 +80,7 @@ public static class HubPanelsPrefab
     {
         var panel = UiKit.Fill(canvas, "LoadingPanel");
         panel.AddComponent<Image>(i => i.Color = Color.FromHex("#1F3A26").WithAlpha(0.92f));
+        panel.AddComponent<Modal>();
         var tip = UiKit.Text(panel, "Heading", UiKit.Centre, new Vector2(0, -260), new Vector2(1200, 90),
             "Starting the engine", 64, Color.White);
         tip.Shadow = true;

@@ -20,7 +20,9 @@ public static class TitleArt
     }
 
     /// <summary>Builds the backdrop. <paramref name="yaw"/> picks the starting view in degrees.</summary>
-    public static GameObject Build(float yaw, Color tractorColour)
+    /// <paramref name="side"/> moves the tractor to the right of the screen by looking that many metres
+    /// to its left.
+    public static GameObject Build(float yaw, Color tractorColour, float side = 0, float distance = 13)
     {
         var root = new GameObject("TitleArt");
 
@@ -71,7 +73,8 @@ public static class TitleArt
         {
             o.Target = tractor.Transform;
             o.Yaw = yaw;
-            o.Distance = 13;
+            o.Distance = distance;
+            o.Side = side;
         });
         return root;
     }

@@ -23,6 +23,7 @@ public static class GaragePanelPrefab
     {
         var panel = UiKit.Fill(canvas, "GaragePanel");
         var showcase = panel.AddComponent<GarageShowcase>(s => s.Garage = garage);
+        panel.AddComponent<ArrowBrowse>(a => a.Garage = garage);
 
         var plate = UiKit.Panel(panel, "NamePlate", UiKit.Top, new Vector2(0, 185), new Vector2(720, 150), rounded: 50);
         showcase.NumberText = UiKit.Text(plate, "Number", UiKit.Top, new Vector2(0, 14), new Vector2(680, 44), "", 34, UiKit.Slate);
@@ -43,7 +44,7 @@ public static class GaragePanelPrefab
         for (int n = 1; n <= 19; n++)
         {
             string price = (n * CameraClass.PricePerIndex).ToString(CultureInfo.InvariantCulture);
-            var b = UiKit.Button(holder, UiKit.Centre, Vector2.Zero, new Vector2(560, 130), "Buy  " + price, UiKit.Harvest,
+            var b = UiKit.Button(holder, UiKit.Centre, Vector2.Zero, new Vector2(560, 130), "Buy " + price, UiKit.Harvest,
                 garage, "Buy" + n.ToString(CultureInfo.InvariantCulture), UiIcon.Cart, 54);
             buy[n - 1] = b.GameObject;
             b.GameObject.SetActive(false);
@@ -91,8 +92,10 @@ public static class GaragePanelPrefab
         });
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 105), new Vector2(860, 90), "Not enough cash", 68);
         showcase.ShortText = UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(820, 150), "", 38, UiKit.Slate);
-        UiKit.Button(card, UiKit.Bottom, new Vector2(-215, -50), new Vector2(390, 115), "OK", UiKit.Slate,
+        var ok = UiKit.Button(card, UiKit.Bottom, new Vector2(-215, -50), new Vector2(390, 115), "OK", UiKit.Slate,
             garage, nameof(CameraClass.closeBuyPanel), UiIcon.Check, 44);
+        ok.FocusFirst = true;
+        panel.AddComponent<Modal>(m => m.Back = ok);
         UiKit.Button(card, UiKit.Bottom, new Vector2(215, -50), new Vector2(390, 115), "Video +100", Color.FromHex("#8E24AA"),
             garage, nameof(CameraClass.watchfreeCash), UiIcon.Cash, 44);
         panel.SetActive(false);

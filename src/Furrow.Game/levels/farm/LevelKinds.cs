@@ -73,7 +73,7 @@ public static class LevelKinds
         new(LevelKindId.Plough, "Plough", Color.FromHex("#8D6E63"), Vehicle.Tractor, Attachment.Plough, Finish.Field,
             EndMarker.Markers("PloughMarkers", FarmLayout.PloughField, FieldMarkers.Look.Unploughed), FarmLayout.PloughField.Centre,
             "Plough the field: the plough turns the grass into furrows behind you.",
-            "Ploughing: lower the plough and drive over the field. Plough 85% to finish."),
+            "Ploughing: drive over the field and the plough turns the grass into furrows. Plough 85% to finish."),
         new(LevelKindId.HillPlough, "Hill plough", Color.FromHex("#6D4C41"), Vehicle.Tractor, Attachment.Plough, Finish.Field,
             EndMarker.Markers("HillMarkers", FarmLayout.HillField, FieldMarkers.Look.Unploughed), FarmLayout.HillField.Centre,
             "Plough the field on the hill. Take the slopes gently."),

@@ -26,9 +26,13 @@ public sealed class GamePlayHud
     public required GameObject Controls { get; init; }
     public required Label Timer { get; init; }
     public required GameObject ProgressBadge { get; init; }
+    /// <summary>The grain run's trolley gauge, its fill and its text.</summary>
+    public required (GameObject panel, Image fill, Label text) TrolleyGauge { get; init; }
     public required Label Progress { get; init; }
     public required GameObject Caption { get; init; }
     public required GameObject IntroCards { get; init; }
+    /// <summary>The hint that names the drive keys on level 1, and its text.</summary>
+    public required (GameObject hint, Label text) DriveHint { get; init; }
     public required Minimap TractorMap { get; init; }
     public required Minimap HarvesterMap { get; init; }
     public required GameObject SettingPanel { get; init; }
@@ -36,6 +40,8 @@ public sealed class GamePlayHud
     public required GameObject CompletePanel { get; init; }
     public required GameObject FailedPanel { get; init; }
     public required GameObject CompleteBanner { get; init; }
+    /// <summary>The completion panel's record row: its stars, time and "New best!" badge.</summary>
+    public required (Image[] stars, Label time, GameObject newBest) Record { get; init; }
     public required GameObject FailedBanner { get; init; }
 
     public static GamePlayHud Build(soundmanager sound)
@@ -54,54 +60,80 @@ public sealed class GamePlayHud
         progress.Shadow = true;
         badge.SetActive(false);
 
+        // the grain run's gauge, where the work badge would be (a grain run has none)
+        var gauge = UiKit.Panel(controls, "TrolleyGauge", UiKit.Top, new Vector2(0, 155), new Vector2(380, 84), UiKit.Paper.WithAlpha(0.95f), 42);
+        var bar = UiKit.Rect(gauge, "Bar", UiKit.Left, new Vector2(8, 0), new Vector2(364, 68));
+        var fill = bar.AddComponent<Image>(i => { i.Color = Color.FromHex("#E8C15A"); i.Rounded = 34; i.FillAmount = 0; i.RaycastTarget = false; });
+        var gaugeText = UiKit.Text(gauge, "Text", UiKit.Centre, Vector2.Zero, new Vector2(360, 80), "Trolley 0%", 42, UiKit.Ink);
+        gauge.SetActive(false);
+
 
         var caption = UiKit.Panel(controls, "texttt", UiKit.TopLeft, new Vector2(40, 200), new Vector2(560, 170), UiKit.Ink.WithAlpha(0.78f), 30, shadow: false);
         UiKit.Text(caption, "CaptionText", UiKit.Centre, Vector2.Zero, new Vector2(520, 160), "", 34, Color.White, TextAlignment.MiddleLeft);
         caption.SetActive(false);
 
+        var driveHint = UiKit.Panel(controls, "DriveHint", UiKit.Bottom, new Vector2(0, -165), new Vector2(780, 76), UiKit.Ink.WithAlpha(0.82f), 38, shadow: false);
+        var driveHintText = UiKit.Text(driveHint, "Text", UiKit.Centre, Vector2.Zero, new Vector2(750, 70), "", 31, Color.White);
+        driveHint.SetActive(false);
+
         var tractorMap = Minimap(controls, "TractorMinimap");
         var harvesterMap = Minimap(controls, "HarvesterMinimap");
 
-        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(0, 262), new Vector2(1120, 260));
+        // right of the caption, left of the minimap and under the work badge, so the card hides none of them
+        var intro = UiKit.Rect(canvas, "introBG", UiKit.Top, new Vector2(110, 255), new Vector2(920, 300));
         foreach (var kind in LevelKinds.All)
         {
-            var card = UiKit.Panel(intro, $"Intro{kind.Number}", UiKit.Centre, Vector2.Zero, new Vector2(1120, 260));
-            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(26, 0), new Vector2(336, 210));
+            var card = UiKit.Panel(intro, $"Intro{kind.Number}", UiKit.Centre, Vector2.Zero, new Vector2(920, 300));
+            var pic = UiKit.Rect(card, "Picture", UiKit.Left, new Vector2(24, -20), new Vector2(300, 190));
             pic.AddComponent<Image>(i =>
             {
                 i.Texture = IntroPictures.Make(kind.Number);
                 i.Rounded = 24;
                 i.RaycastTarget = false;
             });
-            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(392, 22), new Vector2(700, 64), "", 50, UiKit.Grass, TextAlignment.MiddleLeft);
+            var heading = UiKit.Text(card, "Heading", UiKit.TopLeft, new Vector2(346, 18), new Vector2(550, 60), "", 46, UiKit.Grass, TextAlignment.MiddleLeft);
             heading.GameObject.AddComponent<LevelNumberText>();
-            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(392, 88), new Vector2(700, 110), kind.Card, 36, UiKit.Ink, TextAlignment.UpperLeft);
+            var body = UiKit.Text(card, "Task", UiKit.TopLeft, new Vector2(346, 80), new Vector2(550, 150), kind.Card, 33, UiKit.Ink, TextAlignment.UpperLeft);
             body.Wrap = true;
             var ic = card.AddComponent<IntroCard>();
-            UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
+            var go = UiKit.Button(card, UiKit.BottomRight, new Vector2(-26, -18), new Vector2(200, 70), "Go!", UiKit.Grass, ic, nameof(IntroCard.Hide), UiIcon.Play, 38);
+            go.FocusFirst = true;
+            // the keys are the card's while it shows; the wheel, pedals and buttons around it stay usable
+            card.AddComponent<Modal>(m => { m.Back = go; m.HoldsPointer = false; });
             card.SetActive(false);
         }
 
         // ---- panels ----
         var panels = UiKit.Canvas("Panels", PanelsSortOrder);
-        var settings = Screen(panels, "settingPanel", "Settings", UiIcon.Gear, UiKit.Slate, 760, 560);
+        var settings = Screen(panels, "settingPanel", "Settings", UiIcon.Gear, UiKit.Slate, 760, 660);
         UiKit.Text(settings.card, "Body", UiKit.Top, new Vector2(0, 190), new Vector2(640, 60), "Sound and volume", 38, UiKit.Slate);
-        var open = SoundPanelPrefab.OpenButton(settings.card, UiKit.Top, new Vector2(0, 260), sound, 130);
-        _ = open;
+        SoundPanelPrefab.OpenButton(settings.card, UiKit.Top, new Vector2(0, 260), sound, 130);
+        // the settings menu's button: the scene binds it
+        UiKit.Button(settings.card, "OptionsButton", UiKit.Top, new Vector2(0, 415), new Vector2(420, 90), "All settings", UiKit.Sky,
+            UiIcon.Gear, 36);
         var pause = Screen(panels, "PausePanel", "Paused", UiIcon.Pause, UiKit.Sky, 960, 640);
+        // the controls card's "?": the scene binds it
+        var ask = UiKit.IconButton(pause.card, "KeyHelpButton", UiKit.TopRight, new Vector2(-30, 30), 96, UiIcon.None, UiKit.Sky);
+        UiKit.Text(ask.GameObject, "Mark", UiKit.Centre, Vector2.Zero, new Vector2(90, 90), "?", 60, UiKit.Sky).RaycastTarget = false;
         var levelLine = UiKit.Text(pause.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(860, 60), "", 42, UiKit.Grass);
         levelLine.GameObject.AddComponent<LevelNumberText>();
         var task = UiKit.Panel(pause.card, "Task", UiKit.Top, new Vector2(0, 260), new Vector2(860, 150), Color.FromHex("#EEF3E6"), 30, shadow: false);
         UiKit.Text(task, "TaskText", UiKit.Centre, Vector2.Zero, new Vector2(820, 140), "", 36, UiKit.Ink);
         task.AddComponent<KindCaption>(c => c.Texts = LevelKinds.All.Select(k => k.Card).ToArray());
 
-        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 600);
+        var complete = Screen(panels, "completePanel", "Level complete!", UiIcon.Star, UiKit.Harvest, 980, 700);
         var done = UiKit.Text(complete.card, "Level", UiKit.Top, new Vector2(0, 190), new Vector2(880, 60), "", 40, UiKit.Slate);
         done.GameObject.AddComponent<LevelNumberText>(t => t.Suffix = " done. Well farmed!");
         var reward = UiKit.Panel(complete.card, "Reward", UiKit.Top, new Vector2(0, 270), new Vector2(360, 100), Color.FromHex("#FFF3C4"), 50, shadow: false);
         var coin = UiKit.Rect(reward, "Coin", UiKit.Left, new Vector2(20, 0), new Vector2(70, 70));
         coin.AddComponent<Image>(i => { i.Color = Color.FromHex("#F9A825"); i.Rounded = 35; i.Icon = UiIcon.Cash; i.IconScale = 0.6f; i.RaycastTarget = false; });
         UiKit.Text(reward, "Amount", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 90), "+100", 58, Color.FromHex("#8D6E00"));
+        var record = UiKit.Rect(complete.card, "Record", UiKit.Top, new Vector2(0, 390), new Vector2(900, 90));
+        var stars = UiKit.StarRow(record, "Stars", UiKit.Left, new Vector2(60, 0), 76);
+        var time = UiKit.Text(record, "BestTime", UiKit.Left, new Vector2(330, 0), new Vector2(380, 80), "", 42, UiKit.Ink, TextAlignment.MiddleLeft);
+        var newBest = UiKit.Panel(record, "NewBest", UiKit.Right, new Vector2(-40, 0), new Vector2(220, 70), UiKit.Grass, 35, shadow: false);
+        UiKit.Text(newBest, "Text", UiKit.Centre, Vector2.Zero, new Vector2(210, 64), "New best!", 36, Color.White);
+        newBest.SetActive(false);
 
         var failed = Screen(panels, "failedPanel", "Out of time", UiIcon.Close, UiKit.Stop, 980, 600);
         UiKit.Text(failed.card, "Body", UiKit.Top, new Vector2(0, 225), new Vector2(860, 130),
@@ -116,9 +148,11 @@ public sealed class GamePlayHud
             Controls = controls,
             Timer = timer,
             ProgressBadge = badge,
+            TrolleyGauge = (gauge, fill, gaugeText),
             Progress = progress,
             Caption = caption,
             IntroCards = intro,
+            DriveHint = (driveHint, driveHintText),
             TractorMap = tractorMap,
             HarvesterMap = harvesterMap,
             SettingPanel = settings.screen,
@@ -126,6 +160,7 @@ public sealed class GamePlayHud
             CompletePanel = complete.screen,
             FailedPanel = failed.screen,
             CompleteBanner = completeBanner,
+            Record = (stars, time, newBest),
             FailedBanner = failedBanner,
         };
     }
@@ -168,7 +203,7 @@ public sealed class GamePlayHud
         {
             var (caption, op, color, icon) = buttons[i];
             UiKit.Button(card, UiKit.Bottom, new Vector2(-total / 2 + w / 2 + i * (w + gap), -60), new Vector2(w, 110),
-                caption, color, play, op, icon, 40);
+                caption, color, play, op, icon, 40).FocusFirst = i == 0;
         }
     }
 
@@ -176,6 +211,8 @@ public sealed class GamePlayHud
     {
         var screen = UiKit.Fill(canvas, name);
         screen.AddComponent<Image>(i => i.Color = Color.FromHex("#0E1A12").WithAlpha(0.55f));
+        // the level's own back key answers Escape on these (pause, resume, close)
+        screen.AddComponent<Modal>();
         var card = UiKit.Panel(screen, "Card", UiKit.Centre, new Vector2(0, 30), new Vector2(w, h));
         UiKit.Badge(card, UiKit.Top, new Vector2(0, -75), 150, color, icon);
         UiKit.Text(card, "Heading", UiKit.Top, new Vector2(0, 95), new Vector2(w - 80, 90), heading, 72);

@@ -44,17 +44,24 @@ public static class LevelListPrefab
 
         var buttons = UiKit.Fill(content.GameObject, "levelsPanel");
         var locks = UiKit.Fill(content.GameObject, "levelLockedPanel");
+        var stars = new Image[LevelKinds.LevelCount][];
+        var note = UiKit.Panel(panel, "LockedNote", UiKit.Bottom, new Vector2(0, -36), new Vector2(1100, 80), UiKit.Ink.WithAlpha(0.92f), 40, shadow: false);
+        var noteText = UiKit.Text(note, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1060, 70), "", 34, Color.White);
+        note.SetActive(false);
+        var hint = panel.AddComponent<LockedLevelHint>(h => { h.Note = note; h.Text = noteText; });
         for (int level = 1; level <= LevelKinds.LevelCount; level++)
         {
             int i = level - 1;
             var at = new Vector2(Margin + i % Columns * Step, Margin + i / Columns * Step);
-            LevelButton(buttons, gui, level, at);
-            Lock(locks, level, at);
+            stars[i] = LevelButton(buttons, gui, level, at);
+            Lock(locks, level, at, hint);
         }
+        panel.AddComponent<LevelListStars>(s => s.Rows = stars);
         return new Parts(panel, buttons, locks, scroll);
     }
 
-    static void LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
+    /// <summary>The button of <paramref name="level"/>; returns its row of stars.</summary>
+    static Image[] LevelButton(GameObject parent, GuiManagers gui, int level, Vector2 at)
     {
         string number = level.ToString(CultureInfo.InvariantCulture);
         var levelKind = LevelKinds.Of(level)!;
@@ -71,13 +78,14 @@ public static class LevelListPrefab
             x.Interactable = false;
         });
         b.OnClick.Add(gui, nameof(GuiManagers.lvlSelection), level);
-        var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 12), new Vector2(Cell, 70), number, 58, Color.White);
+        var n = UiKit.Text(o, "Number", UiKit.Top, new Vector2(0, 8), new Vector2(Cell, 62), number, 54, Color.White);
         n.Shadow = true;
         n.RaycastTarget = false;
-        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -12), new Vector2(Cell - 8, 34), levelKind.Name, 22,
+        var kind = UiKit.Text(o, "Kind", UiKit.Bottom, new Vector2(0, -8), new Vector2(Cell - 8, 30), levelKind.Name, 22,
             Color.White.WithAlpha(0.92f));
         kind.RaycastTarget = false;
         RoundMark(o, level);
+        return UiKit.StarRow(o, "Stars", UiKit.Centre, new Vector2(0, 18), 30);
     }
 
     /// <summary>The level's round as a small badge, "R1" to "R10", over the button's top-left corner, green in the first
@@ -109,15 +117,17 @@ public static class LevelListPrefab
     }
 
     /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the
-    /// pointer, so a covered level cannot be pressed.</summary>
-    static void Lock(GameObject parent, int level, Vector2 at)
+    /// pointer, so a covered level cannot be pressed; pressing the cover says why.</summary>
+    static void Lock(GameObject parent, int level, Vector2 at, LockedLevelHint hint)
     {
         var o = UiKit.Rect(parent, "Lock" + level.ToString(CultureInfo.InvariantCulture), UiKit.TopLeft, at, new Vector2(Cell, Cell));
-        o.AddComponent<Image>(i =>
+        var face = o.AddComponent<Image>(i =>
         {
             i.Color = Color.FromHex("#8A96A3");
             i.Rounded = 30;
         });
+        // a press on the cover says why the level is shut
+        o.AddComponent<Button>(b => b.TargetImage = face).OnClick.Add(hint, nameof(LockedLevelHint.locked), level);
         var pad = UiKit.Rect(o, "Padlock", UiKit.Centre, new Vector2(0, -8), new Vector2(70, 70));
         pad.AddComponent<Image>(i =>
         {

@@ -69,8 +69,10 @@ public static class LivesPanelPrefab
     {
         var panel = UiKit.Panel(canvas, "LivesPanel", UiKit.Centre, new Vector2(0, 20), new Vector2(980, 700));
         UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 36), new Vector2(700, 90), "Lives", 72);
-        UiKit.IconButton(panel, nameof(LivesHud.CloseLivesPanel), UiKit.TopRight, new Vector2(-30, 30), 100,
-            UiIcon.Close, UiKit.Stop).OnClick.Add(hud, nameof(LivesHud.CloseLivesPanel));
+        var close = UiKit.IconButton(panel, nameof(LivesHud.CloseLivesPanel), UiKit.TopRight, new Vector2(-30, 30), 100,
+            UiIcon.Close, UiKit.Stop);
+        close.OnClick.Add(hud, nameof(LivesHud.CloseLivesPanel));
+        panel.AddComponent<Modal>(m => m.Back = close);
 
         var heart = UiKit.Rect(panel, "Heart", UiKit.TopLeft, new Vector2(120, 150), new Vector2(230, 230));
         HeartPicture(heart);
@@ -104,6 +106,7 @@ public static class LivesPanelPrefab
     {
         var checker = UiKit.Fill(canvas, "LifeChecker");
         checker.AddComponent<Image>(i => i.Color = Dim);
+        checker.AddComponent<Modal>();
 
         var failed = Dialog(canvas, "LifeFailed", UiKit.Stop, UiIcon.Close, "Out of lives!",
             "A new life grows back every 30 minutes.\nCome back soon for the next field!", lives);
@@ -124,8 +127,9 @@ public static class LivesPanelPrefab
         UiKit.Badge(panel, UiKit.Top, new Vector2(0, 40), 150, badge, mark);
         UiKit.Text(panel, "Heading", UiKit.Top, new Vector2(0, 200), new Vector2(780, 80), heading, 64);
         UiKit.Text(panel, "Body", UiKit.Top, new Vector2(0, 285), new Vector2(760, 110), body, 36, UiKit.Slate);
-        UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(320, 100), "OK", UiKit.Grass, lives,
+        var ok = UiKit.Button(panel, UiKit.Bottom, new Vector2(0, -40), new Vector2(320, 100), "OK", UiKit.Grass, lives,
             nameof(Consume_Add_Life.clodebtn), UiIcon.Check);
+        panel.AddComponent<Modal>(m => m.Back = ok);
         return panel;
     }
 

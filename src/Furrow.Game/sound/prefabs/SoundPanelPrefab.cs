@@ -46,8 +46,9 @@ public static class SoundPanelPrefab
             m.soundpanel = panel;
             m.soundslider = slider;
         });
-        UiKit.Button(card, UiKit.Bottom, new Vector2(0, -50), new Vector2(380, 110), "Done",
+        var done = UiKit.Button(card, UiKit.Bottom, new Vector2(0, -50), new Vector2(380, 110), "Done",
             UiKit.Grass, manager, nameof(soundmanager.closedfun), UiIcon.Check);
+        panel.AddComponent<Modal>(m => m.Back = done);
         panel.SetActive(false);
         return manager;
     }
