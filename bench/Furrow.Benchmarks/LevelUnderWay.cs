@@ -1,6 +1,5 @@
 using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Levels.Farm;
-using Furrow.Game.Platform;
 using Furrow.Game.Run;
 using Furrow.Testing;
 

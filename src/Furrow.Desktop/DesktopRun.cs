@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
@@ -8,9 +9,19 @@ static class DesktopRun
 {
     public static int Run(GameOptions options, PlatformServices platform, Furrow.Engine.BuildList? buildList = null)
     {
-        var runner = HeadlessRun.Start(options, platform, Console.Error, buildList);
-        if (runner == null) return 2;
+        // a signal while the first scene is built ends the run before its window opens, as the window would
+        int signalled = 0;
+        ScenarioRunner? runner;
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
+            runner = HeadlessRun.Start(options, platform, Console.Error, buildList);
+        if (runner == null) return ExitCodes.BadSetup;
         var host = runner.Host;
+        if (Volatile.Read(ref signalled) != 0)
+        {
+            HeadlessRun.Finish(options, host);
+            return ExitCodes.Ok;
+        }
         var runtime = host.Runtime;
         var ads = new AdLayer();
         var timing = options.FrameReport ? new FrameTimes() : null;
@@ -43,6 +54,12 @@ static class DesktopRun
         }, r => drawn = r.DrawnRenderers);
         if (timing != null) Console.WriteLine($"{timing.Report(width, height)}; {drawn} renderers in the last frame");
         return code;
+
+        void Stop(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true;
+            Volatile.Write(ref signalled, 1);
+        }
     }
 
     static string? ScreenshotFile(this GameOptions o) => o.Screenshot;

@@ -8,17 +8,22 @@ namespace Furrow.Desktop;
 /// </summary>
 static class DisplayCheck
 {
+    // the connection that answered stays open for the run: an X server resets when its last client
+    // goes, and the window opened a moment later would find it still resetting
+    static IntPtr connection;
+
     /// <summary>Null when a display answers; otherwise why not, in a few words.</summary>
     public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no X display: DISPLAY is not set";
+        if (connection != IntPtr.Zero) return null;
         try
         {
             var x = XOpenDisplay(IntPtr.Zero);
             if (x == IntPtr.Zero) return $"the X display {display} does not answer";
-            XCloseDisplay(x);
+            connection = x;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -33,6 +38,4 @@ static class DisplayCheck
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
 }

@@ -7,6 +7,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if ((args.Contains("--ui-demo") || args.Contains("--render-demo") || args.Contains("--ads-demo")) &&
+            DisplayCheck.WhyNoDisplay() is { } noDemoWindow)
+        {
+            Console.Error.WriteLine($"furrow: {DisplayCheck.Message(noDemoWindow)}");
+            return ExitCodes.NoWindow;
+        }
         if (args.Contains("--ui-demo")) return Demo.UiDemoMain.Run(args);
         if (args.Contains("--render-demo")) return Demo.RenderDemoMain.Run(args);
         if (args.Contains("--ads-demo")) return Demo.AdsDemoMain.Run(args);

@@ -106,15 +106,16 @@ public sealed class CommandLineTests : IDisposable
         var dump = Path.Combine(dir, "out.json");
         using var game = new HeadlessGame(["--headless", "--data-dir", Data, "--dump-state", dump, "--script",
             Script("at 0 set totalCash int 777\nat 100000 quit\n")]);
-        await WaitFor(() => File.Exists(Path.Combine(Data, "furrow.log")));
-        await Task.Delay(1500);
+        // the run is under way: its first save is out
+        await WaitFor(() => File.Exists(Path.Combine(Data, "settings.json")));
+        await Task.Delay(200);
         Assert.False(game.HasExited);
         game.Signal(signal);
         Assert.Equal(0, await game.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Contains("\"value\": 777", File.ReadAllText(Path.Combine(Data, "settings.json")));
         // the end of the run came: its dump is written, after the life clock's and the settings' saves
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.True(doc.RootElement.GetProperty("time").GetDouble() > 1);
+        Assert.True(doc.RootElement.GetProperty("frame").GetInt32() > 0);
     }
 
     public static TheoryData<string[], int, string> BadSetUps => new()

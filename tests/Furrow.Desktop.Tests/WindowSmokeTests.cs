@@ -77,12 +77,13 @@ public class WindowSmokeTests : IDisposable
     {
         var data = Path.Combine(dir, "data");
         var script = Path.Combine(dir, "script.txt");
-        File.WriteAllText(script, "at 0.2 set totalCash int 4242\n");
+        // the dump a moment after the change says the game has played past it, however slow its start
+        var played = Path.Combine(dir, "played.json");
+        File.WriteAllText(script, $"at 0.2 set totalCash int 4242\nat 0.3 dump {played}\n");
         using var game = new GameProcess("--data-dir", data, "--script", script);
         int? pid = null;
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline && !File.Exists(Path.Combine(data, "furrow.log"))) await Task.Delay(100);
-        await Task.Delay(2500);
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (DateTime.UtcNow < deadline && !File.Exists(played)) await Task.Delay(100);
         while (pid == null && DateTime.UtcNow < deadline)
         {
             pid = game.GamePid();

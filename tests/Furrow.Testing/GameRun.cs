@@ -23,6 +23,7 @@ public class GameRun : TestRun
     /// <param name="clock">The device clock; a new manual clock when null.</param>
     /// <param name="deployment">Deployment values (ad unit ids, links); none when null.</param>
     /// <param name="log">A debug log in place of the memory log.</param>
+    /// <param name="dataDir">The data folder the run keeps its files in (options, say); none when empty.</param>
     /// <param name="beforeBoot">Runs after the host is made, before the first scene is built
     /// (to set up the ad networks, say).</param>
     /// <param name="boot">False to leave the booting to the caller (<see cref="Boot(string?, int?)"/>).</param>
@@ -30,12 +31,12 @@ public class GameRun : TestRun
     public GameRun(string? scene = null, int? level = null, Func<GameRun, BuildList>? scenes = null,
         MemorySettingsStore? settings = null, Action<MemorySettingsStore>? saved = null, ManualClock? clock = null,
         DeploymentSettings? deployment = null, IDebugLog? log = null, Action<GameRun>? beforeBoot = null,
-        bool boot = true, double dt = DefaultDt)
+        bool boot = true, double dt = DefaultDt, string dataDir = "")
         : base(dt)
     {
         var store = settings ?? new MemorySettingsStore();
         saved?.Invoke(store);
-        var platform = PlatformServices.CreateForTests(store, clock ?? new ManualClock(), deployment);
+        var platform = PlatformServices.CreateForTests(store, clock ?? new ManualClock(), deployment, dataDir);
         if (log != null) platform = platform with { Log = log };
         Host = GameHost.Create(platform, scenes?.Invoke(this));
         Attach(Host.Runtime);

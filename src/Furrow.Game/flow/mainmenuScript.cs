@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Flow;
@@ -37,7 +38,7 @@ public class mainmenuScript : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) || Covered()) return;
         if (helpbool)
         {
             helpdialogue?.SetActive(false);
@@ -49,6 +50,11 @@ public class mainmenuScript : Component
             quitbool = !quitbool;
         }
     }
+
+    /// <summary>A screen of another's is in front (the selection, a panel over it, the loading): the
+    /// Escape is not the menu's.</summary>
+    bool Covered() =>
+        Runtime.Services.Find<UiSystem>()?.FrontModal is { } front && front.GameObject != helpdialogue && front.GameObject != quitdialogue;
 
     public void play() => selectionsDialogue?.SetActive(true);
 

@@ -8,7 +8,9 @@ public static class AtomicFile
     /// could not (the old file, if any, is left as it was).</summary>
     public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error)
     {
-        var temp = path + ".tmp";
+        // a name of this write's own: two writers never share (and tear) one temporary file
+        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
+                   Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -47,7 +47,7 @@ public sealed class BestTimes
         if (!File.Exists(file)) return records;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            using var doc = JsonDocument.Parse(DataFile.ReadAll(file));
             if (doc.RootElement.ValueKind != JsonValueKind.Object ||
                 !doc.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
                 throw new JsonException("no \"levels\" object");

@@ -20,6 +20,15 @@ public enum DataFileState
 /// </summary>
 public static class DataFile
 {
+    /// <summary>The bytes of the regular file at <paramref name="path"/>.</summary>
+    /// <exception cref="IOException">Nothing is there, or something that is not a file with content.</exception>
+    public static byte[] ReadAll(string path) => TryRead(path, out var bytes, out var problem) switch
+    {
+        DataFileState.Read => bytes,
+        DataFileState.Missing => throw new FileNotFoundException("missing", path),
+        _ => throw new IOException(problem),
+    };
+
     /// <summary>Reads the file at <paramref name="path"/>. For <see cref="DataFileState.Unusable"/>,
     /// <paramref name="problem"/> says why in a few words.</summary>
     public static DataFileState TryRead(string path, out byte[] bytes, out string problem)

@@ -32,7 +32,7 @@ public sealed class DebugLog : IDebugLog, IDisposable
     readonly string? path;
     StreamWriter? file;
     // the file is off: told on the console once, until it is written again
-    bool failing;
+    bool failing, disposed;
 
     /// <param name="logFilePath">File to append to, or null for the console alone.</param>
     public DebugLog(string? logFilePath) : this(logFilePath, Console.Out) { }
@@ -89,8 +89,6 @@ public sealed class DebugLog : IDebugLog, IDisposable
             }
         }
     }
-
-    bool disposed;
 
     void Say(string note)
     {

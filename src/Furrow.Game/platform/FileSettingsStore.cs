@@ -174,8 +174,7 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             AfterTempWritten?.Invoke();
             // the save this run started from stays beside the new one (a hard link: the old file itself)
-            if (backupDue && File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            if (!(backupDue && File.Exists(FilePath) && KeptAsBackup())) File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e)
         {
@@ -191,6 +190,24 @@ public sealed class FileSettingsStore : ISettingsStore
         return true;
     }
 
+    /// <summary>Renames the temporary file over the save, keeping the save as the backup; false (logged)
+    /// when the backup cannot be made, so that the save goes out without one rather than not at all.</summary>
+    bool KeptAsBackup()
+    {
+        try
+        {
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!File.Exists(TempPath)) throw;
+            log.Log($"settings: could not keep the backup {BackupPath}: {e.Message}");
+            backupDue = false;
+            return false;
+        }
+    }
+
     void Load()
     {
         RemoveStaleTemporaries();
@@ -204,6 +221,8 @@ public sealed class FileSettingsStore : ISettingsStore
                 // keep what can be read; the file as it was goes aside for whoever wants to mend it
                 table.Load(values);
                 SetAside(problem, $"{(dropped.Count == 1 ? "that value is" : "those values are")} dropped and the other {values.Count} kept");
+                // the kept values exist only here now: they go out with the next save that comes due
+                writtenRevision = -1;
                 return;
             case FileState.Damaged:
                 SetAside(problem, "starting with empty settings");
@@ -219,6 +238,7 @@ public sealed class FileSettingsStore : ISettingsStore
             case FileState.Read:
                 table.Load(values);
                 RestoredFromBackup = true;
+                writtenRevision = -1;
                 log.Log($"settings: {FilePath} was missing or damaged; restored {values.Count} values from the last good save, {BackupFileName}");
                 break;
             case FileState.Damaged:

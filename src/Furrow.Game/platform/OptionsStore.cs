@@ -54,7 +54,7 @@ public sealed class OptionsStore : IFrameSystem
         {
             try
             {
-                options = Parse(File.ReadAllBytes(file));
+                options = Parse(DataFile.ReadAll(file));
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
             {

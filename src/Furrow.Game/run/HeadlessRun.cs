@@ -11,12 +11,13 @@ public static class HeadlessRun
     /// Returns the process exit code.</summary>
     public static int Run(GameOptions options, PlatformServices platform, TextWriter error)
     {
+        // taken before the first scene is built, so that a signal during the start ends the run as well
+        int signalled = 0;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         var runner = Start(options, platform, error);
         if (runner == null) return ExitCodes.BadSetup;
-        int signalled = 0;
-        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
-        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
-            runner.Run(options.HeadlessFrameBudget(runner.Scenario), () => Volatile.Read(ref signalled) != 0);
+        runner.Run(options.HeadlessFrameBudget(runner.Scenario), () => Volatile.Read(ref signalled) != 0);
         Finish(options, runner.Host);
         return ExitCodes.Ok;
 

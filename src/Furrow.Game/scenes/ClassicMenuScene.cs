@@ -51,6 +51,7 @@ public static class ClassicMenuScene
 
         var load = UiKit.Fill(canvas, "loading");
         load.AddComponent<Image>(i => i.Color = Color.FromHex("#1F3A26").WithAlpha(0.92f));
+        load.AddComponent<Modal>();
         LoadingRingPrefab.Create(load, UiKit.Centre, Vector2.Zero, 240);
         menu.loading = load;
 

@@ -1,3 +1,5 @@
+using Furrow.Testing;
+
 namespace Furrow.Engine.Tests.Core;
 
 /// <summary>A hold on game time stops everything counted in it, whatever the time scale, and lets it go
@@ -16,10 +18,9 @@ public class TimeHoldTests
     static (Runtime rt, Counter c) Run()
     {
         Counter? c = null;
-        var rt = new Runtime(new BuildList(new[] { new SceneDefinition("T", _ => c = new GameObject("C").AddComponent<Counter>()) }));
-        rt.Boot();
-        rt.RunFrame(1 / 60.0);
-        return (rt, c!);
+        var run = TestRun.Boot(TestRun.Scenes(("T", _ => c = new GameObject("C").AddComponent<Counter>())));
+        run.Frames(1);
+        return (run.Runtime, c!);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
+using Furrow.Testing;
 
 namespace Furrow.Game.Tests.Flow;
 
@@ -20,36 +21,22 @@ public sealed class OptionsMenuTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
-    GameHost Start(string scene)
+    GameRun Start(string scene)
     {
         Directory.CreateDirectory(dir);
-        var host = GameHost.Create(PlatformServices.CreateForTests(new MemorySettingsStore(), dataDir: dir));
-        host.Boot(scene);
-        Frames(host, 3);
-        return host;
+        var run = new GameRun(scene: scene, dataDir: dir);
+        run.Frames(3);
+        return run;
     }
 
-    static void Frames(GameHost h, int n)
-    {
-        for (int i = 0; i < n; i++) h.Frame(1.0 / 60);
-    }
-
-    static void Click(GameHost h, string path)
+    static void Click(GameRun h, string path)
     {
         var o = h.Runtime.FindByPath(path) ?? throw new InvalidOperationException($"nothing at {path}");
         Assert.True(UiSystem.Click(o), $"{path} did not click");
-        Frames(h, 1);
+        h.Frames(1);
     }
 
-    static void Press(GameHost h, Key k)
-    {
-        h.Runtime.Input.SetKey(k, true);
-        Frames(h, 1);
-        h.Runtime.Input.SetKey(k, false);
-        Frames(h, 1);
-    }
-
-    static string Message(GameHost h) => h.Runtime.FindByPath(Card + "/Message")!.GetComponent<Label>()!.Text;
+    static string Message(GameRun h) => h.Runtime.FindByPath(Card + "/Message")!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void What_the_menu_sets_acts_at_once_is_written_and_is_read_on_the_next_start()
@@ -62,18 +49,18 @@ public sealed class OptionsMenuTests : IDisposable
         for (int i = 0; i < 3; i++) Click(h, Card + "/SoundPage/master/less");
         Click(h, Card + "/Tabs/Controls");
         Click(h, Card + "/ControlsPage/keyAccelerate/rebind");
-        Press(h, Key.I);
+        h.Press(Key.I);
         Assert.Equal(1.5f, UiSystem.Of(h.Runtime).UiScale);
         Assert.Equal(0.7f, AudioSystem.Of(h.Runtime).PlayerVolume, 3);
 
         // a key another action has is refused, with a word why
         Click(h, Card + "/ControlsPage/keyBrake/rebind");
-        Press(h, Key.I);
+        h.Press(Key.I);
         Assert.Contains("Accelerate", Message(h));
         Assert.Equal(Key.S, OptionsStore.Of(h.Runtime).Current.Keys[DriveAction.Brake]);
-        Press(h, Key.Escape); // gives up the wait, and leaves the menu open
+        h.Press(Key.Escape); // gives up the wait, and leaves the menu open
         Assert.True(h.Runtime.FindByPath(Menu)!.ActiveInHierarchy);
-        Press(h, Key.Escape); // the menu's back
+        h.Press(Key.Escape); // the menu's back
         Assert.False(h.Runtime.FindByPath(Menu)!.ActiveInHierarchy);
         Assert.False(h.Runtime.FindByPath("Canvas/ExitPanel")!.ActiveInHierarchy);
 
@@ -101,14 +88,14 @@ public sealed class OptionsMenuTests : IDisposable
         Furrow.Game.Flow.GuiManagers.lvlNumber = 1;
         var rig = h.Runtime.FindByPath("Level/TractorRig")!.Transform;
         foreach (var c in h.Runtime.FindObjectsOfType<Furrow.Game.UI.IntroCard>()) c.Hide();
-        Frames(h, 60);
+        h.Frames(60);
         var at = rig.Position;
         h.Runtime.Input.SetKey(Key.W, true);
-        Frames(h, 90);
+        h.Frames(90);
         h.Runtime.Input.SetKey(Key.W, false);
         Assert.True(Vector3.Distance(at, rig.Position) < 0.3f, "W still drives");
         h.Runtime.Input.SetKey(Key.I, true);
-        Frames(h, 90);
+        h.Frames(90);
         Assert.True(Vector3.Distance(at, rig.Position) > 1f, "the key put on the accelerator does not drive");
     }
 }

@@ -1,4 +1,3 @@
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Lives;

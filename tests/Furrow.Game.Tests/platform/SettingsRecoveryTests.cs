@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 
 namespace Furrow.Game.Tests.Platform;
@@ -179,5 +178,53 @@ public sealed class SettingsRecoveryTests : IDisposable
         var opened = Task.Run(Open);
         Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Equal(4200, (await opened).GetInt(Keys.totalCash));
+    }
+
+    [Fact]
+    public void Values_kept_from_a_damaged_file_or_the_backup_are_saved_again_within_a_second()
+    {
+        File.WriteAllText(SettingsPath, """{"version":1,"values":{"totalCash":{"type":"int","value":4200},"levels":{"type":"bool","value":1}}}""");
+        var s = Open();
+        for (int frame = 0; frame <= 70; frame++) s.Tick(frame / 60.0);
+        Assert.Equal(4200, new FileSettingsStore(folder.Path, new MemoryLog(), clock).GetInt(Keys.totalCash));
+        Assert.False(s.HasPendingChanges);
+
+        File.Delete(SettingsPath);
+        File.WriteAllBytes(BackupPath, Utf8(Good));
+        var t = Open();
+        for (int frame = 0; frame <= 70; frame++) t.Tick(frame / 60.0);
+        Assert.True(File.Exists(SettingsPath));
+        Assert.Equal(9, new FileSettingsStore(folder.Path, new MemoryLog(), clock).GetInt(Keys.levels));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_kept_does_not_stop_the_save()
+    {
+        File.WriteAllBytes(SettingsPath, Utf8(Good));
+        Directory.CreateDirectory(BackupPath);
+        File.WriteAllText(Path.Combine(BackupPath, "in the way"), "x");
+        var s = Open();
+        s.SetInt(Keys.totalCash, 1);
+        Assert.True(s.Save());
+        Assert.Equal(1, Open().GetInt(Keys.totalCash));
+        Assert.Single(log.Lines, l => l.Contains("could not keep the backup"));
+    }
+
+    [Theory]
+    [InlineData(OptionsStore.FileName)]
+    [InlineData(BestTimes.FileName)]
+    public async Task A_pipe_in_place_of_the_options_or_the_records_is_never_opened(string name)
+    {
+        var path = folder.File(name);
+        var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        var opened = Task.Run(() =>
+        {
+            if (name == OptionsStore.FileName) OptionsStore.Load(folder.Path, log, clock);
+            else BestTimes.Load(folder.Path, log, clock);
+        });
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains(log.Lines, l => l.Contains(name) && l.Contains("damaged"));
     }
 }

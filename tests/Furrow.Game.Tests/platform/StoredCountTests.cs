@@ -1,4 +1,3 @@
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Tests.Ads;
 using Furrow.Game.Tests.Levels;

@@ -1,6 +1,5 @@
 using Furrow.Engine;
 using Furrow.Engine.UI;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 using Furrow.Game.Scenes;

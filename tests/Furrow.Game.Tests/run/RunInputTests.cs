@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Furrow.Game.Flow;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 

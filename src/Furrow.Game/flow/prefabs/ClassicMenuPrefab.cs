@@ -78,17 +78,19 @@ public static class ClassicMenuPrefab
         "a field, haul grain from the silo to the depot or bring in the harvest before the clock runs out. " +
         "Finishing one opens the next.";
 
-    public const string ControlsText =
-        "W or Up  accelerate      S or Down  brake and reverse      A D or Left Right  steer\n" +
-        "Esc  pause and back      L  headlights      F11  full screen      F12  screenshot\n" +
-        "The on-screen wheel and pedals work with the mouse; a gamepad steers with its stick.";
-
     public static GameObject Help(GameObject canvas, mainmenuScript menu)
     {
-        var (panel, card) = DialogueCard.Create(canvas, "HelpDialogue", "How to play", UiIcon.Bulb, UiKit.Sky, new Vector2(1500, 800));
-        UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(1380, 200), HelpText, 38, UiKit.Ink).Wrap = true;
-        var keys = UiKit.Panel(card, "Controls", UiKit.Top, new Vector2(0, 420), new Vector2(1380, 200), Color.FromHex("#EEF3E6"), 30, shadow: false);
-        UiKit.Text(keys, "Text", UiKit.Centre, Vector2.Zero, new Vector2(1360, 190), ControlsText, 30, UiKit.Ink);
+        var (panel, card) = DialogueCard.Create(canvas, "HelpDialogue", "How to play", UiIcon.Bulb, UiKit.Sky, new Vector2(1500, 900));
+        // Escape is the menu script's: it closes the help and clears its flag
+        panel.AddComponent<Modal>();
+        UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 190), new Vector2(1380, 190), HelpText, 36, UiKit.Ink).Wrap = true;
+        // the keys as bound now, written each time the help shows
+        var keys = UiKit.Panel(card, "Controls", UiKit.Top, new Vector2(0, 390), new Vector2(1380, 340), Color.FromHex("#EEF3E6"), 30, shadow: false);
+        panel.AddComponent<HelpKeys>(h =>
+        {
+            h.Actions = UiKit.Text(keys, "Actions", UiKit.TopLeft, new Vector2(60, 20), new Vector2(520, 310), "", 28, UiKit.Ink, TextAlignment.UpperLeft);
+            h.Keys = UiKit.Text(keys, "Text", UiKit.TopLeft, new Vector2(580, 20), new Vector2(780, 310), "", 28, UiKit.Grass, TextAlignment.UpperLeft);
+        });
         UiKit.Button(card, UiKit.Bottom, new Vector2(0, -40), new Vector2(360, 110), "Got it", UiKit.Grass, menu,
             nameof(mainmenuScript.back), UiIcon.Check, 44);
         menu.helpdialogue = panel;
@@ -98,12 +100,14 @@ public static class ClassicMenuPrefab
     public static GameObject Quit(GameObject canvas, mainmenuScript menu)
     {
         var (panel, card) = DialogueCard.Create(canvas, "QuitDialogue", "Leave the farm?", UiIcon.Home, UiKit.Stop, new Vector2(900, 540));
+        // Escape is the menu script's: it flips the question away
+        panel.AddComponent<Modal>();
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 205), new Vector2(780, 110),
             "Your tractors, cash and challenges will be waiting for you.", 38, UiKit.Slate).Wrap = true;
         UiKit.Button(card, UiKit.Bottom, new Vector2(-200, -50), new Vector2(360, 115), "Yes, quit", UiKit.Stop, menu,
             nameof(mainmenuScript.onYes), UiIcon.Close, 44);
         UiKit.Button(card, UiKit.Bottom, new Vector2(200, -50), new Vector2(360, 115), "Stay", UiKit.Grass, menu,
-            nameof(mainmenuScript.onNO), UiIcon.Check, 44);
+            nameof(mainmenuScript.onNO), UiIcon.Check, 44).FocusFirst = true;
         menu.quitdialogue = panel;
         return panel;
     }

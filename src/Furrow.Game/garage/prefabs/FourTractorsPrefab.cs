@@ -42,8 +42,11 @@ public static class FourTractorsPrefab
             Card(screen, selection, n, at);
         }
 
-        UiKit.Button(screen, "CloseSelection", UiKit.BottomLeft, new Vector2(50, -50), new Vector2(300, 110), "Menu",
-            UiKit.Slate, UiIcon.Back, 42).OnClick.Add(close, nameof(PanelToggle.Hide));
+        var back = UiKit.Button(screen, "CloseSelection", UiKit.BottomLeft, new Vector2(50, -50), new Vector2(300, 110), "Menu",
+            UiKit.Slate, UiIcon.Back, 42);
+        back.OnClick.Add(close, nameof(PanelToggle.Hide));
+        // the screen keeps the pointer and the keys; Escape is its way back
+        screen.AddComponent<Modal>(m => m.Back = back);
         UiKit.Button(screen, UiKit.BottomRight, new Vector2(-50, -50), new Vector2(440, 110), "Free cash +100",
             Color.FromHex("#8E24AA"), selection, nameof(carselection.watchfreeCash), UiIcon.Cash, 36);
         CashReadoutPrefab.Create(screen, UiKit.TopLeft, new Vector2(445, 50));
@@ -95,8 +98,11 @@ public static class FourTractorsPrefab
         var close = panel.AddComponent<PanelToggle>(t => t.Target = panel);
         UiKit.Text(card, "Body", UiKit.Top, new Vector2(0, 200), new Vector2(820, 150),
             "Finish levels to earn cash, or watch a short video for 100 more.", 38, UiKit.Slate).Wrap = true;
-        UiKit.Button(card, "closeBuyPanel", UiKit.Bottom, new Vector2(-215, -50), new Vector2(390, 115), "OK", UiKit.Slate,
-            UiIcon.Check, 44).OnClick.Add(close, nameof(PanelToggle.Hide));
+        var ok = UiKit.Button(card, "closeBuyPanel", UiKit.Bottom, new Vector2(-215, -50), new Vector2(390, 115), "OK", UiKit.Slate,
+            UiIcon.Check, 44);
+        ok.OnClick.Add(close, nameof(PanelToggle.Hide));
+        ok.FocusFirst = true;
+        panel.AddComponent<Modal>(m => m.Back = ok);
         UiKit.Button(card, UiKit.Bottom, new Vector2(215, -50), new Vector2(390, 115), "Video +100", Color.FromHex("#8E24AA"),
             selection, nameof(carselection.watchfreeCash), UiIcon.Cash, 44);
         selection.BuyPanel = panel;

@@ -57,6 +57,8 @@ public static class ChallengeListPrefab
             UiKit.Slate, UiIcon.Back, 40);
         b1.OnClick.Add(list, nameof(lvlslct.backbtnSS));
         b1.OnClick.Add(back, nameof(PanelToggle.Show));
+        // the screen keeps the pointer and the keys; Escape takes it back to the tractors
+        screen.AddComponent<Modal>(m => m.Back = b1);
         UiKit.Button(card, UiKit.BottomRight, new Vector2(-40, -40), new Vector2(330, 110), "Menu", UiKit.Sky,
             list, nameof(lvlslct.backbtn), UiIcon.Home, 40);
         var hint = UiKit.Text(card, "Hint", UiKit.Bottom, new Vector2(0, -60), new Vector2(900, 60),
@@ -65,6 +67,8 @@ public static class ChallengeListPrefab
 
         var loading = UiKit.Fill(screen, "Loading");
         loading.AddComponent<Image>(i => i.Color = Color.FromHex("#1F3A26").WithAlpha(0.92f));
+        // nothing beneath is pressed while the challenge loads
+        loading.AddComponent<Modal>();
         var tip = UiKit.Text(loading, "Heading", UiKit.Centre, new Vector2(0, -260), new Vector2(1200, 90), "Off to the farm", 64, Color.White);
         tip.Shadow = true;
         LoadingRingPrefab.Create(loading, UiKit.Centre, new Vector2(0, 60), 240);
