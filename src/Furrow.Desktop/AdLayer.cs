@@ -56,7 +56,10 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
     {
         if (hub == null) return;
         float s = Math.Min(width / 1280f, height / 720f);
-        foreach (var b in hub.VisibleBanners) DrawBanner(b, width, height, s);
+        // the shown banners, read without an enumerator: the layer draws every frame
+        var banners = hub.Banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i] is { IsShown: true, IsLoaded: true } b) DrawBanner(b, width, height, s);
         if (hub.Card is { } card) DrawCard(card, hub.Now, width, height, s);
     }
 
@@ -154,8 +157,7 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
         if (card.IsVideo && !card.Completed)
         {
             int left = (int)Math.Ceiling(card.Remaining(now));
-            string counter = card.Rewarded ? $"Reward in {left} s" : $"Video ends in {left} s";
-            DrawCountdownBadge(counter, l, s);
+            DrawCountdownBadge(card.Rewarded ? rewardIn.Text(left) : videoEndsIn.Text(left), l, s);
         }
         if (card.CanSkip(now)) DrawButton(l.Skip, card.Rewarded ? "Skip (no reward)" : "Skip", s, new RColor(84, 110, 122, 255));
         else if (card.IsVideo && card.Completed)
@@ -167,7 +169,7 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
         else if (!card.IsVideo)
         {
             int left = (int)Math.Ceiling(card.SkipAfterSeconds - card.Elapsed(now));
-            DrawCountdownBadge($"Close in {Math.Max(1, left)}", l, s);
+            DrawCountdownBadge(closeIn.Text(Math.Max(1, left)), l, s);
         }
     }
 
@@ -239,22 +241,62 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
         font.Draw(text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, color);
     }
 
+    // the card's body broken into lines, kept while the text and its box stay the same
+    readonly List<string> wrapped = new();
+    string? wrappedText;
+    float wrappedWidth, wrappedPx;
+
+    // the countdowns' texts, made once for each number of seconds
+    readonly CountdownTexts rewardIn = new("Reward in ", " s"), videoEndsIn = new("Video ends in ", " s"), closeIn = new("Close in ", "");
+
     void DrawWrapped(string text, Rectangle r, float px, RColor color)
     {
-        var line = "";
+        if (!ReferenceEquals(text, wrappedText) || r.Width != wrappedWidth || px != wrappedPx)
+        {
+            Wrap(text, r.Width, px);
+            wrappedText = text;
+            wrappedWidth = r.Width;
+            wrappedPx = px;
+        }
         float y = r.Y;
+        foreach (var line in wrapped)
+        {
+            Text(line, new Vector2(r.X, y), px, color);
+            y += px * 1.25f;
+        }
+    }
+
+    void Wrap(string text, float width, float px)
+    {
+        wrapped.Clear();
+        var line = "";
         foreach (var word in text.Split(' '))
         {
             var tryLine = line.Length == 0 ? word : line + " " + word;
-            if (Measure(tryLine, px) > r.Width && line.Length > 0)
+            if (Measure(tryLine, px) > width && line.Length > 0)
             {
-                Text(line, new Vector2(r.X, y), px, color);
-                y += px * 1.25f;
+                wrapped.Add(line);
                 line = word;
             }
             else line = tryLine;
         }
-        if (line.Length > 0) Text(line, new Vector2(r.X, y), px, color);
+        if (line.Length > 0) wrapped.Add(line);
+    }
+
+    /// <summary>"{prefix}{n}{suffix}" for a count of seconds, each made the first time it is shown.</summary>
+    sealed class CountdownTexts(string prefix, string suffix)
+    {
+        readonly Dictionary<int, string> made = new();
+
+        public string Text(int n)
+        {
+            if (!made.TryGetValue(n, out var text))
+            {
+                text = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+                made[n] = text;
+            }
+            return text;
+        }
     }
 
     // ---- the player's hands on the card ----

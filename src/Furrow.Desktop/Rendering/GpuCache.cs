@@ -7,7 +7,7 @@ namespace Furrow.Desktop.Rendering;
 /// The window's GPU copies of engine meshes and textures, shared by the 3D scene and the UI (with the UI's
 /// one font, loaded when first drawn with): made on
 /// first use, rewritten when their version changes, and unloaded once the engine object is gone
-/// (collected) or has not been used for <see cref="UnusedFramesBeforeUnload"/> frames.
+/// (collected) or has not been in a drawn scene (seen or not) for <see cref="UnusedFramesBeforeUnload"/> frames.
 /// Needs the window's GL context; main thread only.
 /// </summary>
 internal sealed class GpuCache : IDisposable
@@ -50,6 +50,22 @@ internal sealed class GpuCache : IDisposable
     }
 
     public bool HasMesh(long id) => meshes.ContainsKey(id);
+
+    /// <summary>Marks the copies of a renderer's mesh and textures used this frame though it is not
+    /// drawn (out of view): what is still in the scene keeps its copies, and is not made again, with
+    /// garbage, each time it comes back into view.</summary>
+    public void Keep(Furrow.Engine.MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null) return;
+        if (meshes.TryGetValue(mesh.Id, out var gpu)) gpu.LastUsedFrame = frame;
+        int n = mesh.SubMeshCount;
+        for (int i = 0; i < n; i++)
+        {
+            var tex = r.MaterialFor(i)?.MainTexture;
+            if (tex != null && textures.TryGetValue(tex.Id, out var t)) t.LastUsedFrame = frame;
+        }
+    }
 
     /// <summary>The GPU copy of <paramref name="t"/>, made or brought up to date.</summary>
     public Raylib_cs.Texture2D Texture(EngineTexture t)

@@ -85,13 +85,14 @@ internal sealed unsafe class GpuMesh
         for (int i = 0; sameLayout && i < built.Length; i++)
             sameLayout = built[i].VertexCount == parts[i].VertexCount &&
                          built[i].TriangleCount == parts[i].TriangleCount &&
-                         (built[i].Indices != null) == (parts[i].Indices != null);
+                         (built[i].VertexCount == 0 || (built[i].Indices != null) == (parts[i].Indices != null));
         if (sameLayout)
         {
             for (int i = 0; i < built.Length; i++) built[i].Rewrite(mesh, ref parts[i]);
             return null;
         }
-        Unload();
+        // only the old buffers go: the copies just taken are what the next version is matched against
+        UnloadParts();
         parts = new RlMesh[built.Length];
         for (int i = 0; i < built.Length; i++) parts[i] = built[i].Upload(mesh);
         return null;
@@ -109,12 +110,17 @@ internal sealed unsafe class GpuMesh
 
     public void Unload()
     {
-        foreach (var p in parts)
-            if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
-        parts = [];
+        UnloadParts();
         orders = [];
         indexCopy = [];
         rangeCopy = [];
+    }
+
+    void UnloadParts()
+    {
+        foreach (var p in parts)
+            if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
+        parts = [];
     }
 
     /// <summary>One sub-mesh laid out for raylib: which engine vertices it uses, in order, and its

@@ -98,7 +98,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (r.Mesh == null) continue;
-            if (!view.MaySee(r)) continue;
+            if (!view.MaySee(r))
+            {
+                cache.Keep(r);
+                continue;
+            }
             float distance = Vector3.DistanceSquared(r.Transform.Position, ct.Position);
             if (AnyTransparent(r)) transparent.Add((r, distance));
             else opaque.Add((r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance));

@@ -115,13 +115,40 @@ internal sealed class Lifecycle
     {
         // a child that is itself hidden does not change
         if (!isRoot && !obj.ActiveSelf) return;
-        foreach (var c in obj.Components.ToArray())
+        // copies into pooled arrays, as a callback may add or remove components and children: a lamp
+        // switched on and off every few frames makes no garbage
+        var components = Copy(obj.Components, out int n);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (active) Wake(c);
-            else NotifyDisabled(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                if (active) Wake(c);
+                else NotifyDisabled(c);
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) Walk(child.GameObject, active, false);
+        finally { Return(components, n); }
+        var children = Copy(obj.Transform.Children, out int k);
+        try
+        {
+            for (int i = 0; i < k; i++) Walk(children[i].GameObject, active, false);
+        }
+        finally { Return(children, k); }
+    }
+
+    static T[] Copy<T>(IReadOnlyList<T> list, out int n)
+    {
+        n = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    static void Return<T>(T[] copy, int n)
+    {
+        Array.Clear(copy, 0, n);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     // ---- frame phases ----
