@@ -5,41 +5,45 @@ namespace Furrow.Game.Assets;
 
 /// <summary>
 /// The game's sounds, synthesised in code: mono, 44100 samples per second, soft envelopes, no DC, peaks
-/// well below full scale. Each clip is made once per process, on first use, and then shared; the same
+/// well below full scale. Each clip's samples are made once per process, on their first use, and then shared; the same
 /// seeds give the same samples on every run. Safe to read from any thread.
 /// </summary>
 public static class SoundClips
 {
     public const int SampleRate = 44100;
 
-    static readonly Lazy<AudioClip> click = new(MakeClick);
-    static readonly Lazy<AudioClip> fanfare = new(MakeFanfare);
-    static readonly Lazy<AudioClip> failSting = new(MakeFailSting);
-    static readonly Lazy<AudioClip> engineLoop = new(MakeEngineLoop);
-    static readonly Lazy<AudioClip> knifeSwish = new(MakeKnifeSwish);
-    static readonly Lazy<AudioClip> fruitPlop = new(MakeFruitPlop);
-    static readonly Lazy<AudioClip> thump = new(MakeThump);
+    // deferred: a run that never plays a sound (headless) synthesises none
+    static readonly AudioClip click = Deferred("click", 0.060, MakeClick);
+    static readonly AudioClip fanfare = Deferred("fanfare", 1.2, MakeFanfare);
+    static readonly AudioClip failSting = Deferred("sting", 1.0, MakeFailSting);
+    static readonly AudioClip engineLoop = Deferred("engine", 1.0, MakeEngineLoop);
+    static readonly AudioClip knifeSwish = Deferred("swish", 0.30, MakeKnifeSwish);
+    static readonly AudioClip fruitPlop = Deferred("plop", 0.22, MakeFruitPlop);
+    static readonly AudioClip thump = Deferred("thump", 0.80, MakeThump);
+
+    static AudioClip Deferred(string name, double seconds, Func<AudioClip> make) =>
+        new(name, SampleRate, SampleCount(seconds), make);
 
     /// <summary>The button click: a soft wooden tick, 60 ms.</summary>
-    public static AudioClip Click => click.Value;
+    public static AudioClip Click => click;
 
     /// <summary>Level complete: a bright rising major arpeggio, 1.2 s.</summary>
-    public static AudioClip Fanfare => fanfare.Value;
+    public static AudioClip Fanfare => fanfare;
 
     /// <summary>Level failed: a gentle falling minor figure, 1 s.</summary>
-    public static AudioClip FailSting => failSting.Value;
+    public static AudioClip FailSting => failSting;
 
     /// <summary>A tractor's idle rumble, exactly 1 s, made to loop without a seam.</summary>
-    public static AudioClip EngineLoop => engineLoop.Value;
+    public static AudioClip EngineLoop => engineLoop;
 
     /// <summary>A blade's swish through the air, 0.3 s.</summary>
-    public static AudioClip KnifeSwish => knifeSwish.Value;
+    public static AudioClip KnifeSwish => knifeSwish;
 
     /// <summary>A soft fruity plop, 0.22 s.</summary>
-    public static AudioClip FruitPlop => fruitPlop.Value;
+    public static AudioClip FruitPlop => fruitPlop;
 
     /// <summary>A muffled thump of a blast far off, 0.8 s.</summary>
-    public static AudioClip Thump => thump.Value;
+    public static AudioClip Thump => thump;
 
     public static IReadOnlyList<AudioClip> All => new[] { Click, Fanfare, FailSting, EngineLoop, KnifeSwish, FruitPlop, Thump };
 
@@ -255,7 +259,9 @@ public static class SoundClips
 
     const double Tau = Math.PI * 2;
 
-    static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * SampleRate)];
+    static int SampleCount(double seconds) => (int)Math.Round(seconds * SampleRate);
+
+    static float[] Buffer(double seconds) => new float[SampleCount(seconds)];
 
     static double T(int i) => (double)i / SampleRate;
 
