@@ -5,12 +5,25 @@ namespace Furrow.Engine;
 /// the size of the one before, down to 1 × 1). Pixel (0, 0) is the bottom-left corner, the one texture
 /// coordinate (0, 0) samples. Writes change the CPU copy only; <see cref="Apply"/> publishes them (bumps
 /// <see cref="Version"/>), and the renderer uploads the texture when it sees a new version.
-/// Main thread only.
+/// Main thread only (a deferred texture may be painted from any thread, once).
 /// </summary>
 public sealed class Texture2D
 {
     static long lastId;
-    readonly byte[][] levels;
+    readonly byte[][] store;
+    Action<Texture2D>? pending;
+    bool painting;
+    readonly Lock making = new();
+
+    /// <summary>The levels, painted first if the texture was deferred.</summary>
+    byte[][] levels
+    {
+        get
+        {
+            EnsurePainted();
+            return store;
+        }
+    }
 
     // level-0 texels written since the last rebuild of the mips (x1, y1 exclusive)
     int dirtyX0 = int.MaxValue, dirtyY0 = int.MaxValue, dirtyX1, dirtyY1;
@@ -31,8 +44,38 @@ public sealed class Texture2D
         Name = name;
         Id = Interlocked.Increment(ref lastId);
         int count = mipChain ? 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height))) : 1;
-        levels = new byte[count][];
-        for (int i = 0; i < count; i++) levels[i] = new byte[MipWidth(i) * MipHeight(i) * 4];
+        store = new byte[count][];
+        for (int i = 0; i < count; i++) store[i] = new byte[MipWidth(i) * MipHeight(i) * 4];
+    }
+
+    /// <summary>A deferred texture: <paramref name="paint"/> runs once, on the first use of the texels or
+    /// of the state they set (<see cref="Version"/>, <see cref="IsWritable"/>, <see cref="MipsFollowBase"/>),
+    /// so a run that never draws or reads it (headless) never pays for it.</summary>
+    /// <param name="width">Texels across level 0, 1 to 16384.</param>
+    /// <param name="height">Texels down level 0, 1 to 16384.</param>
+    /// <param name="mipChain">Give the texture the full chain of mip levels.</param>
+    /// <param name="name">What the texture is called in dumps and logs.</param>
+    /// <param name="paint">Writes the texels and applies them, as a maker would right after construction.</param>
+    /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
+    public Texture2D(int width, int height, bool mipChain, string name, Action<Texture2D> paint)
+        : this(width, height, mipChain, name)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        pending = paint;
+    }
+
+    void EnsurePainted()
+    {
+        if (Volatile.Read(ref pending) == null) return;
+        lock (making)
+        {
+            // the painter's own reads and writes come back here on the same thread
+            if (pending == null || painting) return;
+            painting = true;
+            try { pending(this); }
+            finally { painting = false; }
+            Volatile.Write(ref pending, null);
+        }
     }
 
     public string Name { get; set; }
@@ -45,19 +88,34 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Number of mip levels, 1 without a chain.</summary>
-    public int MipCount => levels.Length;
+    public int MipCount => store.Length;
 
     /// <summary>Whether the CPU copy may still be written. A texture shared by every run of the process is
     /// closed with <see cref="Apply(bool, bool)"/> once made; writing to it then throws, so no run can leave
     /// its marks on another's. Reading stays allowed.</summary>
-    public bool IsWritable { get; private set; } = true;
+    public bool IsWritable
+    {
+        get { EnsurePainted(); return isWritable; }
+        private set => isWritable = value;
+    }
+    bool isWritable = true;
 
     /// <summary>Changes on every <see cref="Apply"/>.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { EnsurePainted(); return version; }
+        private set => version = value;
+    }
+    int version;
 
     /// <summary>True when the last <see cref="Apply"/> rebuilt the mip levels from level 0 (the GPU may then
     /// build its own); false when levels above 0 were kept as written.</summary>
-    public bool MipsFollowBase { get; private set; } = true;
+    public bool MipsFollowBase
+    {
+        get { EnsurePainted(); return mipsFollowBase; }
+        private set => mipsFollowBase = value;
+    }
+    bool mipsFollowBase = true;
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
 
@@ -75,8 +133,8 @@ public sealed class Texture2D
 
     int CheckMip(int mip)
     {
-        if (levels != null && (uint)mip >= (uint)levels.Length)
-            throw new ArgumentOutOfRangeException(nameof(mip), mip, $"the texture has {levels.Length} mip level(s)");
+        if (store != null && (uint)mip >= (uint)store.Length)
+            throw new ArgumentOutOfRangeException(nameof(mip), mip, $"the texture has {store.Length} mip level(s)");
         return mip;
     }
 

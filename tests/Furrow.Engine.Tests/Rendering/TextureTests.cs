@@ -172,4 +172,26 @@ public class TextureTests
         Assert.Equal(255, t.ReadRawData(0)[0]);
         Assert.Equal(version, t.Version);
     }
+
+    [Fact]
+    public void A_deferred_texture_is_painted_once_on_first_read_and_ends_as_its_painter_left_it()
+    {
+        int painted = 0;
+        var t = new Texture2D(4, 4, mipChain: true, name: "Yard", paint: p =>
+        {
+            painted++;
+            p.Fill(Red);
+            p.SetPixel(0, 0, Blue);
+            p.Apply(makeNoLongerWritable: true);
+        });
+
+        Assert.Equal((4, 4, 3, "Yard"), (t.Width, t.Height, t.MipCount, t.Name));
+        Assert.Equal(0, painted);
+
+        Assert.Equal(Blue, t.GetPixel(0, 0));
+        Assert.Equal(Red, t.GetPixel(3, 3, 1));
+        Assert.Equal((1, false, true), (t.Version, t.IsWritable, t.MipsFollowBase));
+        Assert.Throws<InvalidOperationException>(() => t.SetPixel(1, 1, Blue));
+        Assert.Equal(1, painted);
+    }
 }

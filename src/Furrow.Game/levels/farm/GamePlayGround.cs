@@ -16,12 +16,13 @@ public static class GamePlayGround
     /// <summary>Squares a side of the ground mesh.</summary>
     public const int Tiles = 8;
 
+    // painted on first use: a headless run, which never draws it, never paints it
     static readonly Lazy<Texture2D> texture = new(() =>
-    {
-        var t = MakeTexture(1024);
-        t.Apply(makeNoLongerWritable: true);
-        return t;
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+        new Texture2D(1024, 1024, mipChain: true, name: "GamePlayGround", paint: t =>
+        {
+            Paint(t);
+            t.Apply(makeNoLongerWritable: true);
+        }) { Filter = FilterMode.Trilinear, AnisoLevel = 8 }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Made once per process and shared, read-only: closed to writes, so nothing that paints the
     /// ground it stands on (the plough) can mark it.</summary>
@@ -95,6 +96,13 @@ public static class GamePlayGround
     public static Texture2D MakeTexture(int size)
     {
         var t = new Texture2D(size, size, mipChain: true, name: "GamePlayGround") { Filter = FilterMode.Trilinear, AnisoLevel = 8 };
+        Paint(t);
+        return t;
+    }
+
+    static void Paint(Texture2D t)
+    {
+        int size = t.Width;
         var rng = new Random(4021);
         var pixels = new byte[size * size * 4];
         // the grain of every texel drawn first, in order, so the rows can then be painted side by side
@@ -128,7 +136,6 @@ public static class GamePlayGround
         });
         pixels.CopyTo(t.GetRawData());
         t.Apply();
-        return t;
     }
 
     /// <summary>The worked look of the field under <paramref name="p"/>, if any.</summary>
