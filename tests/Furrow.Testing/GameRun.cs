@@ -1,4 +1,5 @@
 using Furrow.Engine;
+using Furrow.Game.Ads;
 using Furrow.Game.Platform;
 using Furrow.Game.Run;
 
@@ -74,6 +75,19 @@ public class GameRun : TestRun
 
     /// <summary>The run's two simulated ad networks.</summary>
     public AdNetworks Networks => AdNetworks.Of(Runtime) ?? throw new InvalidOperationException("the run has no ad networks");
+
+    /// <summary>Asks the ad controller for an interstitial every half second until a network puts its card
+    /// up, for ten seconds at most; returns the card, or null when none came.</summary>
+    public AdCard? RaiseInterstitialCard()
+    {
+        var ads = Networks;
+        for (int i = 0; i < 600 && ads.Card == null; i++)
+        {
+            if (i % 30 == 0) AdsManager.Instance!.ShowInterstitialEither();
+            Frames(1);
+        }
+        return ads.Card;
+    }
 
     /// <summary>One frame through the host: the runtime's frame, then the settings store's chores.</summary>
     protected override void RunFrame(double seconds) => Host.Frame(seconds);

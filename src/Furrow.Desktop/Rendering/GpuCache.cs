@@ -91,23 +91,23 @@ internal sealed class GpuCache : IDisposable
     {
         frame++;
         if (frame % SweepEveryFrames != 0) return false;
-        dead.Clear();
-        foreach (var (id, g) in meshes)
-            if (!g.SourceAlive || frame - g.LastUsedFrame > UnusedFramesBeforeUnload) dead.Add(id);
-        foreach (var id in dead)
-        {
-            meshes[id].Unload();
-            meshes.Remove(id);
-        }
-        dead.Clear();
-        foreach (var (id, g) in textures)
-            if (!g.SourceAlive || frame - g.LastUsedFrame > UnusedFramesBeforeUnload) dead.Add(id);
-        foreach (var id in dead)
-        {
-            textures[id].Unload();
-            textures.Remove(id);
-        }
+        Sweep(meshes, g => g.SourceAlive, g => g.LastUsedFrame, g => g.Unload());
+        Sweep(textures, g => g.SourceAlive, g => g.LastUsedFrame, g => g.Unload());
         return true;
+    }
+
+    /// <summary>Unloads and forgets the copies of <paramref name="copies"/> whose source is gone or that
+    /// went unused too long.</summary>
+    void Sweep<T>(Dictionary<long, T> copies, Func<T, bool> alive, Func<T, long> lastUsed, Action<T> unload)
+    {
+        dead.Clear();
+        foreach (var (id, g) in copies)
+            if (!alive(g) || frame - lastUsed(g) > UnusedFramesBeforeUnload) dead.Add(id);
+        foreach (var id in dead)
+        {
+            unload(copies[id]);
+            copies.Remove(id);
+        }
     }
 
     public void Dispose()

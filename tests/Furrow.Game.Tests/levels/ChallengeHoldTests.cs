@@ -87,11 +87,7 @@ public class ChallengeHoldTests
             var ads = AdNetworks.Of(g.Runtime)!;
             ads.Primary.Behaviour.Ending = AdEnding.Player;
             ads.Secondary.Behaviour.Ending = AdEnding.Player;
-            for (int i = 0; i < 600 && ads.Card == null; i++)
-            {
-                if (i % 30 == 0) AdsManager.Instance!.ShowInterstitialEither();
-                g.Frames(1);
-            }
+            g.RaiseInterstitialCard();
             Assert.NotNull(ads.Card);
         }, g =>
         {

@@ -108,11 +108,7 @@ public class LevelHoldTests
         ClearAdCard(g);
         ClearCards(g);
         var ads = AdNetworks.Of(g.Runtime)!;
-        for (int i = 0; i < 600 && ads.Card == null; i++)
-        {
-            if (i % 30 == 0) AdsManager.Instance!.ShowInterstitialEither();
-            g.Frames(1);
-        }
+        g.RaiseInterstitialCard();
         Assert.NotNull(ads.Card);
         float before = Play(g).totalTime;
         Seconds(g, 10);
