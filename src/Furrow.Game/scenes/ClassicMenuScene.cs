@@ -1,14 +1,14 @@
 using System.Numerics;
-using Furrow.Engine.UI;
 using Furrow.Engine;
+using Furrow.Engine.UI;
 using Furrow.Game.Assets;
-using Furrow.Game.Flow.Prefabs;
 using Furrow.Game.Flow;
-using Furrow.Game.Garage.Prefabs;
+using Furrow.Game.Flow.Prefabs;
 using Furrow.Game.Garage;
+using Furrow.Game.Garage.Prefabs;
 using Furrow.Game.Levels.Prefabs;
-using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.Sound;
+using Furrow.Game.Sound.Prefabs;
 using Furrow.Game.UI;
 
 namespace Furrow.Game.Scenes;
