@@ -47,6 +47,9 @@ public static class StartPoints
     /// with what they pull.</summary>
     static bool ByRoad(LevelKind kind, int k) => k >= 1 && kind.Id != LevelKindId.Race;
 
+    /// <summary>Metres clear in front of a start from round 2 on.</summary>
+    const float ClearAhead = 10f;
+
     /// <summary>Most degrees between the way to the goal, which a start faces, and the way out along the
     /// lane, where the hedges leave no room to turn round.</summary>
     const float LaneTurn = 60f;
@@ -119,6 +122,8 @@ public static class StartPoints
                     // enough the way out, and the way on after it, that the vehicle drives off without
                     // turning round
                     if (onLane[i] && (far == null || !Lanes.Serves(kind) || !TowardsTheWayOut(s, goal, far, spots, next, i))) continue;
+                    // from round 2 on, nothing stands right in front of the start (a lamp post, a hedge)
+                    if (k > 0 && !RoadRoute.Clear(s, s + Vector2.Normalize(goal - s) * ClearAhead, 2)) continue;
                     // the night drive's street lamps stand clear of its start and of the straight way on
                     if (kind.Id == LevelKindId.NightRun && !StreetLamps.Clear(s, goal, 5)) continue;
                     float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
