@@ -47,6 +47,22 @@ public static class StartPoints
     /// with what they pull.</summary>
     static bool ByRoad(LevelKind kind, int k) => k >= 1 && kind.Id != LevelKindId.Race;
 
+    /// <summary>The way from <paramref name="s"/> to the grain spout runs through the bay of the depot the
+    /// run of <paramref name="kind"/> delivers to.</summary>
+    static bool PastTheBay(Vector2 s, LevelKind kind)
+    {
+        var at = s;
+        foreach (var p in RoadRoute.To(s, FarmLayout.GrainSpout))
+        {
+            if (FarmLayout.DistanceToSegment(kind.End.At, at, p) < BayRoom) return true;
+            at = p;
+        }
+        return false;
+    }
+
+    /// <summary>How near the delivery flag a way counts as through the bay, metres.</summary>
+    const float BayRoom = 9f;
+
     /// <summary>Metres clear in front of a start from round 2 on.</summary>
     const float ClearAhead = 10f;
 
@@ -107,8 +123,12 @@ public static class StartPoints
                 }
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
+                var passed = new HashSet<int>();
+                int bestAt = -1;
+            again:
                 for (int i = 0; i < spots.Count; i++)
                 {
+                    if (passed.Contains(i)) continue;
                     var s = spots[i];
                     if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) continue;
                     bool free = true;
@@ -129,7 +149,15 @@ public static class StartPoints
                     float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
                     // a walled way first, however far it is from the distance wanted
                     if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
-                    if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
+                    if (score < bestScore - 1e-3f) { bestScore = score; best = s; bestAt = i; }
+                }
+                // a grain run's way to the spout keeps out of its depot's bay, where an empty trolley would do
+                if (k > 0 && bestAt >= 0 && kind.Finish == Finish.Delivery && PastTheBay(best, kind))
+                {
+                    passed.Add(bestAt);
+                    bestScore = float.MaxValue;
+                    bestAt = -1;
+                    goto again;
                 }
                 if (bestScore == float.MaxValue)
                     throw new InvalidOperationException($"the roads have no free start point left for level {kind.Number + k * LevelKinds.Count}");
