@@ -46,7 +46,7 @@ public class FullScreenKeyTests : IDisposable
             xdotool key alt+Return; sleep 1.5
             """;
         string errors;
-        using (var game = GameProcess.WithDriver(Driver(keys), "--data-dir", data, "--scene", "MainMenu", "--seconds", "12",
+        using (var game = GameProcess.WithDriver(Driver(keys), "--data-dir", data, "--scene", "MainMenu", "--seconds", "16",
                    "--dump-state", dump))
         {
             int code = game.WaitForExit(TimeSpan.FromSeconds(90));
@@ -73,7 +73,7 @@ public class FullScreenKeyTests : IDisposable
         }
 
         // full screen on again, then a new start: it opens full screen
-        using (var game = GameProcess.WithDriver(Driver("xdotool key F11; sleep 1.5"), "--data-dir", data, "--scene", "MainMenu", "--seconds", "8"))
+        using (var game = GameProcess.WithDriver(Driver("xdotool key F11; sleep 1.5"), "--data-dir", data, "--scene", "MainMenu", "--seconds", "10"))
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
         Assert.True(FullScreenOption(options));
         File.Delete(Path.Combine(data, "furrow.log"));
