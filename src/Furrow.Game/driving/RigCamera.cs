@@ -42,8 +42,8 @@ public sealed class RigCamera : Component
     Transform? following;
     Vector3 followedAt;
     // the chase view round the vehicle: its heading (radians, the way the vehicle faces when it is
-    // behind it), how far back and how high it stands
-    float chaseYaw, chaseReach, chaseRise;
+    // behind it), how far back and how high above the eased height of the vehicle it stands
+    float chaseYaw, chaseReach, chaseRise, chaseBase;
     bool viewChosen;
     bool dragging;
     float orbitYaw, orbitPitch = 25f, orbitDistance;
@@ -132,7 +132,7 @@ public sealed class RigCamera : Component
         float wantYaw = MathF.Atan2(forward.X, forward.Z);
         float wantReach = Distance * options.CameraDistance, wantRise = Height * options.CameraHeight;
         if (following != target || Vector3.Distance(target.Position, followedAt) > 60)
-            (chaseYaw, chaseReach, chaseRise) = (wantYaw, wantReach, wantRise);
+            (chaseYaw, chaseReach, chaseRise, chaseBase) = (wantYaw, wantReach, wantRise, target.Position.Y);
         else
         {
             float k = 1 - MathF.Exp(-Ease / options.CameraSmoothing * Time.DeltaTime);
@@ -141,17 +141,20 @@ public sealed class RigCamera : Component
             chaseYaw = Wrap(wantYaw - Math.Clamp(lag, -most, most));
             chaseReach += (wantReach - chaseReach) * k;
             chaseRise += (wantRise - chaseRise) * k;
+            // the height follows the vehicle eased, so the bumps of the ground do not shake the view
+            chaseBase += (target.Position.Y - chaseBase) * k;
         }
         following = target;
         followedAt = target.Position;
-        var next = target.Position + new Vector3(-MathF.Sin(chaseYaw) * chaseReach, chaseRise, -MathF.Cos(chaseYaw) * chaseReach);
+        var next = new Vector3(target.Position.X - MathF.Sin(chaseYaw) * chaseReach, chaseBase + chaseRise,
+            target.Position.Z - MathF.Cos(chaseYaw) * chaseReach);
         var placed = Unblocked(pivot, next);
         if (placed != next)
         {
             // brought in by a building: it eases back out from there once the way is clear
-            float share = Vector3.Distance(placed, pivot) / MathF.Max(1e-3f, Vector3.Distance(next, pivot));
-            chaseReach *= share;
-            chaseRise = PivotHeight + (chaseRise - PivotHeight) * share;
+            var flat = (placed - target.Position) with { Y = 0 };
+            chaseReach = flat.Length();
+            chaseRise = placed.Y - chaseBase;
         }
         Transform.Position = placed;
         Transform.LookAt(target.Position + forward * LookAhead + Vector3.UnitY * 1.2f);

@@ -84,4 +84,21 @@ public class ChaseViewTests
         Assert.True(nearest > reach - 0.5f, $"the camera cut across to {nearest:0.0} m of the tractor (it stands {reach:0.0} m off)");
         Assert.True(OffBehind(tractor, cam) < 1, "the camera did not settle behind the tractor");
     }
+
+    [Fact]
+    public void The_bumps_of_the_ground_do_not_shake_the_view()
+    {
+        var (run, tractor, cam) = Yard();
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 240; i++)
+        {
+            // the tractor bounces 20 cm up and down on its wheels, ten times a second
+            tractor.Position = new Vector3(0, 0.2f * MathF.Sin(i * MathF.PI / 3), 0);
+            run.Frames(1);
+            if (i < 60) continue;
+            low = MathF.Min(low, cam.Position.Y);
+            high = MathF.Max(high, cam.Position.Y);
+        }
+        Assert.True(high - low < 0.15f, $"the camera bobs {high - low:0.00} m with a tractor bouncing 0.40 m");
+    }
 }
