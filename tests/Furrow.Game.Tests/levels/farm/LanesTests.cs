@@ -1,11 +1,14 @@
 using System.Numerics;
 using Furrow.Engine;
+using Furrow.Game.Flow;
+using Furrow.Game.Scenes;
 using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Tests.Levels.Farm;
 
 /// <summary>The hedged lane north of the farmyard: a way out as long as the lane, on the map and on the
-/// ground, with no tree in it, and with the later rounds' starts far along it.</summary>
+/// ground, hedged over the hill's shoulder too, with no tree in it, and with the later rounds' starts far
+/// along it.</summary>
 public class LanesTests
 {
     static float LaneLength()
@@ -76,5 +79,28 @@ public class LanesTests
         // every kind the lane can lead to (its way out runs west and south), and none in round 1
         Assert.True(onLane.Length >= 10, $"only levels {string.Join(", ", onLane)} of round 10 start on the lane");
         Assert.DoesNotContain(Enumerable.Range(1, Rounds.LevelsInRound), n => Lanes.On(StartPoints.Of(n).at));
+    }
+
+    [Fact]
+    public void The_hedges_follow_the_ground_over_the_hills_shoulder()
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 1;
+        g.Frames(2);
+        var hedges = g.Runtime.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Name == "Hedge").ToList();
+        Assert.Contains(hedges, h => FarmLayout.Height(h.Transform.Position.X, h.Transform.Position.Z) > 1);
+        var off = new List<string>();
+        foreach (var h in hedges)
+        {
+            var t = h.Transform;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // the foot of the hedge at either end of the piece
+                var foot = t.Position + t.Forward * (side * (h.Size.Z - Lanes.HedgeThickness) / 2) - t.Up * (h.Size.Y / 2);
+                float ground = FarmLayout.Height(foot.X, foot.Z);
+                if (MathF.Abs(foot.Y - ground) > 0.25f) off.Add($"{h.GameObject.Path} at ({foot.X:0}, {foot.Z:0}): foot {foot.Y:0.00}, ground {ground:0.00}");
+            }
+        }
+        Assert.Empty(off);
     }
 }
