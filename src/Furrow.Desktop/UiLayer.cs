@@ -187,7 +187,8 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
         if (face)
         {
-            if (im.Shadow) Paint.SoftShadow(r, radius, s, pressed ? 0.45f : 1f);
+            // the face's edge covers the whole rect unless it has sunk
+            if (im.Shadow) Paint.SoftShadow(r, radius, s, pressed ? 0.45f : 1f, covered: !pressed && Opaque(color));
             Paint.RoundedRect(r with { Y = r.Y + sink, Height = r.Height - sink }, radius, Paint.Rl(Paint.Darken(color, 0.72f)));
             faceRect = r with { Y = r.Y + sink, Height = r.Height - ownerLip };
         }
@@ -196,7 +197,8 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             // an image inside a raised button (an icon plate) rides on the face
             faceRect.Y += (pressed ? ownerLip * 0.7f : 0) - ownerLip / 2;
         }
-        else if (im.Shadow && color.A > 0.05f) Paint.SoftShadow(r, radius, s);
+        else if (im.Shadow && color.A > 0.05f)
+            Paint.SoftShadow(r, radius, s, covered: Opaque(color) && im.Texture == null && im.FillAmount >= 1);
 
         if (TextureOf(im.Texture) is { } tex)
         {
@@ -248,6 +250,8 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             UiIcons.Draw(im.Icon, c, size, Paint.Rl(iconColor), Paint.Rl(cut));
         }
     }
+
+    static bool Opaque(Engine.Color c) => c.A >= 0.999f;
 
     /// <summary>The disabled look: most of the colour drained towards its grey.</summary>
     static Engine.Color Desaturate(Engine.Color c)
