@@ -189,7 +189,11 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         {
             // the face's edge covers the whole rect unless it has sunk
             if (im.Shadow) Paint.SoftShadow(r, radius, s, pressed ? 0.45f : 1f, covered: !pressed && Opaque(color));
-            Paint.RoundedRect(r with { Y = r.Y + sink, Height = r.Height - sink }, radius, Paint.Rl(Paint.Darken(color, 0.72f)));
+            // the raised edge shows only below the face, which covers the rest of it when opaque
+            var edge = r with { Y = r.Y + sink, Height = r.Height - sink };
+            var edgeColor = Paint.Rl(Paint.Darken(color, 0.72f));
+            if (Opaque(color) && im.Texture == null && im.FillAmount >= 1) Paint.RoundedBottom(edge, radius, ownerLip - sink, edgeColor);
+            else Paint.RoundedRect(edge, radius, edgeColor);
             faceRect = r with { Y = r.Y + sink, Height = r.Height - ownerLip };
         }
         else if (n.OwnerButton != null && ownerLip > 0)

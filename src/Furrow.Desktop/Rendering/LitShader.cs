@@ -94,12 +94,14 @@ internal static class LitShader
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
             vec3 points = vec3(0.0);
+            // pointPosition[i].w is one over the light's range
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i].xyz - fragPosition;
-                float dist = max(length(d), 0.0001);
-                float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
-                points += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
+                float d2 = max(dot(d, d), 1e-8);
+                float inverse = inversesqrt(d2);
+                float fade = clamp(1.0 - d2 * inverse * pointPosition[i].w, 0.0, 1.0);
+                points += pointColor[i] * (fade * fade * max(dot(n, d) * inverse, 0.0));
             }
             rgb += texel.rgb * fragBase * points;
             #endif

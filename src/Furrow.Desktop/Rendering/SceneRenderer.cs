@@ -32,7 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 lightsFrom;
     readonly LitProgram plain, withPointLights;
     /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
-    /// then the same in GL space and the colour, as the shader takes them.</summary>
+    /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
     readonly Vector4[] frameLights = new Vector4[MaxFrameLights];
     readonly Vector4[] frameLightsGl = new Vector4[MaxFrameLights];
     readonly Vector3[] frameLightColors = new Vector3[MaxFrameLights];
@@ -159,7 +159,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var at = l.Transform.Position;
                 frameLights[frameLightCount] = new Vector4(at, l.Range);
-                frameLightsGl[frameLightCount] = new Vector4(RightHandedSpace.FromEngine(at), l.Range);
+                frameLightsGl[frameLightCount] = new Vector4(RightHandedSpace.FromEngine(at), 1 / l.Range);
                 frameLightColors[frameLightCount] = Rgb(l.Color) * l.Intensity;
                 frameLightRects[frameLightCount] = projection.Of(at, l.Range);
                 frameLightCount++;

@@ -60,19 +60,20 @@ internal static class Paint
         FadingRim(body, radius, spread, dark);
     }
 
-    /// <summary>The lower part of a rounded rect, from <paramref name="band"/> above where its bottom
-    /// corners begin down to its foot: what shows of a shadow dropped <paramref name="band"/> below an
-    /// opaque rect of the same shape (above that, the rect hides it, its top corners included).</summary>
-    static void RoundedBottom(Rectangle r, float radius, float band, RColor color)
+    /// <summary>The lower part of a rounded rect as <see cref="RoundedRect"/> draws it, from
+    /// <paramref name="band"/> above where its bottom corners begin down to its foot: what shows of a rect
+    /// of the same shape whose top half is painted over by one <paramref name="band"/> shorter (a shadow
+    /// dropped that far below an opaque panel, a button's edge below its face).</summary>
+    public static void RoundedBottom(Rectangle r, float radius, float band, RColor color)
     {
-        if (color.A == 0) return;
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        int segments = Segments(radius);
         radius = radius <= 0.5f ? 0 : Math.Min(radius, Math.Min(r.Width, r.Height) / 2);
         float arcs = r.Y + r.Height - radius;
-        float top = Math.Max(r.Y, arcs - band);
+        float top = Math.Max(r.Y, arcs - Math.Max(0, band));
         Raylib.DrawRectangleRec(Rec(r.X, top, r.Width, arcs - top), color);
         if (radius <= 0) return;
         Raylib.DrawRectangleRec(Rec(r.X + radius, arcs, r.Width - 2 * radius, radius), color);
-        int segments = Segments(radius);
         Raylib.DrawCircleSector(new Vector2(r.X + radius, arcs), radius, 90, 180, segments, color);
         Raylib.DrawCircleSector(new Vector2(r.X + r.Width - radius, arcs), radius, 0, 90, segments, color);
     }
