@@ -70,7 +70,7 @@ public class GrainRunOnTheFarmTests(ITestOutputHelper output)
         Assert.Equal(0, g.Settings.GetInt(Keys.handbreaknow));
 
         // on until the bed is well inside the bay, or the bay has pulled the handbrake
-        var bed = g.Runtime.FindByPath("Level/TractorRig/Trolley")!.GetComponent<BoxCollider>()!;
+        var bed = g.Runtime.FindByPath(Rig + "/Trolley")!.GetComponent<BoxCollider>()!;
         Vector2 Bed() { var p = bed.Transform.TransformPoint(bed.Center); return new(p.X, p.Z); }
         g.Hold(Key.W);
         for (int i = 0; i < 60 * 10 && Bed().Y < at.Y - 1 && g.Settings.GetInt(Keys.handbreaknow) == 0; i++) g.Frames(1);
@@ -93,16 +93,12 @@ public class GrainRunOnTheFarmTests(ITestOutputHelper output)
     [InlineData(9)]
     public void A_trolley_under_the_spout_fills_while_the_tractor_is_held_and_then_drives_away(int level)
     {
-        var g = new GameFixture(scene: GamePlayScene.Name);
-        GuiManagers.lvlNumber = level;
-        g.Frames(1);
-        var rig = g.Runtime.FindByPath("Level/TractorRig")!;
+        var g = Level(level);
+        var rig = g.Runtime.FindByPath(Rig)!;
         var body = rig.GetComponent<Rigidbody>()!;
         // facing west, the trolley's bed (3.9 m behind its hitch) right under the spout
-        rig.Transform.Position = FarmLayout.Ground(FarmLayout.GrainSpout + new Vector2(-5.35f, 0), DrivableTractor.RideHeight);
-        rig.Transform.EulerAngles = new Vector3(0, -90, 0);
-        body.Velocity = Vector3.Zero;
-        var load = g.Runtime.FindByPath("Level/TractorRig/Trolley/Load")!;
+        Stand(g, FarmLayout.GrainSpout, -90);
+        var load = g.Runtime.FindByPath(Load)!;
         Assert.False(load.ActiveInHierarchy);
         Assert.NotNull(GameObject.Find(Tags.DaanyName));
 
