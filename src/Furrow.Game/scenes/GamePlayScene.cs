@@ -86,7 +86,7 @@ public static class GamePlayScene
         hud.TrolleyGauge.panel.AddComponent<TrolleyGauge>(t =>
         {
             (_, t.Fill, t.Text) = hud.TrolleyGauge;
-            t.Load = trolley.transformChild("Load");
+            t.Load = trolley.transformChild(Tags.LoadName);
         });
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");
