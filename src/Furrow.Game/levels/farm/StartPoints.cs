@@ -42,46 +42,62 @@ public static class StartPoints
     {
         var spots = FarmLayout.RoadSpots(1.5f);
         var chosen = new (Vector2 at, float yaw)[LevelKinds.LevelCount];
-        var used = new List<Vector2>();
         var byRoad = new Dictionary<LevelKindId, float[]>();
+        // whether the straight way from each spot to a kind's goal is walled: the same for all its rounds
+        var walledWays = new Dictionary<LevelKindId, sbyte[]>();
+        // the spots no level may start on (in a building, off the map, in a field, near a mine), sorted out
+        // once for all 140; a spot too near a start already chosen is closed as that start is chosen
+        var open = new bool[spots.Count];
+        for (int i = 0; i < spots.Count; i++) open[i] = Open(spots[i]);
         for (int k = 0; k < LevelKinds.LevelCount / LevelKinds.Count; k++)
             foreach (var kind in LevelKinds.All)
             {
                 var goal = kind.Goal;
                 float wanted = Wanted(kind, k);
                 bool walled = k > 0 && DrivingKind(kind);
+                sbyte[]? walledWay = null;
+                if (walled && !walledWays.TryGetValue(kind.Id, out walledWay)) walledWays[kind.Id] = walledWay = new sbyte[spots.Count];
                 float[]? far = null;
                 if (ByRoad(kind, k) && !byRoad.TryGetValue(kind.Id, out far))
                 {
                     var along = RoadRoute.RoadDistanceTo(goal);
-                    byRoad[kind.Id] = far = spots.Select(along).ToArray();
+                    byRoad[kind.Id] = far = new float[spots.Count];
+                    for (int i = 0; i < spots.Count; i++) if (open[i]) far[i] = along(spots[i]);
                 }
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
                 for (int i = 0; i < spots.Count; i++)
                 {
+                    if (!open[i]) continue;
                     var s = spots[i];
-                    if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) continue;
-                    bool free = true;
-                    foreach (var u in used) if (Vector2.Distance(u, s) < Spacing) { free = false; break; }
-                    if (!free) continue;
-                    bool inField = false;
-                    foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) { inField = true; break; }
-                    if (inField) continue;
-                    if (MineField.All.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
                     // the night drive's street lamps stand clear of its start and of the straight way on
                     if (kind.Id == LevelKindId.NightRun && !StreetLamps.Clear(s, goal, 5)) continue;
                     float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
-                    // a walled way first, however far it is from the distance wanted
-                    if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
+                    // a walled way first, however far it is from the distance wanted (asked only of a spot
+                    // that would beat the best so far without it)
+                    if (walledWay != null && score < bestScore - 1e-3f)
+                    {
+                        if (walledWay[i] == 0) walledWay[i] = RoadRoute.Walled(s, goal) ? (sbyte)1 : (sbyte)-1;
+                        if (walledWay[i] < 0) score += 10_000;
+                    }
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; }
                 }
                 if (bestScore == float.MaxValue)
                     throw new InvalidOperationException($"the roads have no free start point left for level {kind.Number + k * LevelKinds.Count}");
-                used.Add(best);
+                for (int i = 0; i < spots.Count; i++) if (open[i] && Vector2.Distance(best, spots[i]) < Spacing) open[i] = false;
                 var d = goal - best;
                 chosen[kind.Number - 1 + k * LevelKinds.Count] = (best, MathF.Atan2(d.X, d.Y) * 180 / MathF.PI);
             }
         return chosen;
+    }
+
+    /// <summary>Whether any level may start on the road spot <paramref name="s"/>: clear of the buildings,
+    /// on the map, outside the fields and away from the mines.</summary>
+    static bool Open(Vector2 s)
+    {
+        if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) return false;
+        foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) return false;
+        foreach (var m in MineField.All) if (Vector2.Distance(m, s) < MineClearance) return false;
+        return true;
     }
 }
