@@ -109,8 +109,14 @@ public static class GamePlayGround
         var grain = new float[size * size];
         for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
         float texel = FarmLayout.Size / size;
+        float half = FarmLayout.RoadWidth / 2;
+        var segments = RoadSegments(half + 3);
         Parallel.For(0, size, y =>
         {
+            // only the road segments that pass near the row can colour a texel of it
+            float rowZ = (y + 0.5f) * texel - FarmLayout.Half;
+            var near = new List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)>();
+            foreach (var s in segments) if (rowZ >= s.min.Y && rowZ <= s.max.Y) near.Add(s);
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * texel - FarmLayout.Half, (y + 0.5f) * texel - FarmLayout.Half);
@@ -120,8 +126,9 @@ public static class GamePlayGround
                 Color c = Color.Lerp(Grass, GrassDark, 0.35f * patch + 0.3f * jitter);
                 if (MathF.Abs(p.X - FarmLayout.Barn.X) < 32 && p.Y > 28 && p.Y < 60) c = Color.Lerp(Yard, Grass, 0.25f + 0.2f * jitter);
                 c = FieldLook(p, c, jitter);
-                float road = FarmLayout.DistanceToRoad(p);
-                float half = FarmLayout.RoadWidth / 2;
+                float road = float.MaxValue;
+                foreach (var (from, to, min, max) in near)
+                    if (p.X >= min.X && p.X <= max.X) road = MathF.Min(road, FarmLayout.DistanceToSegment(p, from, to));
                 if (road < half)
                 {
                     float rut = MathF.Abs(road - half * 0.45f) < 0.5f ? 0.85f : 1f;
@@ -136,6 +143,20 @@ public static class GamePlayGround
         });
         pixels.CopyTo(t.GetRawData());
         t.Apply();
+    }
+
+    /// <summary>Every road segment with its bounds grown by <paramref name="margin"/> metres: a point
+    /// outside them lies further than that from the segment.</summary>
+    static List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)> RoadSegments(float margin)
+    {
+        var segments = new List<(Vector2, Vector2, Vector2, Vector2)>();
+        foreach (var road in FarmLayout.Roads)
+            for (int i = 0; i + 1 < road.Length; i++)
+            {
+                var (a, b) = (road[i], road[i + 1]);
+                segments.Add((a, b, Vector2.Min(a, b) - new Vector2(margin), Vector2.Max(a, b) + new Vector2(margin)));
+            }
+        return segments;
     }
 
     /// <summary>The worked look of the field under <paramref name="p"/>, if any.</summary>
