@@ -41,6 +41,7 @@ public static class WindowHost
         var opened = new List<IWindowLayer>();
         try
         {
+            options.WindowOpened?.Invoke();
             renderer = new SceneRenderer(log);
             runtime.MakeCurrent();
             foreach (var layer in layers)

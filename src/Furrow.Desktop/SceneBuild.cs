@@ -1,0 +1,34 @@
+using System.Runtime.ExceptionServices;
+
+namespace Furrow.Desktop;
+
+/// <summary>
+/// The building of a window run's first scene on a thread of its own, started at once, so that it goes
+/// on while the main thread opens the window. <see cref="Wait"/> joins it (any number of times) and
+/// throws on the main thread what the build threw.
+/// </summary>
+sealed class SceneBuild
+{
+    // as deep as the main thread's: a scene is built by nested prefab calls
+    const int StackBytes = 8 << 20;
+
+    readonly Thread thread;
+    ExceptionDispatchInfo? failure;
+
+    public SceneBuild(Action build)
+    {
+        thread = new Thread(() =>
+        {
+            try { build(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }, StackBytes) { Name = "Scene build", IsBackground = true };
+        thread.Start();
+    }
+
+    /// <summary>Waits for the build to end; rethrows its exception, if it failed.</summary>
+    public void Wait()
+    {
+        thread.Join();
+        failure?.Throw();
+    }
+}
