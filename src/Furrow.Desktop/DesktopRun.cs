@@ -11,6 +11,7 @@ static class DesktopRun
     {
         // a signal while the first scene is built ends the run before its first frame, as the window would
         int signalled = 0;
+        UI.UiFont.RasteriseAhead();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         var runner = HeadlessRun.Prepare(options, platform, Console.Error, buildList);
