@@ -228,6 +228,17 @@ public sealed class Texture2D
         return d;
     }
 
+    /// <summary>As <see cref="GetRawData"/>, as memory a painter can share among threads (each writing its
+    /// own texels).</summary>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
+    public Memory<byte> GetRawMemory(int mip = 0)
+    {
+        CheckWritable();
+        var d = levels[CheckMip(mip)];
+        WroteWhole(mip);
+        return d;
+    }
+
     /// <summary>The RGBA bytes of a level for reading only (no write is recorded).</summary>
     public ReadOnlySpan<byte> ReadRawData(int mip = 0) => levels[CheckMip(mip)];
 

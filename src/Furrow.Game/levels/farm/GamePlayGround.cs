@@ -104,7 +104,8 @@ public static class GamePlayGround
     {
         int size = t.Width;
         var rng = new Random(4021);
-        var pixels = new byte[size * size * 4];
+        // painted straight into the texture's own level 0
+        var pixels = t.GetRawMemory();
         // the grain of every texel drawn first, in order, so the rows can then be painted side by side
         var grain = new float[size * size];
         for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
@@ -117,6 +118,7 @@ public static class GamePlayGround
             float rowZ = (y + 0.5f) * texel - FarmLayout.Half;
             var near = new List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)>();
             foreach (var s in segments) if (rowZ >= s.min.Y && rowZ <= s.max.Y) near.Add(s);
+            var texels = pixels.Span;
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * texel - FarmLayout.Half, (y + 0.5f) * texel - FarmLayout.Half);
@@ -138,10 +140,9 @@ public static class GamePlayGround
                     c = Color.Lerp(c, Dirt, 0.5f * (1 - (road - half) / 1.2f));
                 var (r, g, b, _) = c.ToBytes();
                 int o = (y * size + x) * 4;
-                pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;
+                texels[o] = r; texels[o + 1] = g; texels[o + 2] = b; texels[o + 3] = 255;
             }
         });
-        pixels.CopyTo(t.GetRawData());
         t.Apply();
     }
 
