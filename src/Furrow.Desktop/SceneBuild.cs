@@ -19,7 +19,12 @@ sealed class SceneBuild
     {
         thread = new Thread(() =>
         {
-            try { build(); }
+            try
+            {
+                build();
+                // while the window may still be opening (a collection doesn't stop a thread in native code)
+                HeapAfterLoad.GiveBack();
+            }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, StackBytes) { Name = "Scene build", IsBackground = true };
         thread.Start();
