@@ -40,6 +40,7 @@ public sealed class WindowFrames : IDisposable
 
     public void Frame(double seconds)
     {
+        KeyTaps.Take();
         foreach (var layer in layers) layer.BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
