@@ -28,7 +28,41 @@ public class ColdStartBenchmarks
         // a first start in the data folder, which is then kept as a player's is
         Run(Game, "--headless", "--frames", "1", "--data-dir", data);
         if (GameProcesses.HasDisplay) Run(Game, "--frames", "1", "--data-dir", data);
+        Console.WriteLine(Interleaved(InterleavedRounds));
     }
+
+    const int InterleavedRounds = 10;
+
+    /// <summary>Each start and its floor timed in turn, round after round, so a machine whose load drifts
+    /// over the minutes of the run weighs on them alike: their medians and ratios.</summary>
+    string Interleaved(int rounds)
+    {
+        var hello = new double[rounds];
+        var headless = new double[rounds];
+        var open = new double[rounds];
+        var first = new double[rounds];
+        var level = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            hello[i] = Time(HelloWorld);
+            headless[i] = Time(HeadlessGamePlayFirstFrame);
+            if (!GameProcesses.HasDisplay) continue;
+            open[i] = Time(WindowOpenAndPresent);
+            first[i] = Time(WindowFirstSceneFirstFrame);
+            level[i] = Time(WindowGamePlayFirstFrame);
+        }
+        double h = Median(hello), g = Median(headless);
+        var line = FormattableString.Invariant(
+            $"// interleaved: hello world {h:F0} ms, headless GamePlay first frame {g:F0} ms ({g / h:F1}x)");
+        if (!GameProcesses.HasDisplay) return line;
+        double o = Median(open), f = Median(first), l = Median(level);
+        return line + FormattableString.Invariant(
+            $"; window open and present {o:F0} ms, first scene's first frame {f:F0} ms ({f / o:F2}x), GamePlay's first frame {l:F0} ms ({l / o:F2}x)");
+    }
+
+    static double Time(Action start) => Timed.Milliseconds(start);
+
+    static double Median(double[] values) => Timed.Median(values);
 
     [Benchmark(Baseline = true), BenchmarkCategory("headless")]
     public void HelloWorld() => Run(Floor);

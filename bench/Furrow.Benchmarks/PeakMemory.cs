@@ -58,7 +58,7 @@ static class PeakMemory
             f[i] = floor() / 1048576.0;
             g[i] = game() / 1048576.0;
         }
-        double fm = Median(f), gm = Median(g);
+        double fm = Timed.Median(f), gm = Timed.Median(g);
         Console.WriteLine(FormattableString.Invariant(
             $"{name}: peak RSS game {gm:F0} MB (runs {string.Join(", ", g.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}), floor {fm:F0} MB (runs {string.Join(", ", f.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}), ratio {gm / fm:F2}x"));
     }
@@ -72,13 +72,6 @@ static class PeakMemory
         foreach (var r in host.Runtime.FindObjectsOfType<MeshRenderer>())
             if (r.Enabled && r.Mesh != null) sum += r.Mesh.TriangleCount;
         return sum;
-    }
-
-    static double Median(double[] v)
-    {
-        var s = (double[])v.Clone();
-        Array.Sort(s);
-        return s[s.Length / 2];
     }
 
     static int Option(string[] args, string name, int fallback)
