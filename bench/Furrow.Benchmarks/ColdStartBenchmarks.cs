@@ -21,17 +21,24 @@ public class ColdStartBenchmarks
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "furrow-coldstart-" + Environment.ProcessId);
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(HeadlessGamePlayFirstFrame), nameof(WindowOpenAndPresent), nameof(WindowFirstSceneFirstFrame), nameof(WindowGamePlayFirstFrame)])]
     public void Setup()
     {
         Directory.CreateDirectory(data);
         // a first start in the data folder, which is then kept as a player's is
         Run(Game, "--headless", "--frames", "1", "--data-dir", data);
         if (GameProcesses.HasDisplay) Run(Game, "--frames", "1", "--data-dir", data);
+    }
+
+    /// <summary>The setup, and (once in a run, before the first benchmark) the interleaved figures.</summary>
+    [GlobalSetup(Target = nameof(HelloWorld))]
+    public void SetupAndInterleave()
+    {
+        Setup();
         Console.WriteLine(Interleaved(InterleavedRounds));
     }
 
-    const int InterleavedRounds = 10;
+    const int InterleavedRounds = 15;
 
     /// <summary>Each start and its floor timed in turn, round after round, so a machine whose load drifts
     /// over the minutes of the run weighs on them alike: their medians and ratios.</summary>
