@@ -118,6 +118,9 @@ public static class GamePlayGround
             float rowZ = (y + 0.5f) * texel - FarmLayout.Half;
             var near = new List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)>();
             foreach (var s in segments) if (rowZ >= s.min.Y && rowZ <= s.max.Y) near.Add(s);
+            // and only the fields whose edge reaches the row can have it
+            var fields = new List<FieldArea>();
+            foreach (var f in FarmLayout.Fields) if (rowZ >= f.MinZ - Headland && rowZ <= f.MaxZ + Headland) fields.Add(f);
             var texels = pixels.Span;
             for (int x = 0; x < size; x++)
             {
@@ -127,7 +130,7 @@ public static class GamePlayGround
                 float patch = 0.5f + 0.25f * MathF.Sin(p.X * 0.05f + MathF.Cos(p.Y * 0.07f) * 2f) + 0.25f * MathF.Sin(p.Y * 0.043f);
                 Color c = Color.Lerp(Grass, GrassDark, 0.35f * patch + 0.3f * jitter);
                 if (MathF.Abs(p.X - FarmLayout.Barn.X) < 32 && p.Y > 28 && p.Y < 60) c = Color.Lerp(Yard, Grass, 0.25f + 0.2f * jitter);
-                c = FieldLook(p, c, jitter);
+                c = FieldLook(fields, p, c, jitter);
                 float road = float.MaxValue;
                 foreach (var (from, to, min, max) in near)
                     if (p.X >= min.X && p.X <= max.X) road = MathF.Min(road, FarmLayout.DistanceToSegment(p, from, to));
@@ -160,12 +163,15 @@ public static class GamePlayGround
         return segments;
     }
 
-    /// <summary>The worked look of the field under <paramref name="p"/>, if any.</summary>
-    static Color FieldLook(Vector2 p, Color grass, float jitter)
+    /// <summary>Width of the dark edge round a field, metres.</summary>
+    const float Headland = 1.5f;
+
+    /// <summary>The worked look of the field of <paramref name="fields"/> under <paramref name="p"/>, if any.</summary>
+    static Color FieldLook(List<FieldArea> fields, Vector2 p, Color grass, float jitter)
     {
-        foreach (var f in FarmLayout.Fields)
+        foreach (var f in fields)
         {
-            if (!f.Contains(p, 1.5f)) continue;
+            if (!f.Contains(p, Headland)) continue;
             if (!f.Contains(p)) return Color.Lerp(grass, SoilDark, 0.55f); // a dark headland edge
             float u = p.X - f.MinX;
             bool stripe = (int)MathF.Floor(u / 0.7f) % 2 == 0;
