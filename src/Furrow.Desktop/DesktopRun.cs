@@ -19,7 +19,7 @@ static class DesktopRun
         var host = runner.Host;
         var runtime = host.Runtime;
         // the first scene is built while the window opens, and waited for before the first frame
-        var build = new SceneBuild(() => HeadlessRun.Boot(options, host));
+        var build = new SceneBuild(() => HeadlessRun.Boot(options, host), () => runtime);
         var ads = new AdLayer();
         var timing = options.FrameReport ? new FrameTimes() : null;
         var display = OptionsStore.Of(runtime).Current;

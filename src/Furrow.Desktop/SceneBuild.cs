@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Furrow.Engine;
 
 namespace Furrow.Desktop;
 
@@ -15,13 +16,14 @@ sealed class SceneBuild
     readonly Thread thread;
     ExceptionDispatchInfo? failure;
 
-    public SceneBuild(Action build)
+    public SceneBuild(Action build, Func<Runtime> runtime)
     {
         thread = new Thread(() =>
         {
             try
             {
                 build();
+                PaintAhead.Start(runtime());
                 // while the window may still be opening (a collection doesn't stop a thread in native code)
                 HeapAfterLoad.GiveBack();
             }

@@ -64,6 +64,10 @@ public sealed class Texture2D
         pending = paint;
     }
 
+    /// <summary>Paints a deferred texture now, on the calling thread (any thread: a use on another waits
+    /// for it); nothing for one already painted.</summary>
+    public void PaintNow() => EnsurePainted();
+
     void EnsurePainted()
     {
         if (Volatile.Read(ref pending) == null) return;
