@@ -116,7 +116,13 @@ public static class StartPoints
         var spots = FarmLayout.RoadSpots(1.5f);
         var onLane = spots.Select(Lanes.On).ToArray();
         // each spot's neighbours along the roads, a network step or so either way
-        var next = spots.Select(s => Enumerable.Range(0, spots.Count).Where(j => Vector2.Distance(spots[j], s) is > 0.1f and < 6f).ToArray()).ToArray();
+        // (each spot's on its own, side by side)
+        var next = new int[spots.Count][];
+        Parallel.For(0, spots.Count, i =>
+        {
+            var s = spots[i];
+            next[i] = Enumerable.Range(0, spots.Count).Where(j => Vector2.Distance(spots[j], s) is > 0.1f and < 6f).ToArray();
+        });
         var chosen = new (Vector2 at, float yaw)[LevelKinds.LevelCount];
         var byRoad = new Dictionary<LevelKindId, float[]>();
         // a kind's goal is the same every round: whether the way ahead of a spot is clear and whether its
@@ -141,7 +147,9 @@ public static class StartPoints
                 if (ByRoad(kind, k) && !byRoad.TryGetValue(kind.Id, out far))
                 {
                     var along = RoadRoute.RoadDistanceTo(goal);
-                    byRoad[kind.Id] = far = spots.Select(along).ToArray();
+                    var distances = new float[spots.Count];
+                    Parallel.For(0, spots.Count, i => distances[i] = along(spots[i]));
+                    byRoad[kind.Id] = far = distances;
                 }
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
