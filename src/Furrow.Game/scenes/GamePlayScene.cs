@@ -48,6 +48,8 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // worked out beside the farm and the HUD, which come first
+        StartPoints.Prepare();
         var farm = FarmMap.Build();
         FarmDecor.Build(farm);
         var sound = SoundPanelPrefab.Create();
