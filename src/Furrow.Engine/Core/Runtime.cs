@@ -216,9 +216,18 @@ public sealed partial class Runtime
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var test = new HasComponent<T>(includeInactive, new List<T>());
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with every component of the type, as
+    /// <see cref="FindObjectsOfType{T}(bool)"/> finds them, for callers that look every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var test = new HasComponent<T>(includeInactive, into);
         FirstObject(ref test);
-        return test.All!;
     }
 
     // The queries above run every frame in places (a wheel looked up by name, a pointer's target by
