@@ -40,11 +40,11 @@ public sealed class WindowFrames : IDisposable
 
     public void Frame(double seconds)
     {
-        foreach (var layer in layers) layer.BeforeFrame(runtime);
+        for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
         WindowHost.DrawFrame(runtime, renderer, layers, log, null);
-        foreach (var layer in layers) layer.AfterFrame(runtime);
+        for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 
     /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of

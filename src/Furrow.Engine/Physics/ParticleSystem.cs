@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Component
             p.Velocity += gravity * dt;
             var step = p.Velocity * dt;
             if (CollisionEnabled && step.LengthSquared() > 1e-12f &&
-                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith, CollidesWithTriggers))
+                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith, CollidesWithTriggers, null, textureCoord: false))
             {
                 p.Position = hit.Point + hit.Normal * 0.01f;
                 var vn = Vector3.Dot(p.Velocity, hit.Normal) * hit.Normal;
