@@ -38,6 +38,9 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers => renderer.DrawnRenderers;
 
+    /// <summary>Meshes and textures with a GPU copy now: it grows in a frame that first draws something.</summary>
+    public int GpuCopies => renderer.Cache.MeshCount + renderer.Cache.TextureCount;
+
     public void Frame(double seconds)
     {
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
