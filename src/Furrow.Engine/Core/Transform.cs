@@ -199,6 +199,7 @@ public sealed class Transform
         bool wasActive = GameObject.ActiveInHierarchy;
         var runtime = GameObject.Runtime;
 
+        GameObject.StructureChanged();
         if (Parent != null) Parent.children.Remove(this);
         else runtime?.DetachRoot(GameObject);
 
@@ -229,6 +230,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);
+        GameObject.StructureChanged();
     }
 }
 
