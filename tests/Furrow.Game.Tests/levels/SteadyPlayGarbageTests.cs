@@ -11,7 +11,8 @@ namespace Furrow.Game.Tests.Levels;
 /// opponents, rocks, the darkest night) with the player's keys, and from its eighth second to its
 /// eighteenth not one byte may be allocated — the countdown and the progress labels change, markers go,
 /// folk walk their loops, lamps blink, the wheel is dragged and the pedals pressed. A collection every
-/// few seconds shows in the window as a hitch while driving.
+/// few seconds shows in the window as a hitch while driving. The frames go through the command line's
+/// scenario runner, as a scripted headless run's do.
 /// </summary>
 public class SteadyPlayGarbageTests(ITestOutputHelper output)
 {
@@ -30,13 +31,13 @@ public class SteadyPlayGarbageTests(ITestOutputHelper output)
     {
         var g = new GameFixture(scene: "Autopilot", level: level);
         // the intro card, the first contacts, each walker's first turns, the first dust and labels
-        g.Frames(8 * 60);
+        var runner = g.Play("at 100 quit", 8 * 60);
         var vehicle = g.Runtime.FindObjectOfType<Autopilot>()!.Vehicle!;
         var from = vehicle.Position;
         string timerBefore = g.ShownText("HUD/interactive/TimerPlate/Timer")!;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Frames(10 * 60);
+        for (int i = 0; i < 10 * 60; i++) runner.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         float driven = Vector3.Distance(from, vehicle.Position);
