@@ -322,15 +322,8 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
         }
     }
 
-    /// <summary>Escape (the back key) went down since the last frame; raylib's queue of pressed keys
-    /// also holds a tap shorter than a frame, which its key state misses.</summary>
-    static bool EscapeTapped()
-    {
-        bool tapped = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((KeyboardKey)k == KeyboardKey.Escape) tapped = true;
-        return tapped;
-    }
+    /// <summary>Escape (the back key) went down since the last frame, a tap shorter than a frame too.</summary>
+    static bool EscapeTapped() => KeyTaps.Pressed(KeyboardKey.Escape);
 
     /// <summary>The input layer, held back while a card is up.</summary>
     sealed class InputGuard(AdLayer ads, IWindowLayer inner) : IWindowLayer

@@ -28,7 +28,7 @@ static class DesktopRun
         var display = OptionsStore.Of(runtime).Current;
         var layers = new IWindowLayer[]
         {
-            new DisplayLayer(measuring: timing != null), ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads,
+            new DisplayLayer(measuring: timing != null, platform.Log.Log), ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads,
         };
         var window = new WindowOptions
         {

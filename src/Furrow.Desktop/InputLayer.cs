@@ -10,10 +10,11 @@ namespace Furrow.Desktop;
 
 /// <summary>
 /// Feeds raylib's keyboard, mouse, touch and first gamepad into the runtime's input before each frame.
-/// A key tap shorter than a frame still counts (raylib's queue of pressed keys is fed as a press and
+/// A key tap shorter than a frame still counts (<see cref="KeyTaps"/> is fed as a press and
 /// release); a mouse click must last into the next frame, as raylib keeps no queue for the mouse. The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
 /// the game's back key; Escape no longer closes the window (raylib's exit key is switched off in
-/// <see cref="Open"/>). Main thread only.
+/// <see cref="Open"/>). An Enter pressed with Alt held is the window's full-screen key: the game does not
+/// see it (it would press the focused button), until it is let go. Main thread only.
 /// </summary>
 public sealed class InputLayer : IWindowLayer
 {
@@ -33,7 +34,6 @@ public sealed class InputLayer : IWindowLayer
     readonly Dictionary<int, Vector2> liveTouches = new();
     readonly List<(int id, Vector2 last)> endedTouches = new();
     readonly HashSet<int> touchesNow = new();
-    readonly HashSet<KeyboardKey> pressedNow = new();
     bool leftTriggerSeenAtRest, rightTriggerSeenAtRest;
 
     static (EngineKey, KeyboardKey)[] BuildKeyMap()
@@ -70,6 +70,7 @@ public sealed class InputLayer : IWindowLayer
     }
 
     readonly HashSet<EngineKey> physicalDown = new();
+    bool enterIsTheWindows;
 
     public void Open(Runtime runtime) => Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -80,15 +81,20 @@ public sealed class InputLayer : IWindowLayer
         bool startDown = padOn && Raylib.IsGamepadButtonDown(0, RlPad.MiddleRight);
         bool startPressed = padOn && Raylib.IsGamepadButtonPressed(0, RlPad.MiddleRight);
 
-        // raylib's key state misses a tap that starts and ends between two frames; its queue of pressed keys does not
-        pressedNow.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedNow.Add((KeyboardKey)k);
-
         foreach (var (key, rl) in keyMap)
         {
             bool down = Raylib.IsKeyDown(rl);
-            bool pressed = pressedNow.Contains(rl) || Raylib.IsKeyPressed(rl);
+            bool pressed = KeyTaps.Pressed(rl);
             if (key == EngineKey.Escape) { down |= startDown; pressed |= startPressed; }
+            if (key == EngineKey.Enter)
+            {
+                if (KeyTaps.AltEnter()) enterIsTheWindows = true;
+                if (enterIsTheWindows)
+                {
+                    if (!down) enterIsTheWindows = false;
+                    continue;
+                }
+            }
             // only changes of the real keys are fed, so keys held by a scenario stay held
             bool was = physicalDown.Contains(key);
             if (pressed && !was) input.SetKey(key, true);

@@ -7,7 +7,7 @@ namespace Furrow.Desktop;
 
 /// <summary>
 /// Runs a <see cref="Runtime"/> in the desktop window: one frame of the runtime per shown frame, then the
-/// 3D scene, then the layers' 2D drawing. F11 or Alt+Enter toggles full screen, F12 saves a screenshot.
+/// 3D scene, then the layers' 2D drawing. F12 saves a screenshot (F11 and Alt+Enter are the display layer's).
 /// Focus and minimising become app pause and resume. The run ends when the window is closed, on
 /// SIGTERM or SIGINT, when the runtime asks to quit, or after <see cref="WindowOptions.MaxFrames"/>.
 /// </summary>
@@ -56,7 +56,8 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && Volatile.Read(ref signalled) == 0 &&
                    (options.MaxFrames == null || frames < options.MaxFrames))
             {
-                string? shot = HandleWindowKeys() ? NextScreenshotPath(options.DataDir) : null;
+                KeyTaps.Take();
+                string? shot = ScreenshotAsked() ? NextScreenshotPath(options.DataDir) : null;
                 var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 if (pause != null)
                 {
@@ -171,14 +172,8 @@ public static class WindowHost
         RememberedRenderer.Write(options.DataDir, now, options.Log);
     }
 
-    /// <summary>Full-screen toggle; returns whether a screenshot was asked for.</summary>
-    static bool HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
-    }
+    /// <summary>Whether F12 asked for a screenshot (F11 and Alt+Enter are the display layer's).</summary>
+    static bool ScreenshotAsked() => KeyTaps.Pressed(KeyboardKey.F12);
 
     /// <summary>Draws and shows one frame; returns the clock after the 3D scene and after the 2D layers.</summary>
     internal static (double scene, double layers) DrawFrame(Runtime runtime, SceneRenderer renderer, IReadOnlyList<IWindowLayer> layers,

@@ -46,6 +46,7 @@ public static class UiDemoMain
         for (int frame = 0; frames <= 0 || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose()) break;
+            KeyTaps.Take();
             foreach (var l in layers) l.BeforeFrame(runtime);
             runtime.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0, 0.1));
             Raylib.BeginDrawing();

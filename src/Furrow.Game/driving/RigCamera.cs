@@ -7,8 +7,9 @@ namespace Furrow.Game.Driving;
 
 /// <summary>Follows whichever of its vehicles is shown, in one of three views that the camera key (C
 /// unless the options put it elsewhere) or the gamepad's Y button cycles: the chase view behind and above,
-/// easing after the vehicle as it moves and turns (it jumps there when the vehicle is first seen or has
-/// been moved far); the cab view from the driver's seat; and a free orbit round the vehicle that a mouse
+/// swinging round after the vehicle's heading the short way as it turns, never more than
+/// <see cref="MaxLag"/> off its back, so a tight turn, a reverse or a knock that throws the vehicle round
+/// never shows its front (it jumps there when the vehicle is first seen or has been moved far); the cab view from the driver's seat; and a free orbit round the vehicle that a mouse
 /// drag off the on-screen controls turns and the wheel brings nearer or further. The options scale the
 /// chase view's distance, height and easing and choose the first view. A building (a collider on one of
 /// <see cref="BlockingLayers"/>) between the vehicle and the camera brings the camera in front of it at
@@ -18,6 +19,9 @@ public sealed class RigCamera : Component
 {
     public Transform?[] Targets = [];
     public float Distance = 13f, Height = 7f, LookAhead = 6f, Ease = 4f;
+
+    /// <summary>The most degrees the chase view trails the vehicle's heading by.</summary>
+    public float MaxLag = 60f;
 
     /// <summary>Layers whose colliders the camera will not stand behind; none by default.</summary>
     public int BlockingLayers;
@@ -36,6 +40,10 @@ public sealed class RigCamera : Component
     public float OrbitDegreesPerPixel = 0.3f, OrbitNearest = 5f, OrbitFurthest = 40f;
 
     Transform? following;
+    Vector3 followedAt;
+    // the chase view round the vehicle: its heading (radians, the way the vehicle faces when it is
+    // behind it), how far back and how high above the eased height of the vehicle it stands
+    float chaseYaw, chaseReach, chaseRise, chaseBase;
     bool viewChosen;
     bool dragging;
     float orbitYaw, orbitPitch = 25f, orbitDistance;
@@ -121,16 +129,39 @@ public sealed class RigCamera : Component
             }
         }
         var options = OptionsStore.Of(Runtime).Current;
-        var wanted = target.Position - forward * Distance * options.CameraDistance + Vector3.UnitY * Height * options.CameraHeight;
-        Vector3 next;
-        if (following != target || Vector3.Distance(Transform.Position, wanted) > 60)
-            next = wanted;
+        float wantYaw = MathF.Atan2(forward.X, forward.Z);
+        float wantReach = Distance * options.CameraDistance, wantRise = Height * options.CameraHeight;
+        if (following != target || Vector3.Distance(target.Position, followedAt) > 60)
+            (chaseYaw, chaseReach, chaseRise, chaseBase) = (wantYaw, wantReach, wantRise, target.Position.Y);
         else
-            next = Vector3.Lerp(Transform.Position, wanted, 1 - MathF.Exp(-Ease / options.CameraSmoothing * Time.DeltaTime));
+        {
+            float k = 1 - MathF.Exp(-Ease / options.CameraSmoothing * Time.DeltaTime);
+            float lag = Wrap(wantYaw - chaseYaw) * (1 - k);
+            float most = MaxLag * MathF.PI / 180f;
+            chaseYaw = Wrap(wantYaw - Math.Clamp(lag, -most, most));
+            chaseReach += (wantReach - chaseReach) * k;
+            chaseRise += (wantRise - chaseRise) * k;
+            // the height follows the vehicle eased, so the bumps of the ground do not shake the view
+            chaseBase += (target.Position.Y - chaseBase) * k;
+        }
         following = target;
-        Transform.Position = Unblocked(pivot, next);
+        followedAt = target.Position;
+        var next = new Vector3(target.Position.X - MathF.Sin(chaseYaw) * chaseReach, chaseBase + chaseRise,
+            target.Position.Z - MathF.Cos(chaseYaw) * chaseReach);
+        var placed = Unblocked(pivot, next);
+        if (placed != next)
+        {
+            // brought in by a building: it eases back out from there once the way is clear
+            var flat = (placed - target.Position) with { Y = 0 };
+            chaseReach = flat.Length();
+            chaseRise = placed.Y - chaseBase;
+        }
+        Transform.Position = placed;
         Transform.LookAt(target.Position + forward * LookAhead + Vector3.UnitY * 1.2f);
     }
+
+    /// <summary><paramref name="radians"/> brought into −π to π.</summary>
+    static float Wrap(float radians) => MathF.IEEERemainder(radians, 2 * MathF.PI);
 
     /// <summary><paramref name="at"/>, or the nearest point to it on the line from the pivot that no
     /// blocking collider hides from the pivot.</summary>

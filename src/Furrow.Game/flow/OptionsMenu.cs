@@ -109,6 +109,8 @@ public sealed class OptionsMenu : Component, IScreen
 
     protected override void Update()
     {
+        // a change made outside the menu (F11 puts full screen on and off) shows at once
+        if (OptionsStore.Of(Runtime).Version != shownVersion) Refresh();
         if (waitingFor is not { } action) return;
         foreach (var k in AllKeys)
         {
@@ -171,8 +173,11 @@ public sealed class OptionsMenu : Component, IScreen
 
     static readonly Color TabOn = Color.FromHex("#43A047"), TabOff = Color.FromHex("#90A4AE");
 
+    int shownVersion = -1;
+
     void Refresh()
     {
+        shownVersion = OptionsStore.Of(Runtime).Version;
         var o = Options;
         foreach (var row in Rows)
         {

@@ -30,6 +30,11 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Whether <paramref name="key"/> holds an int (a read of another type, or of no value, gives
+    /// the reader's default: no default can come back from both reads unless an int is stored).</summary>
+    public static bool HoldsInt(string key) =>
+        Store.GetInt(key, int.MinValue) != int.MinValue || Store.GetInt(key, int.MaxValue) != int.MaxValue;
+
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <inheritdoc cref="ISettingsStore.Save"/>

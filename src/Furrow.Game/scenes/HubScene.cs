@@ -47,8 +47,8 @@ public static class HubScene
 
         CashReadoutPrefab.Create(canvas, UiKit.TopLeft, new Vector2(445, 50));
         var sound = SoundPanelPrefab.Create();
-        // the volume card opens from a gear, apart from the speaker that pauses all sound
-        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound);
+        // the volume card opens from its own labelled speaker, apart from the switch that pauses all sound
+        SoundPanelPrefab.OpenButton(canvas, UiKit.TopRight, new Vector2(-50, 290), sound, caption: "Volume");
         new GameObject("HelpScreen").AddComponent<ScreenOnDemand>(s =>
         {
             s.Template = KeyHelpPrefab.Template();

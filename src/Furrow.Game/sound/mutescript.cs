@@ -5,7 +5,10 @@ namespace Furrow.Game.Sound;
 
 /// <summary>
 /// The mute toggle. Every start of its scene begins with sound enabled, whatever was saved; each click
-/// flips between muted and enabled and saves "Sound" as "muted" or "enabled".
+/// flips between muted and enabled and saves "Sound" as "muted" or "enabled". The menu's sound switch
+/// saves its choice under the same name as an int, which the showroom puts back in force at its start;
+/// the toggle's string never writes over that int (a key holds one value), so the switch's choice is
+/// not lost by a visit to a screen with the toggle. Nothing reads the toggle's string.
 /// </summary>
 public class mutescript : Component
 {
@@ -19,7 +22,7 @@ public class mutescript : Component
 
     protected override void Start()
     {
-        Prefs.SetString(Keys.Sound, Flag.SoundEnabled);
+        Save(Flag.SoundEnabled);
         AudioSystem.Of(Runtime).MasterVolume = 1f;
         muteButton?.SetActive(false);
         enableButton?.SetActive(true);
@@ -35,7 +38,7 @@ public class mutescript : Component
             enableButton?.SetActive(true);
             AudioSystem.Of(Runtime).MasterVolume = 1f;
             muted = false;
-            Prefs.SetString(Keys.Sound, Flag.SoundEnabled);
+            Save(Flag.SoundEnabled);
         }
         else
         {
@@ -43,7 +46,12 @@ public class mutescript : Component
             enableButton?.SetActive(false);
             AudioSystem.Of(Runtime).MasterVolume = 0f;
             muted = true;
-            Prefs.SetString(Keys.Sound, Flag.SoundMuted);
+            Save(Flag.SoundMuted);
         }
+    }
+
+    static void Save(string state)
+    {
+        if (!Prefs.HoldsInt(Keys.Sound)) Prefs.SetString(Keys.Sound, state);
     }
 }

@@ -39,6 +39,25 @@ public sealed class OptionsMenuTests : IDisposable
     static string Message(GameRun h) => h.Runtime.FindByPath(Card + "/Message")!.GetComponent<Label>()!.Text;
 
     [Fact]
+    public void The_open_menu_shows_a_change_made_outside_it_as_the_full_screen_key_makes()
+    {
+        var h = Start("MainMenu");
+        Click(h, "Canvas/OptionsButton");
+        string Shown() => h.Runtime.FindByPath(Card + "/DisplayPage/fullScreen/Value")!.GetComponent<Label>()!.Text;
+        Assert.Equal("Off", Shown());
+        // what the window's F11 does: the option flipped in the store, the menu still open
+        var store = OptionsStore.Of(h.Runtime);
+        var o = store.Current.Copy();
+        o.FullScreen = true;
+        store.Apply(o);
+        h.Frames(1);
+        Assert.Equal("On", Shown());
+        Click(h, Card + "/DisplayPage/fullScreen/more");
+        Assert.False(store.Current.FullScreen);
+        Assert.Equal("Off", Shown());
+    }
+
+    [Fact]
     public void What_the_menu_sets_acts_at_once_is_written_and_is_read_on_the_next_start()
     {
         var h = Start("MainMenu");

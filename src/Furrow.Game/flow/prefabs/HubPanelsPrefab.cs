@@ -7,7 +7,7 @@ namespace Furrow.Game.Flow.Prefabs;
 
 /// <summary>
 /// The hub's menu panels other than the level list and the garage: the main panel "MainPanel" (Play,
-/// Rate, Privacy, Exit, the sound pair and a welcome tip), the exit question "ExitPanel" (Yes, No) and the
+/// Rate, Privacy, Exit, the sound switch "Sound on" / "Sound off" and a welcome tip), the exit question "ExitPanel" (Yes, No) and the
 /// loading panel "LoadingPanel" with the loading ring. Menu buttons are named for their command.
 /// </summary>
 public static class HubPanelsPrefab
@@ -30,9 +30,13 @@ public static class HubPanelsPrefab
         Command(row, gui, "ppolicy", "Privacy", UiKit.Sky, UiIcon.Check, UiKit.Centre, Vector2.Zero, new Vector2(330, 110), 42);
         Command(row, gui, "Exit", "Exit", UiKit.Stop, UiIcon.Close, UiKit.Right, Vector2.Zero, new Vector2(330, 110), 42);
 
-        var on = UiKit.IconButton(panel, nameof(GuiManagers.SoundOn), UiKit.BottomLeft, new Vector2(50, -50), 130, UiIcon.SoundOn, UiKit.Sky);
+        // the switch that pauses every sound, its two faces taking turns and each naming the state it is in
+        // (the volume itself is the sound panel's, behind the "Volume" button)
+        var on = UiKit.Button(panel, nameof(GuiManagers.SoundOn), UiKit.BottomLeft, new Vector2(50, -50), new Vector2(330, 110),
+            "Sound on", UiKit.Sky, UiIcon.SoundOn, 40);
         on.OnClick.Add(gui, nameof(GuiManagers.SoundOn));
-        var off = UiKit.IconButton(panel, nameof(GuiManagers.SoundOff), UiKit.BottomLeft, new Vector2(50, -50), 130, UiIcon.SoundOff, UiKit.Stop);
+        var off = UiKit.Button(panel, nameof(GuiManagers.SoundOff), UiKit.BottomLeft, new Vector2(50, -50), new Vector2(330, 110),
+            "Sound off", UiKit.Slate, UiIcon.SoundOff, 40);
         off.OnClick.Add(gui, nameof(GuiManagers.SoundOff));
         on.GameObject.SetActive(!soundPaused);
         off.GameObject.SetActive(soundPaused);

@@ -14,7 +14,8 @@ namespace Furrow.Game.Levels.Prefabs;
 /// tractor it belongs to and a scrolling grid "LevelScroll" of the 140 level buttons "Level1" …
 /// "Level140" (children of "levelsPanel", bound to the menu's level start), each covered by its lock
 /// overlay "Lock1" … "Lock140" (children of "levelLockedPanel"). Every button starts locked: covered and
-/// not pressable; the menu and the garage uncover the open ones.
+/// not pressable; the menu and the garage uncover the open ones. The button and its cover each carry the
+/// level's round mark "Round", so the round shows whether the level is open or not.
 /// </summary>
 public static class LevelListPrefab
 {
@@ -88,8 +89,9 @@ public static class LevelListPrefab
         return UiKit.StarRow(o, "Stars", UiKit.Centre, new Vector2(0, 18), 30);
     }
 
-    /// <summary>The level's round as a small badge, "R1" to "R10", over the button's top-left corner, green in the first
-    /// rounds, orange in the middle ones and red in the last: how hard the level is.</summary>
+    /// <summary>The level's round as a small badge, "R1" to "R10", over the top-left corner of its button
+    /// (or of the button's cover), green in the first rounds, orange in the middle ones and red in the
+    /// last: how hard the level is.</summary>
     static void RoundMark(GameObject button, int level)
     {
         int round = Levels.Farm.Rounds.Of(level);
@@ -116,7 +118,7 @@ public static class LevelListPrefab
             : Color.Lerp(Color.FromHex("#EF6C00"), Color.FromHex("#B71C1C"), h * 2 - 1);
     }
 
-    /// <summary>A grey cover with a padlock over the button at <paramref name="at"/>. It takes the
+    /// <summary>A grey cover with a padlock and the round mark over the button at <paramref name="at"/>. It takes the
     /// pointer, so a covered level cannot be pressed; pressing the cover says why.</summary>
     static void Lock(GameObject parent, int level, Vector2 at, LockedLevelHint hint)
     {
@@ -140,5 +142,6 @@ public static class LevelListPrefab
         var n = UiKit.Text(o, "Number", UiKit.Bottom, new Vector2(0, -8), new Vector2(Cell, 36),
             level.ToString(CultureInfo.InvariantCulture), 26, Color.White.WithAlpha(0.85f));
         n.RaycastTarget = false;
+        RoundMark(o, level);
     }
 }

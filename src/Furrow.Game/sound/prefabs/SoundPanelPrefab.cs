@@ -53,11 +53,21 @@ public static class SoundPanelPrefab
         return manager;
     }
 
-    /// <summary>A round speaker button "soundpanelfun" that opens the panel of <paramref name="manager"/>.</summary>
-    public static Button OpenButton(GameObject parent, Vector2 anchor, Vector2 position, soundmanager manager, float size = 120)
+    /// <summary>A round speaker button "soundpanelfun" that opens the panel of <paramref name="manager"/>;
+    /// with a <paramref name="caption"/>, a small plate "Caption" under it names it (where another speaker,
+    /// a sound switch, stands on the same screen).</summary>
+    public static Button OpenButton(GameObject parent, Vector2 anchor, Vector2 position, soundmanager manager, float size = 120,
+        string? caption = null)
     {
         var b = UiKit.IconButton(parent, nameof(soundmanager.soundpanelfun), anchor, position, size, UiIcon.SoundOn, UiKit.Sky);
         b.OnClick.Add(manager, nameof(soundmanager.soundpanelfun));
+        if (caption != null)
+        {
+            var plate = UiKit.Panel(b.GameObject, "Caption", UiKit.Bottom, new Vector2(0, 44), new Vector2(size + 30, 46),
+                UiKit.Paper, rounded: 23, shadow: true);
+            plate.GetComponent<Image>()!.RaycastTarget = false;
+            UiKit.Text(plate, "Text", UiKit.Centre, Vector2.Zero, new Vector2(size + 30, 46), caption, 30, UiKit.Ink).RaycastTarget = false;
+        }
         return b;
     }
 
