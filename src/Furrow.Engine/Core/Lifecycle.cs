@@ -115,7 +115,7 @@ internal sealed class Lifecycle
     {
         // a child that is itself hidden does not change
         if (!isRoot && !obj.ActiveSelf) return;
-        // copies into pooled arrays, as a callback may add or remove components and children: a lamp
+        // copies into lent arrays, as a callback may add or remove components and children: a lamp
         // switched on and off every few frames makes no garbage
         var components = Copy(obj.Components, out int n);
         try
@@ -137,19 +137,9 @@ internal sealed class Lifecycle
         finally { Return(children, k); }
     }
 
-    static T[] Copy<T>(IReadOnlyList<T> list, out int n)
-    {
-        n = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(n);
-        for (int i = 0; i < n; i++) copy[i] = list[i];
-        return copy;
-    }
+    static T[] Copy<T>(IReadOnlyList<T> list, out int n) => ScratchArrays<T>.Copy(list, out n);
 
-    static void Return<T>(T[] copy, int n)
-    {
-        Array.Clear(copy, 0, n);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
-    }
+    static void Return<T>(T[] copy, int n) => ScratchArrays<T>.Return(copy, n);
 
     // ---- frame phases ----
 
@@ -203,7 +193,7 @@ internal sealed class Lifecycle
 
     public void RunPendingDestroys()
     {
-        // from pooled copies, as an OnDestroy may ask for more: a field's markers go one after another
+        // from lent copies, as an OnDestroy may ask for more: a field's markers go one after another
         // while it is worked, and their going makes no garbage
         while (HasPendingDestroys)
         {

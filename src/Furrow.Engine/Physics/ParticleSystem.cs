@@ -175,13 +175,10 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Tells the handlers of <paramref name="on"/> of a hit with <paramref name="what"/>, from
-    /// a pooled copy of its components, as a handler may add or remove some.</summary>
+    /// a lent copy of its components, as a handler may add or remove some.</summary>
     void TellAll(GameObject on, GameObject what)
     {
-        var components = on.Components;
-        int n = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        for (int i = 0; i < n; i++) copy[i] = components[i];
+        var copy = ScratchArrays<Component>.Copy(on.Components, out int n);
         try
         {
             for (int i = 0; i < n; i++)
@@ -192,11 +189,7 @@ public sealed class ParticleSystem : Component
                 catch (Exception e) { Runtime.ReportError(c, e); }
             }
         }
-        finally
-        {
-            Array.Clear(copy, 0, n);
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
-        }
+        finally { ScratchArrays<Component>.Return(copy, n); }
     }
 
     // six corners of a puff, drawn as an octahedron

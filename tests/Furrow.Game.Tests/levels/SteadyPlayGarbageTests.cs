@@ -36,6 +36,9 @@ public class SteadyPlayGarbageTests(ITestOutputHelper output)
         var from = vehicle.Position;
         string timerBefore = g.ShownText("HUD/interactive/TimerPlate/Timer")!;
 
+        // a full collection, as a long game has now and then: what is kept from frame to frame stays kept
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10 * 60; i++) runner.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
