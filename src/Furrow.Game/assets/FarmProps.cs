@@ -200,4 +200,13 @@ public static class FarmProps
         parts.Add(Block(0.08f, 0.12f, length, Color.FromHex("#9C7A55"), 0, 0.45f, length / 2));
         return MeshBuilder.Merge(parts.ToArray());
     }
+
+    /// <summary>A clipped hedge from the origin <paramref name="length"/> metres along +Z, reaching half its
+    /// thickness past either end so that two meeting at a corner close it: a green block with a lighter,
+    /// narrower top.</summary>
+    public static Mesh Hedge(float length, float thickness, float height) => MeshBuilder.Merge(
+    [
+        Block(thickness, height - 0.2f, length + thickness, Color.FromHex("#3E7A32"), 0, (height - 0.2f) / 2, length / 2),
+        Block(thickness - 0.2f, 0.2f, length + thickness - 0.2f, Color.FromHex("#52923F"), 0, height - 0.1f, length / 2),
+    ]);
 }

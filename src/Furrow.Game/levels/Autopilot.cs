@@ -41,6 +41,7 @@ public sealed class Autopilot : Component
     bool waited;
     int next;
     Vector3 lastPosition;
+    Vector2 setOff;
     bool seen;
     float speed;
 
@@ -72,6 +73,7 @@ public sealed class Autopilot : Component
         float dt = Time.DeltaTime;
         if (seen && dt > 0) speed = Vector2.Distance(Flat(here), Flat(lastPosition)) / dt;
         lastPosition = here;
+        if (!seen) setOff = Flat(here);
         seen = true;
 
         var body = Vehicle.GameObject.GetComponent<Rigidbody>();
@@ -146,11 +148,11 @@ public sealed class Autopilot : Component
         c.WheelFL == null || c.WheelRL == null ? 0 :
         MathF.Abs(c.WheelFL.Transform.LocalPosition.Z - c.WheelRL.Transform.LocalPosition.Z);
 
-    /// <summary>The vehicle is beyond the next waypoint, seen along the leg that leads to it.</summary>
+    /// <summary>The vehicle is beyond the next waypoint, seen along the leg that leads to it (from where it
+    /// set off, for the first): a waypoint close abeam of the start is not circled for ever.</summary>
     bool Passed(Vector2 p)
     {
-        if (next == 0) return false;
-        var leg = Route[next] - Route[next - 1];
+        var leg = Route[next] - (next == 0 ? setOff : Route[next - 1]);
         return leg.LengthSquared() > 1e-4f && Vector2.Dot(p - Route[next], leg) > 0;
     }
 

@@ -23,7 +23,9 @@ public static class AutopilotRoutes
             LevelKindId.Race => RaceWay.RaceLine(level)![1..],
             LevelKindId.HayHaul => RoadRoute.To(start, FarmLayout.HayStore),
             LevelKindId.Spray => Passes(FarmLayout.WheatField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.WheatField, level)),
-            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, start, 11.2f, rocks: FieldRocks.On(FarmLayout.FarField, level))),
+            // from the lane the way comes to the far field along its road, from the south
+            LevelKindId.FarSpray => RoadRoute.Onto(start, Passes(FarmLayout.FarField, Lanes.Covers(start) ? FarmLayout.FarFieldRoadEnd : start, 11.2f,
+                rocks: FieldRocks.On(FarmLayout.FarField, level))),
             LevelKindId.Sowing => Passes(FarmLayout.SowField, start, 5.6f, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.SowField, level)),
             // the plough's and the header's zones reach over two rows of markers at a time
             LevelKindId.Plough => Passes(FarmLayout.PloughField, start, 2 * FarmLayout.Cell, leadIn: LeadIn, rocks: FieldRocks.On(FarmLayout.PloughField, level)),
@@ -34,10 +36,15 @@ public static class AutopilotRoutes
             LevelKindId.FarDepot => [.. SpoutRoute(start), .. ToFarDepot],
             _ => null,
         };
-        // from round 2 on the work starts lie far from their fields: along the roads to the first pass
-        if (route != null && kind.Work && kind.Id != LevelKindId.FarSpray && Rounds.Of(level) > 1) route = RoadRoute.Onto(start, route, runUp: 6, margin: ImplementMargin);
+        // from round 2 on the work starts lie far from their fields: along the roads to the first pass, in
+        // line with it (the passes that have a lead-in of their own are come onto at its start)
+        if (route != null && kind.Work && kind.Id != LevelKindId.FarSpray && Rounds.Of(level) > 1)
+            route = RoadRoute.Onto(start, route, runUp: LedIn(kind.Id) ? 1 : 6, margin: ImplementMargin);
         return route;
     }
+
+    /// <summary>The kinds whose passes begin with a straight run-up of <see cref="LeadIn"/> metres.</summary>
+    static bool LedIn(LevelKindId kind) => kind is LevelKindId.Sowing or LevelKindId.Plough or LevelKindId.HillPlough;
 
     /// <summary>Room kept either side on the way out to a field, metres: the implement swings wide of the
     /// tractor on the bends.</summary>
@@ -103,11 +110,11 @@ public static class AutopilotRoutes
 
     /// <summary>Into the village through the barrier of the open entrance that is the shorter drive from
     /// <paramref name="start"/>: at it in line with the way from outside, through it along the way and on
-    /// to the square.</summary>
+    /// to the square, led round to it first when the way in meets it at too sharp a turn.</summary>
     static Vector2[] ThroughTheGate(int level, Vector2 start) =>
         VillageGates.All
             .Where((g, i) => !VillageGates.Closed(level, i))
-            .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8))
+            .Select(g => RoadRoute.Onto(start, [g.Centre - g.Inward * 10, g.Centre + g.Inward * 5, FarmLayout.VillageSquare], runUp: 8, maxTurn: 60))
             .MinBy(r => RoadRoute.Length(start, r))!;
 
     /// <summary>Where the driver waits on level <paramref name="level"/>'s route: under the grain spout

@@ -160,7 +160,8 @@ public class NightDriveTests
             a.Vehicle = g.Runtime.FindByPath("Level/TractorRig")!.Transform;
             a.Route = AutopilotRoutes.For(level)!;
         });
-        for (int i = 0; i < 60 * 120 && !g.Shown("Panels/completePanel"); i++) g.Frames(1);
+        // within the level's countdown: from round 2 on the night drive starts far up the lane
+        for (int i = 0; i < 60 * 450 && !g.Shown("Panels/completePanel"); i++) g.Frames(1);
         Assert.True(g.Shown("Panels/completePanel"), "the night drive was not completed");
         Assert.Empty(g.Runtime.Errors);
     }

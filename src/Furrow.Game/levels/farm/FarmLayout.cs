@@ -72,6 +72,9 @@ public static class FarmLayout
     public static readonly FieldArea HarvestField = new("HarvestField", new Vector2(45, -110));
     public static readonly FieldArea SowField = new("SowField", new Vector2(-45, -110));
 
+    /// <summary>Where the road to the far field ends, south of it.</summary>
+    public static readonly Vector2 FarFieldRoadEnd = new(-140, 100);
+
     public static readonly FieldArea[] Fields = [WheatField, FarField, PloughField, HillField, HarvestField, SowField];
 
     /// <summary>Centre lines of the dirt roads.</summary>
@@ -84,7 +87,7 @@ public static class FarmLayout
         // to the village
         [new(-110, -6), new(-125, 20), new(-150, 38)],
         // to the near depot and the far field
-        [new(-20, 30), new(-70, 32), new(-105, 60), new(-140, 100)],
+        [new(-20, 30), new(-70, 32), new(-105, 60), FarFieldRoadEnd],
         // the mine road, east along the hill's foot
         [new(110, -6), new(150, 4), new(178, 24)],
         // south track between the fields to the far depot
@@ -93,6 +96,8 @@ public static class FarmLayout
         [new(0, -140), new(-120, -145), new(-160, -156)],
         // the yard in front of the barn and the silo
         [new(-22, 32), new(24, 32)],
+        // the hedged lane north of the yard
+        Lanes.CentreLine,
     ];
 
     /// <summary>Where the houses of the village stand, and which way each faces (degrees).</summary>
@@ -124,17 +129,20 @@ public static class FarmLayout
 
     public static Vector3 Ground(Vector2 p, float lift = 0) => new(p.X, Height(p) + lift, p.Y);
 
-    /// <summary>Distance from <paramref name="p"/> to the nearest road centre line.</summary>
-    public static float DistanceToRoad(Vector2 p)
+    /// <summary>Distance from <paramref name="p"/> to the nearest road centre line; with
+    /// <paramref name="lane"/> false, the hedged lane aside.</summary>
+    public static float DistanceToRoad(Vector2 p, bool lane = true)
     {
         float best = float.MaxValue;
         foreach (var road in Roads)
-            for (int i = 0; i + 1 < road.Length; i++)
-                best = MathF.Min(best, DistanceToSegment(p, road[i], road[i + 1]));
+            if (lane || road != Lanes.CentreLine)
+                for (int i = 0; i + 1 < road.Length; i++)
+                    best = MathF.Min(best, DistanceToSegment(p, road[i], road[i + 1]));
         return best;
     }
 
-    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);

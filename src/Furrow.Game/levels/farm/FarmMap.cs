@@ -6,8 +6,8 @@ namespace Furrow.Game.Levels.Farm;
 
 /// <summary>
 /// The farm of "GamePlay" without its level objects: the sun, the ground, the farmyard with its barn,
-/// silo, grain spout and hay, the two depots, the village, fences round the yard and the fields, and
-/// trees along the edges and the roads. Everything stands where <see cref="FarmLayout"/> says. The scene
+/// silo, grain spout and hay, the two depots, the village, fences round the yard and the fields, the
+/// hedged lane to the north, and trees along the edges and the roads. Everything stands where <see cref="FarmLayout"/> says. The scene
 /// puts the decorations with moving parts (wind pumps, lamps) on it.
 /// </summary>
 public static class FarmMap
@@ -79,6 +79,7 @@ public static class FarmMap
         var batch = new PropBatch { Solids = new GameObject("Solids", props.Transform) };
         HayBales(batch);
         FencesOf(batch);
+        HedgesOf(batch);
         TreesOf(props, batch);
         batch.Build(props, "Props", painted);
         return root;
@@ -141,6 +142,35 @@ public static class FarmMap
         return lines.ToArray();
     }
 
+    /// <summary>What stands in a vehicle's way along a line: the fences and the lane's hedges.</summary>
+    public static readonly (Vector2 a, Vector2 b)[] Barriers = [.. Fences, .. Lanes.Hedges];
+
+    /// <summary>Metres of hedge in one piece on sloping ground, each piece laid along the slope.</summary>
+    const float HedgePiece = 8f;
+
+    static void HedgesOf(PropBatch batch)
+    {
+        foreach (var (a, b) in Lanes.Hedges)
+        {
+            float length = Vector2.Distance(a, b);
+            bool flat = FarmLayout.Height(a) == 0 && FarmLayout.Height(b) == 0 && FarmLayout.Height((a + b) / 2) == 0;
+            int pieces = flat ? 1 : (int)MathF.Ceiling(length / HedgePiece);
+            for (int i = 0; i < pieces; i++)
+            {
+                var from = FarmLayout.Ground(Vector2.Lerp(a, b, (float)i / pieces));
+                var to = FarmLayout.Ground(Vector2.Lerp(a, b, (float)(i + 1) / pieces));
+                var d = to - from;
+                float run = MathF.Sqrt(d.X * d.X + d.Z * d.Z), piece = d.Length();
+                var turn = new Vector3(-MathF.Atan2(d.Y, run) * 180 / MathF.PI, MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, 0);
+                batch.Add(FarmProps.Hedge(piece, Lanes.HedgeThickness, Lanes.HedgeHeight), from, turn);
+                var o = new GameObject("Hedge", batch.Solids.Transform);
+                o.Transform.Position = (from + to) / 2 + new Vector3(0, Lanes.HedgeHeight / 2, 0);
+                o.Transform.EulerAngles = turn;
+                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(Lanes.HedgeThickness, Lanes.HedgeHeight, piece + Lanes.HedgeThickness));
+            }
+        }
+    }
+
     static void FencesOf(PropBatch batch)
     {
         foreach (var (a, b) in Fences) FenceLine(batch, a, b);
@@ -187,10 +217,12 @@ public static class FarmMap
                 };
             }
             else p = new((float)rng.NextDouble() * 360 - 180, (float)rng.NextDouble() * 360 - 180);
-            if (!Clear(p)) continue;
+            if (!Clear(p, lane: false)) continue;
             int kind = rng.Next(4);
             float yaw = (float)rng.NextDouble() * 360;
             float s = 0.8f + (float)rng.NextDouble() * 0.5f;
+            // the groves were there before the lane was hedged: those in its way were grubbed up
+            if (!ClearOfTheLane(p)) continue;
             made.Add(new TreeSpot(p, kind, yaw, s));
         }
         return made.ToArray();
@@ -217,10 +249,12 @@ public static class FarmMap
         }
     }
 
-    /// <summary>Free of roads, fields, buildings, the yard and the level goals.</summary>
-    public static bool Clear(Vector2 p)
+    /// <summary>Free of roads, fields, buildings, the yard and the level goals; with <paramref name="lane"/>
+    /// false, whether or not on the hedged lane.</summary>
+    public static bool Clear(Vector2 p, bool lane = true)
     {
-        if (FarmLayout.DistanceToRoad(p) < FarmLayout.RoadWidth + 4) return false;
+        if (lane && !ClearOfTheLane(p)) return false;
+        if (FarmLayout.DistanceToRoad(p, lane: false) < FarmLayout.RoadWidth + 4) return false;
         foreach (var f in FarmLayout.Fields) if (f.Contains(p, 8)) return false;
         if (FarmLayout.InsideBuilding(p, 6)) return false;
         if (MathF.Abs(p.X) < 36 && p.Y > 24 && p.Y < 66) return false;
@@ -228,6 +262,8 @@ public static class FarmMap
             if (Vector2.Distance(p, goal) < 14) return false;
         return true;
     }
+
+    static bool ClearOfTheLane(Vector2 p) => !Lanes.Covers(p, 3) && FarmLayout.DistanceToRoad(p) >= FarmLayout.RoadWidth + 4;
 
     static BoxCollider Solid(GameObject owner, Vector3 size, Vector3 centre) =>
         owner.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; });

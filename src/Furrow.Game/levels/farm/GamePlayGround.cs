@@ -5,7 +5,7 @@ namespace Furrow.Game.Levels.Farm;
 
 /// <summary>
 /// The ground of the farm: one mesh over the whole map that rises over the hill, and its texture —
-/// grass with speckles, the dirt roads, and each work field in the look it has once worked (sprayed
+/// grass with speckles, the dirt roads, the lane's hedges, and each work field in the look it has once worked (sprayed
 /// crop, ploughed soil, sown rows, stubble). The field's markers lie over it in the look before the work.
 /// Texel (x, y) covers the ground at x = (x / size − ½) · 400 m, z = (y / size − ½) · 400 m.
 /// </summary>
@@ -92,6 +92,7 @@ public static class GamePlayGround
     static readonly Color Soil = Color.FromHex("#7E5434"), SoilDark = Color.FromHex("#5E3C24");
     static readonly Color Stubble = Color.FromHex("#D8BE72"), StubbleDark = Color.FromHex("#B89A55");
     static readonly Color Yard = Color.FromHex("#B7A48A");
+    static readonly Color Hedge = Color.FromHex("#2F6326"), HedgeDark = Color.FromHex("#24501D");
 
     public static Texture2D MakeTexture(int size)
     {
@@ -129,6 +130,9 @@ public static class GamePlayGround
                 }
                 else if (road < half + 1.2f)
                     c = Color.Lerp(c, Dirt, 0.5f * (1 - (road - half) / 1.2f));
+                // the lane's hedges, dark on the map, with their shade on the grass
+                if (Lanes.Covers(p, 2) && Lanes.DistanceToHedge(p) is var hedge && hedge < Lanes.HedgeThickness)
+                    c = hedge < Lanes.HedgeThickness / 2 ? Color.Lerp(Hedge, HedgeDark, jitter * 0.5f) : Color.Lerp(c, HedgeDark, 0.5f);
                 var (r, g, b, _) = c.ToBytes();
                 int o = (y * size + x) * 4;
                 pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;

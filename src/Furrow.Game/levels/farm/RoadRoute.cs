@@ -6,8 +6,8 @@ namespace Furrow.Game.Levels.Farm;
 /// Ways across the farm for the <see cref="Autopilot"/>: straight where nothing stands in the way, else
 /// along the roads — the shortest way over the road network from where the vehicle stands to the road
 /// point from which the target is in clear sight — with the bends cut wherever the cut is clear too.
-/// "In the way" is within <see cref="Margin"/> metres of a fence, a building, a tree, a hay bale or the
-/// ground where the farm's folk walk.
+/// "In the way" is within <see cref="Margin"/> metres of a fence, a hedge, a building, a tree, a hay bale,
+/// a street lamp or the ground where the farm's folk walk.
 /// </summary>
 public static class RoadRoute
 {
@@ -118,7 +118,7 @@ public static class RoadRoute
     /// to <paramref name="b"/>.</summary>
     public static bool Clear(Vector2 a, Vector2 b, float margin)
     {
-        foreach (var (p, q) in FarmMap.Fences)
+        foreach (var (p, q) in FarmMap.Barriers)
             if (SegmentDistance(a, b, p, q) < margin) return false;
         foreach (var (c, h) in FarmLayout.Buildings())
             if (SegmentBoxDistance(a, b, c - h, c + h) < margin) return false;
@@ -128,16 +128,18 @@ public static class RoadRoute
             if (PointDistance(t.At, a, b) < margin + FarmMap.TrunkRadius * t.Scale) return false;
         foreach (var (at, _) in FarmMap.HayBaleSpots)
             if (PointDistance(at, a, b) < margin + FarmMap.HayBaleRadius) return false;
+        foreach (var at in StreetLamps.All)
+            if (PointDistance(at, a, b) < margin + StreetLamps.PostRadius) return false;
         return true;
     }
 
-    /// <summary>A fence or a building stands square across the straight line from <paramref name="a"/> to
+    /// <summary>A fence, a hedge or a building stands square across the straight line from <paramref name="a"/> to
     /// <paramref name="b"/>, so that a vehicle driven straight at <paramref name="b"/> runs into it: a
     /// fence crossed at more than <see cref="WallAngle"/> degrees, or a building's walls.</summary>
     public static bool Walled(Vector2 a, Vector2 b)
     {
         var way = Vector2.Normalize(b - a);
-        foreach (var (p, q) in FarmMap.Fences)
+        foreach (var (p, q) in FarmMap.Barriers)
         {
             if (!Crosses(a, b, p, q)) continue;
             float across = MathF.Abs(way.X * (q - p).Y - way.Y * (q - p).X) / Vector2.Distance(p, q);

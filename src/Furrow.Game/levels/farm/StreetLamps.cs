@@ -16,7 +16,17 @@ public static class StreetLamps
     public const float ClearOfEnd = 14f;
 
     /// <summary>The lamps' ground points, east to west.</summary>
-    public static List<Vector2> Spots()
+    public static List<Vector2> Spots() => [.. all.Value];
+
+    static readonly Lazy<Vector2[]> all = new(() => [.. Make()]);
+
+    /// <summary>Radius of a lamp's post, metres.</summary>
+    public const float PostRadius = 0.3f;
+
+    /// <summary>Where every lamp stands, to keep clear of on the way (read-only).</summary>
+    public static IReadOnlyList<Vector2> All => all.Value;
+
+    static List<Vector2> Make()
     {
         Vector2[] track = [new(0, -140), new(-120, -145), new(-160, -156)];
         var spots = new List<Vector2>();
@@ -45,7 +55,7 @@ public static class StreetLamps
     public static bool Clear(Vector2 a, Vector2 b, float room)
     {
         var ab = b - a;
-        foreach (var p in Spots())
+        foreach (var p in All)
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
             if (Vector2.Distance(p, a + ab * t) <= room) return false;

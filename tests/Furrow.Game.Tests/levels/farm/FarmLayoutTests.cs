@@ -37,11 +37,13 @@ public class FarmLayoutTests
         Assert.Empty(g.Runtime.Errors);
     }
 
-    [Fact]
-    public void No_fence_stands_on_a_road()
+    [Theory]
+    [InlineData("Fence")]
+    [InlineData("Hedge")]
+    public void No_fence_stands_on_a_road(string name)
     {
         var g = Farm();
-        var fences = g.Runtime.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Name == "Fence").ToList();
+        var fences = g.Runtime.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Name == name).ToList();
         Assert.NotEmpty(fences);
         var onRoad = new List<string>();
         foreach (var f in fences)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Levels;
 using Furrow.Game.Levels.Farm;
 
 namespace Furrow.Game.Tests.Levels.Farm;
@@ -48,5 +49,27 @@ public class StartPointsTests
             var facing = new Vector2(MathF.Sin(yaw * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180));
             Assert.True(Vector2.Dot(facing, Vector2.Normalize(goal - at)) > 0.999f, $"level {n}");
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void A_kind_is_driven_further_in_round_2_round_6_and_round_10(int kind)
+    {
+        float Way(int level) => RoadRoute.Length(StartPoints.Of(level).at, AutopilotRoutes.For(level)!);
+        float[] byRound = [.. new[] { 0, 1, 5, 9 }.Select(k => Way(kind + k * LevelKinds.Count))];
+        for (int i = 1; i < byRound.Length; i++)
+            Assert.True(byRound[i] > byRound[i - 1] + 10, $"kind {kind}: {string.Join(", ", byRound.Select(d => $"{d:0}"))} m driven");
     }
 }
