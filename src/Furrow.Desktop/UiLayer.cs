@@ -187,8 +187,13 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
         if (face)
         {
-            if (im.Shadow) Paint.SoftShadow(r, radius, s, pressed ? 0.45f : 1f);
-            Paint.RoundedRect(r with { Y = r.Y + sink, Height = r.Height - sink }, radius, Paint.Rl(Paint.Darken(color, 0.72f)));
+            // the face's edge covers the whole rect unless it has sunk
+            if (im.Shadow) Paint.SoftShadow(r, radius, s, pressed ? 0.45f : 1f, covered: !pressed && Opaque(color));
+            // the raised edge shows only below the face, which covers the rest of it when opaque
+            var edge = r with { Y = r.Y + sink, Height = r.Height - sink };
+            var edgeColor = Paint.Rl(Paint.Darken(color, 0.72f));
+            if (Opaque(color) && im.Texture == null && im.FillAmount >= 1) Paint.RoundedBottom(edge, radius, ownerLip - sink, edgeColor);
+            else Paint.RoundedRect(edge, radius, edgeColor);
             faceRect = r with { Y = r.Y + sink, Height = r.Height - ownerLip };
         }
         else if (n.OwnerButton != null && ownerLip > 0)
@@ -196,7 +201,8 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             // an image inside a raised button (an icon plate) rides on the face
             faceRect.Y += (pressed ? ownerLip * 0.7f : 0) - ownerLip / 2;
         }
-        else if (im.Shadow && color.A > 0.05f) Paint.SoftShadow(r, radius, s);
+        else if (im.Shadow && color.A > 0.05f)
+            Paint.SoftShadow(r, radius, s, covered: Opaque(color) && im.Texture == null && im.FillAmount >= 1);
 
         if (TextureOf(im.Texture) is { } tex)
         {
@@ -248,6 +254,8 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             UiIcons.Draw(im.Icon, c, size, Paint.Rl(iconColor), Paint.Rl(cut));
         }
     }
+
+    static bool Opaque(Engine.Color c) => c.A >= 0.999f;
 
     /// <summary>The disabled look: most of the colour drained towards its grey.</summary>
     static Engine.Color Desaturate(Engine.Color c)

@@ -64,4 +64,18 @@ public class ViewConeTests
         var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, cam, 1280, 720);
         Assert.Equal(seen, cone.MaySee(new Vector3(0, 0, 30), 5, o.Transform.LocalToWorld, ViewCone.MaxScale(o.Transform)));
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1, 0b0011)]     // a ground stretch between two lamps: lit by both
+    [InlineData(30, 0, 0, 1, 0b0100)]    // one far along the road: by its own lamp only
+    [InlineData(0, 0, 60, 2, 0)]         // out of every light's reach: lit at its vertices
+    [InlineData(0, 0, 0, 40, 0b0111)]    // a large mesh round them all, though capped at the first four
+    public void A_draw_is_shaded_for_the_point_lights_that_reach_it(float x, float y, float z, float radius, int mask)
+    {
+        Span<Vector4> lights =
+        [
+            new(-6, 4, 0, 8), new(6, 4, 0, 8), new(30, 4, 0, 8), new(-30, 4, 0, 8), new(0, 4, 30, 8),
+        ];
+        Assert.Equal(mask, LightReach.Touching(new Vector3(x, y, z), radius, lights, most: 3));
+    }
 }

@@ -3,22 +3,20 @@ using Raylib_cs;
 
 namespace Furrow.Desktop.Rendering;
 
-/// <summary>What one frame of the scene drew: the camera, the sky, the lit material and every mesh part
-/// with its model matrix, in draw order.</summary>
+/// <summary>What one frame of the scene drew: the camera, the sky and every mesh part with its model
+/// matrix and the variant of the lit shader it was drawn with, in draw order.</summary>
 internal sealed class DrawRecord
 {
     public Camera3D Camera;
     public Color Sky;
-    public Material Material;
-    public readonly List<(Mesh part, Matrix4x4 model)> Draws = new();
+    public readonly List<(Mesh part, Matrix4x4 model, Shader shader)> Draws = new();
 
-    public void Begin(Camera3D camera, Color sky, Material material)
+    public void Begin(Camera3D camera, Color sky)
     {
         Camera = camera;
         Sky = sky;
-        Material = material;
         Draws.Clear();
     }
 
-    public void Add(Mesh part, Matrix4x4 model) => Draws.Add((part, model));
+    public void Add(Mesh part, Matrix4x4 model, Shader shader) => Draws.Add((part, model, shader));
 }

@@ -25,4 +25,21 @@ internal static class LightReach
         if (beyond > 0 && range < beyond * SmallLightShare) return false;
         return view.MaySee(at, range, Matrix4x4.Identity, 1);
     }
+
+    /// <summary>Which of the frame's point lights (x, y, z and range, engine space) reach a sphere, as a
+    /// mask with bit i for light i, at most <paramref name="most"/> of them, the first ones first: a draw
+    /// that none reaches is lit at its vertices only, and one reached by a few is shaded for those alone.</summary>
+    public static int Touching(Vector3 centre, float radius, ReadOnlySpan<Vector4> lights, int most)
+    {
+        int mask = 0, found = 0;
+        for (int i = 0; i < lights.Length && found < most; i++)
+        {
+            var l = lights[i];
+            float reach = radius + l.W;
+            if (Vector3.DistanceSquared(centre, new Vector3(l.X, l.Y, l.Z)) >= reach * reach) continue;
+            mask |= 1 << i;
+            found++;
+        }
+        return mask;
+    }
 }

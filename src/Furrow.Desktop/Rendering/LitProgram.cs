@@ -37,9 +37,8 @@ internal sealed unsafe class LitProgram : IDisposable
         Material.Shader = Shader;
     }
 
-    /// <summary>The frame's sun, sky, fog and point lights (a variant without point lights skips those).</summary>
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fogRange,
-        ReadOnlySpan<Vector4> pointPositions, ReadOnlySpan<Vector3> pointColors)
+    /// <summary>The frame's sun, sky and fog.</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
     {
         Raylib.SetShaderValue(Shader, locSunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
@@ -47,13 +46,18 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, locView, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The point lights the next draws are lit by (GL space; a variant without them ignores this).</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector3> colors)
+    {
         if (locPointCount < 0) return;
-        int points = pointPositions.Length;
+        int points = positions.Length;
         Raylib.SetShaderValue(Shader, locPointCount, points, ShaderUniformDataType.Int);
         if (points > 0)
         {
-            fixed (Vector4* p = pointPositions) Raylib.SetShaderValueV(Shader, locPointPosition, p, ShaderUniformDataType.Vec4, points);
-            fixed (Vector3* c = pointColors) Raylib.SetShaderValueV(Shader, locPointColor, c, ShaderUniformDataType.Vec3, points);
+            fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, locPointPosition, p, ShaderUniformDataType.Vec4, points);
+            fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, locPointColor, c, ShaderUniformDataType.Vec3, points);
         }
     }
 

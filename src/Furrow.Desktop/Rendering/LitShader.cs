@@ -6,8 +6,8 @@ namespace Furrow.Desktop.Rendering;
 /// flat-shaded, so the sun, the sky light and the fog are worked out at the vertices and blended across
 /// each face, which looks the same as doing it in every pixel at a fraction of the cost. The few point
 /// lights of the night (lamp pools on the ground, headlights) are lit in every pixel, as a pool of light
-/// on a large ground face needs: <see cref="WithPointLights"/> is that variant, drawn only in frames that
-/// have one.
+/// on a large ground face needs: <see cref="WithPointLights"/> is that variant, drawn only for the meshes
+/// a point light reaches.
 /// </summary>
 internal static class LitShader
 {
@@ -21,6 +21,8 @@ internal static class LitShader
 
     static string Header(bool points) => points ? "#version 330\n#define POINT_LIGHTS\n" : "#version 330\n";
 
+    // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
+    // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
     static string Vertex(bool points) => Header(points) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -30,17 +32,19 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
+        out vec3 fragFog;
         #ifdef POINT_LIGHTS
+        out vec3 fragBase;
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -49,16 +53,19 @@ internal static class LitShader
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sky = 0.8 + 0.2 * n.y;
-            fragLight = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0) + emission;
-            fragFog = 0.0;
+            vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0) + emission;
+            float fog = 0.0;
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((length(viewPosition - position) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                fragFog = f * (2.0 - f);
+                fog = f * (2.0 - f);
             }
+            vec4 base = colDiffuse * vertexColor;
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragColor = vertexColor;
+            fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
+            fragFog = fogColor * fog;
             #ifdef POINT_LIGHTS
+            fragBase = base.rgb * (1.0 - fog);
             fragPosition = position;
             fragNormal = n;
             #endif
@@ -69,9 +76,9 @@ internal static class LitShader
     static string Fragment(bool points) => Header(points) + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragFog;
+        in vec3 fragFog;
         #ifdef POINT_LIGHTS
+        in vec3 fragBase;
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform int pointCount;
@@ -79,24 +86,26 @@ internal static class LitShader
         uniform vec3 pointColor[4];
         #endif
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = fragLight;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
+            vec3 points = vec3(0.0);
+            // pointPosition[i].w is one over the light's range
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i].xyz - fragPosition;
-                float dist = max(length(d), 0.0001);
-                float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
-                light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
+                float d2 = max(dot(d, d), 1e-8);
+                float inverse = inversesqrt(d2);
+                float fade = clamp(1.0 - d2 * inverse * pointPosition[i].w, 0.0, 1.0);
+                points += pointColor[i] * (fade * fade * max(dot(n, d) * inverse, 0.0));
             }
+            rgb += texel.rgb * fragBase * points;
             #endif
-            finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
+            finalColor = vec4(rgb, texel.a * fragColor.a);
         }
         """;
 }

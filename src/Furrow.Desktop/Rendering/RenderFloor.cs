@@ -21,14 +21,13 @@ public sealed unsafe class RenderFloor : IDisposable
     internal RenderFloor(DrawRecord record)
     {
         this.record = record;
-        foreach (var (part, _) in record.Draws) Triangles += part.TriangleCount;
+        foreach (var (part, _, _) in record.Draws) Triangles += part.TriangleCount;
         merged = Merge(record.Draws, Triangles);
         plain = Raylib.LoadMaterialDefault();
         var img = Raylib.GenImageColor(1, 1, Color.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         lit = Raylib.LoadMaterialDefault();
-        lit.Shader = record.Material.Shader;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
     }
@@ -56,13 +55,18 @@ public sealed unsafe class RenderFloor : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(record.Sky);
         Raylib.BeginMode3D(record.Camera);
-        foreach (var (part, model) in record.Draws) Raylib.DrawMesh(part, lit, model);
+        foreach (var (part, model, shader) in record.Draws)
+        {
+            var material = lit;
+            material.Shader = shader;
+            Raylib.DrawMesh(part, material, model);
+        }
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
 
     /// <summary>Every recorded part's triangles, placed by its model matrix, in one unindexed mesh.</summary>
-    static Mesh Merge(List<(Mesh part, Matrix4x4 model)> draws, int triangles)
+    static Mesh Merge(List<(Mesh part, Matrix4x4 model, Shader shader)> draws, int triangles)
     {
         int vertices = triangles * 3;
         var m = new Mesh
@@ -73,7 +77,7 @@ public sealed unsafe class RenderFloor : IDisposable
             Colors = (byte*)Raylib.MemAlloc((uint)(Math.Max(1, vertices) * 4)),
         };
         int o = 0;
-        foreach (var (part, model) in draws)
+        foreach (var (part, model, _) in draws)
         {
             // raylib's matrices are the transpose of System.Numerics' layout
             var world = Matrix4x4.Transpose(model);

@@ -9,7 +9,8 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
-/// see and the point lights that do not reach the picture (<see cref="LightReach"/>).
+/// see and the point lights that do not reach the picture (<see cref="LightReach"/>). Each draw is shaded
+/// for the point lights that reach it only, and one that none reaches is lit at its vertices alone.
 /// Needs a window with a GL context; main thread only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -22,12 +23,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<MeshRenderer> renderers = new();
     readonly List<Light> lights = new();
     readonly List<Furrow.Engine.Camera> cameras = new();
-    readonly List<(MeshRenderer r, float distance)> transparent = new();
-    readonly List<(MeshRenderer r, int queue, float distance)> opaque = new();
+    readonly List<Visible> transparent = new();
+    readonly List<Visible> opaque = new();
+
+    /// <summary>A renderer that may be seen this frame, with its placement worked out once.</summary>
+    readonly record struct Visible(MeshRenderer R, int Queue, float Distance, Matrix4x4 World, float MaxScale);
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
     readonly LitProgram plain, withPointLights;
-    LitProgram program;
+    /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
+    /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
+    readonly Vector4[] frameLights = new Vector4[MaxFrameLights];
+    readonly Vector4[] frameLightsGl = new Vector4[MaxFrameLights];
+    readonly Vector3[] frameLightColors = new Vector3[MaxFrameLights];
+    readonly ScreenRect[] frameLightRects = new ScreenRect[MaxFrameLights];
+    ScreenProjection projection;
+    readonly Vector4[] drawLights = new Vector4[LitShader.MaxPointLights];
+    readonly Vector3[] drawLightColors = new Vector3[LitShader.MaxPointLights];
+    int frameLightCount;
+    int pointLightsSet;
     readonly Raylib_cs.Texture2D white;
     bool disposed;
 
@@ -38,7 +52,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
         plain = new LitProgram(LitShader.Plain, pointLights: false);
         withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
-        program = plain;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -89,8 +102,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
+        projection = new ScreenProjection(camera.Position, camera.Target, camera.Up, camera.FovY, near, MathF.Max(near * 2, cam.FarClip), width, height);
         SetFrameUniforms(cam, eye, view);
-        Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)), program.Material);
+        Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)));
 
         Raylib.BeginMode3D(camera);
         transparent.Clear();
@@ -99,58 +113,125 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (r.Mesh == null) continue;
-            if (!view.MaySee(r))
+            var world = r.Transform.LocalToWorld;
+            float maxScale = ViewCone.MaxScale(r.Transform);
+            var bounds = r.Mesh.Bounds;
+            if (!view.MaySee(bounds.Center, bounds.Extents.Length(), world, maxScale))
             {
                 cache.Keep(r);
                 continue;
             }
-            float distance = Vector3.DistanceSquared(r.Transform.Position, ct.Position);
-            if (AnyTransparent(r)) transparent.Add((r, distance));
-            else opaque.Add((r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance));
+            float distance = Vector3.DistanceSquared(world.Translation, ct.Position);
+            if (AnyTransparent(r)) transparent.Add(new Visible(r, 0, distance, world, maxScale));
+            else opaque.Add(new Visible(r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance, world, maxScale));
         }
         // nearest first, so what is hidden behind is rejected before it is shaded
         opaque.Sort(NearestFirst);
-        foreach (var (r, _, _) in opaque)
-            if (DrawRenderer(r, view)) drawn++;
+        foreach (var v in opaque)
+            if (DrawRenderer(v, view)) drawn++;
         transparent.Sort(FarthestFirst);
-        foreach (var (r, _) in transparent)
-            if (DrawRenderer(r, view)) drawn++;
+        foreach (var v in transparent)
+            if (DrawRenderer(v, view)) drawn++;
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
         Recording = null;
     }
 
-    static readonly Comparison<(MeshRenderer r, int queue, float distance)> NearestFirst = (a, b) =>
-        a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.distance.CompareTo(b.distance);
+    static readonly Comparison<Visible> NearestFirst = (a, b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
-    static readonly Comparison<(MeshRenderer r, float distance)> FarthestFirst = (a, b) => b.distance.CompareTo(a.distance);
+    static readonly Comparison<Visible> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>Point lights a frame considers; each draw is shaded for at most
+    /// <see cref="LitShader.MaxPointLights"/> of them, the nearest that reach it.</summary>
+    const int MaxFrameLights = 8;
 
     void SetFrameUniforms(Furrow.Engine.Camera cam, Vector3 eye, in ViewCone view)
     {
         Light? sun = null;
-        Span<Vector4> pointPos = stackalloc Vector4[LitShader.MaxPointLights];
-        Span<Vector3> pointCol = stackalloc Vector3[LitShader.MaxPointLights];
-        int points = 0;
+        frameLightCount = 0;
         lightsFrom = cam.Transform.Position;
         lights.Sort(nearestLight);
         foreach (var l in lights)
         {
             if (l.Type == LightType.Directional) sun ??= l;
-            else if (points < LitShader.MaxPointLights && l.Range > 0 && l.Intensity > 0 &&
+            else if (frameLightCount < MaxFrameLights && l.Range > 0 && l.Intensity > 0 &&
                      LightReach.Reaches(l.Transform.Position, l.Range, lightsFrom, view))
             {
-                pointPos[points] = new Vector4(RightHandedSpace.FromEngine(l.Transform.Position), l.Range);
-                pointCol[points] = Rgb(l.Color) * l.Intensity;
-                points++;
+                var at = l.Transform.Position;
+                frameLights[frameLightCount] = new Vector4(at, l.Range);
+                frameLightsGl[frameLightCount] = new Vector4(RightHandedSpace.FromEngine(at), 1 / l.Range);
+                frameLightColors[frameLightCount] = Rgb(l.Color) * l.Intensity;
+                frameLightRects[frameLightCount] = projection.Of(at, l.Range);
+                frameLightCount++;
             }
         }
         var sunDir = sun == null ? Vector3.Normalize(new Vector3(0.3f, -1f, -0.4f)) : RightHandedSpace.FromEngine(Vector3.Normalize(sun.Transform.Forward));
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
-        // the frames with no point light in reach are lit at the vertices only
-        program = points > 0 ? withPointLights : plain;
-        program.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog, pointPos[..points], pointCol[..points]);
+        plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        if (frameLightCount > 0) withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        pointLightsSet = -1;
+    }
+
+    /// <summary>Sets the per-pixel program to the frame's lights in <paramref name="mask"/> (bit i for light i).</summary>
+    void UsePointLights(int mask)
+    {
+        if (mask == pointLightsSet) return;
+        int n = 0;
+        for (int i = 0; i < frameLightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawLights[n] = frameLightsGl[i];
+            drawLightColors[n] = frameLightColors[i];
+            n++;
+        }
+        withPointLights.SetPointLights(drawLights.AsSpan(0, n), drawLightColors.AsSpan(0, n));
+        pointLightsSet = mask;
+    }
+
+    /// <summary>A part some point light reaches: shaded per pixel only where its lights may fall on the
+    /// picture. A part much larger on screen than its lights' reach (a stretch of ground round a lamp) is
+    /// drawn per pixel inside the lights' rectangle and lit at its vertices, as the rest of the scene, in
+    /// the bands round it; each pixel is drawn once either way.</summary>
+    void DrawLitByPoints(Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, Vector3 centre, float radius, int mask)
+    {
+        var lit = default(ScreenRect);
+        for (int i = 0; i < frameLightCount; i++)
+            if ((mask & (1 << i)) != 0) lit = lit.Union(frameLightRects[i]);
+        var own = projection.Of(centre, radius);
+        var inside = own.Intersect(lit);
+        if (inside.IsEmpty)
+        {
+            DrawWith(plain, part, material, model);
+            return;
+        }
+        UsePointLights(mask);
+        if (inside.Area * 2 >= own.Area)
+        {
+            DrawWith(withPointLights, part, material, model);
+            return;
+        }
+        Scissored(withPointLights, part, material, model, inside);
+        Scissored(plain, part, material, model, new ScreenRect(own.X0, own.Y0, own.X1, inside.Y0));
+        Scissored(plain, part, material, model, new ScreenRect(own.X0, inside.Y1, own.X1, own.Y1));
+        Scissored(plain, part, material, model, new ScreenRect(own.X0, inside.Y0, inside.X0, inside.Y1));
+        Scissored(plain, part, material, model, new ScreenRect(inside.X1, inside.Y0, own.X1, inside.Y1));
+        Raylib.EndScissorMode();
+    }
+
+    static void Scissored(LitProgram program, Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, ScreenRect r)
+    {
+        if (r.IsEmpty) return;
+        Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
+        DrawWith(program, part, material, model);
+    }
+
+    static void DrawWith(LitProgram program, Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model)
+    {
+        material.Shader = program.Shader;
+        Raylib.DrawMesh(part, material, model);
     }
 
     static bool AnyTransparent(MeshRenderer r)
@@ -161,37 +242,52 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    bool DrawRenderer(MeshRenderer r, in ViewCone view)
+    bool DrawRenderer(in Visible v, in ViewCone view)
     {
+        var r = v.R;
         var mesh = r.Mesh!;
         var gpu = cache.Mesh(mesh, out var error);
         if (error != null && reportedBadMeshes.Add((mesh.Id, mesh.Version)))
             log($"renderer: {r.GameObject.Path} not drawn: {error}");
         if (gpu.PartCount == 0) return false;
 
-        var world = r.Transform.LocalToWorld;
+        var world = v.World;
+        float maxScale = v.MaxScale;
         var model = Matrix4x4.Transpose(RightHandedSpace.FromEngine(world));
         // a mesh in several parts (a ground in tiles, say) draws only the parts that may be seen
-        float maxScale = gpu.PartCount > 1 ? ViewCone.MaxScale(r.Transform) : 1;
         for (int i = 0; i < gpu.PartCount; i++)
         {
             var part = gpu.Part(i);
             if (part.VertexCount == 0) continue;
-            if (gpu.PartCount > 1)
-            {
-                var (centre, radius) = gpu.PartSphere(i);
-                if (!view.MaySee(centre, radius, world, maxScale)) continue;
-            }
+            var (centre, radius) = gpu.PartSphere(i);
+            if (gpu.PartCount > 1 && !view.MaySee(centre, radius, world, maxScale)) continue;
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
-            var material = program.Material;
+            // both programs share the one material: only the shader differs
+            var material = plain.Material;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : cache.Texture(tex);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m?.Color ?? EngineColor.White);
             var scale = m?.MainTextureScale ?? Vector2.One;
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
-            program.SetDraw(new Vector4(scale, offset.X, offset.Y), m == null ? Vector3.Zero : Rgb(m.Emission));
-            Raylib.DrawMesh(part, material, model);
-            Recording?.Add(part, model);
+            var texTransform = new Vector4(scale, offset.X, offset.Y);
+            var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
+            plain.SetDraw(texTransform, emission);
+            int mask = 0;
+            var worldCentre = Vector3.Zero;
+            float worldRadius = 0;
+            if (frameLightCount > 0)
+            {
+                worldCentre = Vector3.Transform(centre, world);
+                worldRadius = radius * maxScale;
+                mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
+            }
+            if (mask == 0) DrawWith(plain, part, material, model);
+            else
+            {
+                withPointLights.SetDraw(texTransform, emission);
+                DrawLitByPoints(part, material, model, worldCentre, worldRadius, mask);
+            }
+            Recording?.Add(part, model, mask == 0 ? plain.Shader : withPointLights.Shader);
         }
         return true;
     }

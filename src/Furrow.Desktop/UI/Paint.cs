@@ -44,17 +44,38 @@ internal static class Paint
 
     /// <summary>
     /// A soft shadow a little below the rect: one translucent body the rect's size and a rim round it that
-    /// fades to nothing, so each pixel is blended once (a software renderer pays for every layer).
+    /// fades to nothing, so each pixel is blended once (a software renderer pays for every layer). Under a
+    /// rect that will be painted over opaquely (<paramref name="covered"/>) only the body's strip that
+    /// shows below it is drawn.
     /// </summary>
-    public static void SoftShadow(Rectangle r, float radius, float scale, float strength = 1f)
+    public static void SoftShadow(Rectangle r, float radius, float scale, float strength = 1f, bool covered = false)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         float spread = 6 * scale;
         float drop = 7 * scale * strength;
         var body = Rec(r.X, r.Y + drop, r.Width, r.Height);
         var dark = new RColor((byte)20, (byte)30, (byte)50, (byte)Math.Clamp(95 * strength, 0, 255));
-        RoundedRect(body, radius, dark);
+        if (covered && drop > 0) RoundedBottom(body, radius, drop, dark);
+        else RoundedRect(body, radius, dark);
         FadingRim(body, radius, spread, dark);
+    }
+
+    /// <summary>The lower part of a rounded rect as <see cref="RoundedRect"/> draws it, from
+    /// <paramref name="band"/> above where its bottom corners begin down to its foot: what shows of a rect
+    /// of the same shape whose top half is painted over by one <paramref name="band"/> shorter (a shadow
+    /// dropped that far below an opaque panel, a button's edge below its face).</summary>
+    public static void RoundedBottom(Rectangle r, float radius, float band, RColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        int segments = Segments(radius);
+        radius = radius <= 0.5f ? 0 : Math.Min(radius, Math.Min(r.Width, r.Height) / 2);
+        float arcs = r.Y + r.Height - radius;
+        float top = Math.Max(r.Y, arcs - Math.Max(0, band));
+        Raylib.DrawRectangleRec(Rec(r.X, top, r.Width, arcs - top), color);
+        if (radius <= 0) return;
+        Raylib.DrawRectangleRec(Rec(r.X + radius, arcs, r.Width - 2 * radius, radius), color);
+        Raylib.DrawCircleSector(new Vector2(r.X + radius, arcs), radius, 90, 180, segments, color);
+        Raylib.DrawCircleSector(new Vector2(r.X + r.Width - radius, arcs), radius, 0, 90, segments, color);
     }
 
     /// <summary>A band round a rounded rect, <paramref name="color"/> at its edge fading to clear

@@ -105,6 +105,19 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void The_minimap_shows_the_farms_ground_at_half_its_size_and_nothing_can_draw_on_it()
+    {
+        var g = Level(1);
+        var map = g.Runtime.FindByPath("HUD/interactive/TractorMinimap/Map")!.GetComponent<Image>()!;
+        var picture = Assert.IsType<Texture2D>(map.Texture);
+        var ground = Furrow.Game.Levels.Farm.GamePlayGround.Texture;
+        Assert.Equal((ground.MipWidth(1), ground.MipHeight(1)), (picture.Width, picture.Height));
+        Assert.True(picture.ReadRawData(0).SequenceEqual(ground.ReadRawData(1)), "the map is not the farm's ground");
+        Assert.True(picture.ReadRawData(picture.MipCount - 1).SequenceEqual(ground.ReadRawData(ground.MipCount - 1)));
+        Assert.False(picture.IsWritable);
+    }
+
+    [Fact]
     public void The_colour_blind_option_gives_the_minimaps_goal_a_shape_of_its_own_and_takes_it_back()
     {
         var g = Level(1);

@@ -231,12 +231,31 @@ public sealed class GamePlayHud
         return ribbon;
     }
 
+    /// <summary>Texels a side of the minimap's picture of the farm.</summary>
+    const int MapTexels = 512;
+
+    /// <summary>The minimap's picture of the farm: the ground's own texture at half its size (its next mip
+    /// level, and the levels below), so the map, shown a few hundred pixels wide, reads a small texture with
+    /// plain trilinear filtering rather than the whole ground's with the filtering meant for grazing views.
+    /// Made once, when first drawn, and closed to writes.</summary>
+    static readonly Lazy<Texture2D> mapPicture = new(() =>
+        new Texture2D(MapTexels, MapTexels, mipChain: true, name: "MinimapGround", paint: t =>
+        {
+            var ground = GamePlayGround.Texture;
+            int level = 0;
+            while (level < ground.MipCount - 1 && ground.MipWidth(level) > MapTexels) level++;
+            ground.ReadRawData(level).CopyTo(t.GetRawData());
+            t.Apply(makeNoLongerWritable: true);
+        }) { Filter = FilterMode.Trilinear, Wrap = TextureWrapMode.Clamp }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static Texture2D MapPicture => mapPicture.Value;
+
     static Minimap Minimap(GameObject parent, string name)
     {
         const float size = 330;
         var frame = UiKit.Panel(parent, name, UiKit.TopRight, new Vector2(-40, 150), new Vector2(size + 16, size + 16), Color.White, 28);
         var map = UiKit.Rect(frame, "Map", UiKit.Centre, Vector2.Zero, new Vector2(size, size));
-        map.AddComponent<Image>(i => { i.Texture = GamePlayGround.Texture; i.Rounded = 22; i.RaycastTarget = false; });
+        map.AddComponent<Image>(i => { i.Texture = MapPicture; i.Rounded = 22; i.RaycastTarget = false; });
         var goal = UiKit.Rect(map, "Goal", UiKit.Centre, Vector2.Zero, new Vector2(34, 34));
         goal.AddComponent<Image>(i => { i.Color = UiKit.Stop; i.Rounded = 17; i.Shadow = true; i.Icon = UiIcon.Star; i.IconScale = 0.6f; i.RaycastTarget = false; });
         var dot = UiKit.Rect(map, "You", UiKit.Centre, Vector2.Zero, new Vector2(30, 30));

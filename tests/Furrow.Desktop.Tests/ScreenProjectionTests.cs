@@ -1,0 +1,67 @@
+using System.Numerics;
+using Furrow.Desktop.Rendering;
+
+namespace Furrow.Desktop.Tests;
+
+public class ScreenProjectionTests
+{
+    const int W = 1280, H = 720;
+    const float Fov = 60;
+
+    // the camera at the origin looking along the engine's +Z, y up
+    static ScreenProjection Camera() =>
+        new(Vector3.Zero, new Vector3(0, 0, -1), Vector3.UnitY, Fov, 0.1f, 500, W, H);
+
+    /// <summary>Where a pinhole camera of the same field of view puts an engine-space point, in pixels.</summary>
+    static Vector2 Pinhole(Vector3 p)
+    {
+        float t = MathF.Tan(Fov * MathF.PI / 360f);
+        return new Vector2(W / 2f + p.X / p.Z / (t * W / H) * (W / 2f), H / 2f - p.Y / p.Z / t * (H / 2f));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20, 1)]       // straight ahead
+    [InlineData(10, -3, 25, 4)]     // right and below
+    [InlineData(-30, 5, 40, 6)]     // partly out of the picture on the left
+    [InlineData(0, -4, 12, 10)]     // a lamp's pool on the ground ahead, large
+    public void Every_point_of_a_sphere_in_view_falls_inside_its_rectangle(float x, float y, float z, float radius)
+    {
+        var centre = new Vector3(x, y, z);
+        var rect = Camera().Of(centre, radius);
+        Assert.False(rect.IsEmpty);
+        for (int i = 0; i < 400; i++)
+        {
+            // points spread over the sphere's surface
+            float u = (i + 0.5f) / 400 * 2 - 1, a = i * 2.39996f;
+            float s = MathF.Sqrt(1 - u * u);
+            var p = centre + radius * new Vector3(s * MathF.Cos(a), u, s * MathF.Sin(a));
+            var px = Pinhole(p);
+            if (px.X < 0 || px.X >= W || px.Y < 0 || px.Y >= H) continue;
+            Assert.InRange(px.X, rect.X0, rect.X1);
+            Assert.InRange(px.Y, rect.Y0, rect.Y1);
+        }
+    }
+
+    [Fact]
+    public void A_small_sphere_far_ahead_covers_a_small_rectangle_round_the_middle()
+    {
+        var rect = Camera().Of(new Vector3(0, 0, 50), 1);
+        Assert.InRange(rect.Area, 1, W * H / 100);
+        Assert.InRange(W / 2, rect.X0, rect.X1);
+        Assert.InRange(H / 2, rect.Y0, rect.Y1);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 3)]       // round the eye
+    [InlineData(0, 0, -5, 8)]      // behind, reaching past the eye
+    public void A_sphere_reaching_behind_the_eye_may_cover_the_whole_picture(float x, float y, float z, float radius)
+    {
+        Assert.Equal(new ScreenRect(0, 0, W, H), Camera().Of(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void A_sphere_wholly_off_to_the_side_covers_nothing()
+    {
+        Assert.True(Camera().Of(new Vector3(200, 0, 20), 2).IsEmpty);
+    }
+}
