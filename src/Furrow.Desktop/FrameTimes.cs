@@ -30,6 +30,8 @@ public sealed class FrameTimes
         ui.Add(uiSeconds);
         present.Add(presentSeconds);
         total.Add(totalSeconds);
+        // the lists' own growth is the measuring's, not the frame's
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The median frame time in milliseconds (NaN before any frame was measured).</summary>

@@ -38,14 +38,17 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers => renderer.DrawnRenderers;
 
+    /// <summary>Meshes and textures with a GPU copy now: it grows in a frame that first draws something.</summary>
+    public int GpuCopies => renderer.Cache.MeshCount + renderer.Cache.TextureCount;
+
     public void Frame(double seconds)
     {
         KeyTaps.Take();
-        foreach (var layer in layers) layer.BeforeFrame(runtime);
+        for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
         WindowHost.DrawFrame(runtime, renderer, layers, log, null);
-        foreach (var layer in layers) layer.AfterFrame(runtime);
+        for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 
     /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of

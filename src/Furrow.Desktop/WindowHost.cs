@@ -72,14 +72,15 @@ public static class WindowHost
                 }
 
                 double t0 = Raylib.GetTime();
-                foreach (var layer in layers) layer.BeforeFrame(runtime);
+                // indexed: a foreach over the read-only list would box its enumerator every frame
+                for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
                 if (options.Frame != null) options.Frame(Raylib.GetFrameTime());
                 else runtime.RunFrame(Raylib.GetFrameTime());
                 double t1 = Raylib.GetTime();
                 var (t2, t3) = DrawFrame(runtime, renderer, layers, log, shot);
                 double t4 = Raylib.GetTime();
                 if (shot != null) RemoveNewCaptures(capturesAtStart);
-                foreach (var layer in layers) layer.AfterFrame(runtime);
+                for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
                 if (frames > 0) options.Timing?.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t4 - lastFrameStart);
                 lastFrameStart = t4;
                 frames++;
@@ -195,7 +196,7 @@ public static class WindowHost
         Raylib.BeginDrawing();
         renderer.Draw(runtime, w, h);
         double scene = Raylib.GetTime();
-        foreach (var layer in layers) layer.Draw2D(runtime, w, h);
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw2D(runtime, w, h);
         double drawn = Raylib.GetTime();
         if (screenshotPath != null) SaveScreen(screenshotPath, log);
         Raylib.EndDrawing();

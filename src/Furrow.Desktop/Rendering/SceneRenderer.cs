@@ -78,7 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears to the sky and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
-        if (cache.NextFrame()) reportedBadMeshes.RemoveWhere(k => !cache.HasMesh(k.Item1));
+        // meshes that failed to draw are rare: only then is there anything to forget (and a closure made)
+        if (cache.NextFrame() && reportedBadMeshes.Count > 0) reportedBadMeshes.RemoveWhere(k => !cache.HasMesh(k.Item1));
         Collect(runtime);
         var cam = Furrow.Engine.Camera.PickMain(cameras);
         if (cam == null)

@@ -26,11 +26,32 @@ public sealed class GameObject
         }
     }
 
+    string name = "";
+    string tag = "Untagged";
+    bool isDestroyed;
+
     /// <summary>Object name; compared exactly and case-sensitively.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set { name = value; StructureChanged(); }
+    }
 
     /// <summary>Tag; compared exactly and case-sensitively. "Untagged" by default.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set { tag = value; StructureChanged(); }
+    }
+
+    [ThreadStatic] static long structureChangesOnThread;
+
+    /// <summary>Changes made on this thread so far to what the scene queries look at: an object made,
+    /// renamed, retagged, shown or hidden, moved in the hierarchy or destroyed. While it stands, a query
+    /// by name or tag has the answer it had (a runtime lives on one thread).</summary>
+    internal static long StructureChangesOnThread => structureChangesOnThread;
+
+    internal static void StructureChanged() => structureChangesOnThread++;
 
     public Transform Transform { get; }
 
@@ -55,7 +76,11 @@ public sealed class GameObject
     }
 
     /// <summary>True once the object has been removed at a frame's end (or with its scene).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set { isDestroyed = value; StructureChanged(); }
+    }
 
     internal bool DestroyPending { get; set; }
 
@@ -79,6 +104,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool before = ActiveInHierarchy;
         activeSelf = value;
+        StructureChanged();
         bool after = ActiveInHierarchy;
         if (before != after) Runtime?.Lifecycle.HierarchyActivityChanged(this, after);
     }

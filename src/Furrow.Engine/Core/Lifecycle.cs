@@ -115,7 +115,7 @@ internal sealed class Lifecycle
     {
         // a child that is itself hidden does not change
         if (!isRoot && !obj.ActiveSelf) return;
-        // copies into pooled arrays, as a callback may add or remove components and children: a lamp
+        // copies into lent arrays, as a callback may add or remove components and children: a lamp
         // switched on and off every few frames makes no garbage
         var components = Copy(obj.Components, out int n);
         try
@@ -137,35 +137,30 @@ internal sealed class Lifecycle
         finally { Return(children, k); }
     }
 
-    static T[] Copy<T>(IReadOnlyList<T> list, out int n)
-    {
-        n = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(n);
-        for (int i = 0; i < n; i++) copy[i] = list[i];
-        return copy;
-    }
+    static T[] Copy<T>(IReadOnlyList<T> list, out int n) => ScratchArrays<T>.Copy(list, out n);
 
-    static void Return<T>(T[] copy, int n)
-    {
-        Array.Clear(copy, 0, n);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
-    }
+    static void Return<T>(T[] copy, int n) => ScratchArrays<T>.Return(copy, n);
 
     // ---- frame phases ----
 
     public void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var list = startQueue.ToArray();
+        var list = Copy(startQueue, out int n);
         startQueue.Clear();
-        foreach (var c in list)
+        try
         {
-            c.StartQueued = false;
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
-            c.Started = true;
-            Safe(c, static x => x.CallStart());
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                c.StartQueued = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
+                c.Started = true;
+                Safe(c, static x => x.CallStart());
+            }
         }
+        finally { Return(list, n); }
     }
 
     public void RunUpdates() => updates.Run(this, static c => c.CallUpdate());
@@ -198,14 +193,18 @@ internal sealed class Lifecycle
 
     public void RunPendingDestroys()
     {
+        // from lent copies, as an OnDestroy may ask for more: a field's markers go one after another
+        // while it is worked, and their going makes no garbage
         while (HasPendingDestroys)
         {
-            var comps = destroyComponents.ToArray();
+            var comps = Copy(destroyComponents, out int n);
             destroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var objs = destroyObjects.ToArray();
+            try { for (int i = 0; i < n; i++) DestroyComponentNow(comps[i]); }
+            finally { Return(comps, n); }
+            var objs = Copy(destroyObjects, out int k);
             destroyObjects.Clear();
-            foreach (var o in objs) DestroyNow(o);
+            try { for (int i = 0; i < k; i++) DestroyNow(objs[i]); }
+            finally { Return(objs, k); }
         }
     }
 
@@ -214,8 +213,12 @@ internal sealed class Lifecycle
     public void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
-        foreach (var c in obj.Components.ToArray()) EndComponent(c);
+        var children = Copy(obj.Transform.Children, out int k);
+        try { for (int i = 0; i < k; i++) DestroyNow(children[i].GameObject); }
+        finally { Return(children, k); }
+        var components = Copy(obj.Components, out int n);
+        try { for (int i = 0; i < n; i++) EndComponent(components[i]); }
+        finally { Return(components, n); }
         obj.IsDestroyed = true;
         if (obj.Transform.Parent != null) obj.Transform.DetachFromParentForDestroy();
         else runtime.DetachRoot(obj);
@@ -243,12 +246,16 @@ internal sealed class Lifecycle
         catch (Exception e) { runtime.ReportError(c, e); }
     }
 
-    /// <summary>An ordered list of components walked as a snapshot.</summary>
+    /// <summary>An ordered list of components walked as a snapshot. The snapshot's array is kept and
+    /// refilled when the list changed: lamps and markers come and go while a level plays, and a new
+    /// array each time would be garbage.</summary>
     sealed class CallbackList
     {
         readonly List<Component> items = new();
         Component[] snapshot = Array.Empty<Component>();
+        int snapshotCount;
         bool dirty;
+        bool running;
 
         public int Count => items.Count;
 
@@ -258,9 +265,28 @@ internal sealed class Lifecycle
 
         public void Run(Lifecycle owner, Action<Component> call)
         {
-            if (dirty) { snapshot = items.ToArray(); dirty = false; }
-            var s = snapshot;
-            for (int i = 0; i < s.Length; i++)
+            // a walk from inside a walk (a frame run from a callback) takes a snapshot of its own
+            if (running)
+            {
+                RunOver(owner, call, items.ToArray(), items.Count);
+                return;
+            }
+            if (dirty)
+            {
+                if (snapshot.Length < items.Count) snapshot = new Component[Math.Max(items.Count, 2 * snapshot.Length)];
+                else Array.Clear(snapshot, items.Count, snapshotCount - Math.Min(snapshotCount, items.Count));
+                items.CopyTo(snapshot);
+                snapshotCount = items.Count;
+                dirty = false;
+            }
+            running = true;
+            try { RunOver(owner, call, snapshot, snapshotCount); }
+            finally { running = false; }
+        }
+
+        static void RunOver(Lifecycle owner, Action<Component> call, Component[] s, int n)
+        {
+            for (int i = 0; i < n; i++)
             {
                 var c = s[i];
                 if (!c.EnableNotified || c.IsDestroyed) continue;

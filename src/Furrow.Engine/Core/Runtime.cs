@@ -169,8 +169,35 @@ public sealed partial class Runtime
             }
             return null;
         }
-        var test = new ActiveNamed(name);
-        return FirstObject(ref test);
+        return Cached(byName, name, static (rt, n) =>
+        {
+            var test = new ActiveNamed(n);
+            return rt.FirstObject(ref test);
+        });
+    }
+
+    // the answers of the queries by name and by tag, kept while nothing they look at changes: some are
+    // asked every frame (the wheel by name, the end point by tag), and a walk of the whole scene graph
+    // each time costs more than the rest of the frame's work of the asker
+    readonly Dictionary<string, (long seen, GameObject? found)> byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (long seen, GameObject? found)> byTag = new(StringComparer.Ordinal);
+
+    /// <summary>Forgets the kept answers (a scene went: they must not keep its objects alive).</summary>
+    internal void ForgetQueries()
+    {
+        byName.Clear();
+        byTag.Clear();
+    }
+
+    GameObject? Cached(Dictionary<string, (long seen, GameObject? found)> cache, string key, Func<Runtime, string, GameObject?> walk)
+    {
+        long now = GameObject.StructureChangesOnThread;
+        if (cache.TryGetValue(key, out var known) && known.seen == now) return known.found;
+        var found = walk(this, key);
+        // the cache is dropped now and then, so names asked once do not pile up
+        if (cache.Count >= 256) cache.Clear();
+        cache[key] = (now, found);
+        return found;
     }
 
     /// <summary>The object at a path of names from a scene root, active or not.</summary>
@@ -193,11 +220,11 @@ public sealed partial class Runtime
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => Cached(byTag, tag, static (rt, t) =>
     {
-        var test = new ActiveTagged(tag, null);
-        return FirstObject(ref test);
-    }
+        var test = new ActiveTagged(t, null);
+        return rt.FirstObject(ref test);
+    });
 
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
@@ -216,9 +243,18 @@ public sealed partial class Runtime
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var test = new HasComponent<T>(includeInactive, new List<T>());
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with every component of the type, as
+    /// <see cref="FindObjectsOfType{T}(bool)"/> finds them, for callers that look every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var test = new HasComponent<T>(includeInactive, into);
         FirstObject(ref test);
-        return test.All!;
     }
 
     // The queries above run every frame in places (a wheel looked up by name, a pointer's target by

@@ -42,15 +42,27 @@ public sealed class Transform
     /// <summary>Incremented on every change of this transform's local values or parent.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
+    [ThreadStatic] static long changesOnThread;
+
+    /// <summary>Changes of any transform made on this thread so far (a runtime lives on one thread): while
+    /// it stands still, no transform has moved, so nothing that follows transforms need look at them.</summary>
+    internal static long ChangesOnThread => changesOnThread;
+
+    void Changed()
+    {
+        Version++;
+        changesOnThread++;
+    }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Version++; }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -187,6 +199,7 @@ public sealed class Transform
         bool wasActive = GameObject.ActiveInHierarchy;
         var runtime = GameObject.Runtime;
 
+        GameObject.StructureChanged();
         if (Parent != null) Parent.children.Remove(this);
         else runtime?.DetachRoot(GameObject);
 
@@ -198,7 +211,7 @@ public sealed class Transform
                 GameObject.Runtime = parent.GameObject.Runtime;
         }
         else runtime?.AdoptRoot(GameObject);
-        Version++;
+        Changed();
 
         if (keepWorld)
         {
@@ -217,6 +230,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);
+        GameObject.StructureChanged();
     }
 }
 

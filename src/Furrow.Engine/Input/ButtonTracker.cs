@@ -58,12 +58,11 @@ internal sealed class ButtonTracker<T> where T : notnull
         foreach (var b in held.ToArray()) Set(b, false);
     }
 
+    /// <remarks>Makes no garbage: keys change many times a minute while driving.</remarks>
     public void BeginFrame()
     {
-        wentDown.Clear();
-        wentDown.UnionWith(downEvents);
-        wentUp.Clear();
-        wentUp.UnionWith(upEvents);
+        CopyInto(wentDown, downEvents);
+        CopyInto(wentUp, upEvents);
         downEvents.Clear();
         upEvents.Clear();
         foreach (var b in pendingRelease)
@@ -72,7 +71,16 @@ internal sealed class ButtonTracker<T> where T : notnull
             if (!swallowed.Remove(b)) upEvents.Add(b);
         }
         pendingRelease.Clear();
-        if (swallowed.Count > 0) swallowed.RemoveWhere(b => !held.Contains(b) && !wentDown.Contains(b));
+        if (swallowed.Count > 0) swallowed.RemoveWhere(isLetGo ??= b => !held.Contains(b) && !wentDown.Contains(b));
+    }
+
+    Predicate<T>? isLetGo;
+
+    // the sets' own struct enumerators: UnionWith walks its argument as an interface, boxing one
+    static void CopyInto(HashSet<T> into, HashSet<T> from)
+    {
+        into.Clear();
+        foreach (var b in from) into.Add(b);
     }
 
     public bool Held(T b) => (held.Contains(b) || wentDown.Contains(b)) && !swallowed.Contains(b);

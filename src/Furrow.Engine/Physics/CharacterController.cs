@@ -74,7 +74,8 @@ public sealed class CharacterController : Collider
 
     // a move's hits and the handlers told of them, kept from move to move: walkers move every frame
     readonly List<ControllerColliderHit> hitPool = new();
-    readonly List<Component> handlerScratch = new();
+    const int MaxSweeps = 5;
+    readonly List<Component> handlerScratch = new(4);
     int hitCount;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
@@ -103,7 +104,7 @@ public sealed class CharacterController : Collider
         if (nestedHits == null) hitCount = 0;
         // the sweep uses a capsule thinner by the skin, so what merely touches is not an overlap
         float skin = Math.Clamp(SkinWidth, 1e-4f, r * 0.5f);
-        for (int i = 0; i < 5 && remaining.LengthSquared() > 1e-10f; i++)
+        for (int i = 0; i < MaxSweeps && remaining.LengthSquared() > 1e-10f; i++)
         {
             if (!world.SweepCapsule(r - skin, half, Quaternion.Identity, pos, remaining, CollisionMask, own,
                     out var n, out var point, out var fraction, out var other))
@@ -194,7 +195,16 @@ public sealed class CharacterController : Collider
         }
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
+    protected override void OnEnable()
+    {
+        // a move sweeps at most MaxSweeps times: the pool is made before the walk begins
+        if (hitPool.Count == 0)
+        {
+            hitPool.Capacity = MaxSweeps;
+            for (int i = 0; i < MaxSweeps; i++) hitPool.Add(new ControllerColliderHit(this));
+        }
+        PhysicsWorld.Of(Runtime).Add(this);
+    }
 
     protected override void OnDisable() => World?.Remove(this);
 }

@@ -133,7 +133,7 @@ public sealed class ParticleSystem : Component
     void Simulate(float dt)
     {
         var gravity = GravityModifier != 0 ? PhysicsWorld.Of(Runtime).Gravity * GravityModifier : Vector3.Zero;
-        List<(Collider, GameObject)>? told = null;
+        told.Clear();
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
@@ -147,35 +147,49 @@ public sealed class ParticleSystem : Component
             p.Velocity += gravity * dt;
             var step = p.Velocity * dt;
             if (CollisionEnabled && step.LengthSquared() > 1e-12f &&
-                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith, CollidesWithTriggers))
+                PhysicsWorld.Of(Runtime).Raycast(p.Position, step, out var hit, step.Length(), CollidesWith, CollidesWithTriggers, null, textureCoord: false))
             {
                 p.Position = hit.Point + hit.Normal * 0.01f;
                 var vn = Vector3.Dot(p.Velocity, hit.Normal) * hit.Normal;
                 p.Velocity = (p.Velocity - vn) * (1 - Bounce * 0.5f) - vn * Bounce;
                 p.Age += p.Lifetime * Math.Clamp(LifetimeLoss, 0, 1);
-                if (SendCollisionMessages) (told ??= new()).Add((hit.Collider, hit.GameObject));
+                if (SendCollisionMessages) told.Add((hit.Collider, hit.GameObject));
             }
             else p.Position += step;
             float f = Math.Clamp(p.Age / p.Lifetime, 0, 1);
             p.Size = StartSize * (1 + (EndSizeMultiplier - 1) * f);
             p.Color = Color.Lerp(StartColor, EndColor, f);
         }
-        if (told != null) foreach (var (collider, other) in told) TellCollision(collider, other);
+        for (int i = 0; i < told.Count; i++) TellCollision(told[i].Item1, told[i].Item2);
+        told.Clear();
     }
+
+    // this frame's hits, kept from frame to frame: a sprayer's particles hit the field every frame
+    readonly List<(Collider, GameObject)> told = new();
 
     void TellCollision(Collider collider, GameObject other)
     {
-        foreach (var c in GameObject.Components.ToArray())
-            if (!c.IsDestroyed && c is IParticleCollisionHandler h) Safe(c, () => h.OnParticleCollision(other));
+        TellAll(GameObject, other);
         if (collider.IsDestroyed || !other.ActiveInHierarchy) return;
-        foreach (var c in other.Components.ToArray())
-            if (!c.IsDestroyed && c is IParticleCollisionHandler h) Safe(c, () => h.OnParticleCollision(GameObject));
+        TellAll(other, GameObject);
     }
 
-    void Safe(Component c, Action call)
+    /// <summary>Tells the handlers of <paramref name="on"/> of a hit with <paramref name="what"/>, from
+    /// a lent copy of its components, as a handler may add or remove some.</summary>
+    void TellAll(GameObject on, GameObject what)
     {
-        try { call(); }
-        catch (Exception e) { Runtime.ReportError(c, e); }
+        var copy = ScratchArrays<Component>.Copy(on.Components, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = copy[i];
+                if (c.IsDestroyed || c is not IParticleCollisionHandler h) continue;
+                try { h.OnParticleCollision(what); }
+                catch (Exception e) { Runtime.ReportError(c, e); }
+            }
+        }
+        finally { ScratchArrays<Component>.Return(copy, n); }
     }
 
     // six corners of a puff, drawn as an octahedron
@@ -191,7 +205,15 @@ public sealed class ParticleSystem : Component
         var m = mesh!;
         int room = m.Positions.Length / 24;
         bool grown = count > room;
-        if (grown) room = (count + MeshRoomStep - 1) / MeshRoomStep * MeshRoomStep;
+        if (grown)
+        {
+            // room at once for as many as a steady stream keeps alive, so the mesh does not grow again and
+            // again (a new set of arrays each time) while a sprayer or a plough's dust builds up
+            int steady = RateOverTime > 0 && StartLifetime > 0
+                ? (int)Math.Min(MaxParticles, MathF.Ceiling(RateOverTime * StartLifetime) + 1) : 0;
+            int want = Math.Max(count, steady);
+            room = (want + MeshRoomStep - 1) / MeshRoomStep * MeshRoomStep;
+        }
         int verts = room * 24;
         var pos = grown ? new Vector3[verts] : m.Positions;
         var nor = grown ? new Vector3[verts] : m.Normals;

@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
     /// so a walking character still enters a static trigger zone.</summary>
     void FindKinematicOverlaps()
     {
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             if (!b.IsKinematic || b.Shapes.Count == 0) continue;
             var j = b.J;
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var d in touchData.Values) touchPool.Add(d);
         touchData.Clear();
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             if (!b.IsDynamic) continue;
             foreach (var arbiter in b.J.Contacts)

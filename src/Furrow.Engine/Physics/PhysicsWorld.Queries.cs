@@ -28,10 +28,11 @@ public sealed partial class PhysicsWorld
     bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s) return false;
+        // the casting body's own shapes, first: a wheel's ray starts inside its vehicle
+        if (queryIgnore != null && s.RigidBody == queryIgnore) return false;
         if (!shapes.TryGetValue(s.ShapeId, out var r)) return false;
         if (r.IsTrigger && !queryTriggers) return false;
-        if ((queryMask & (1 << r.Layer)) == 0) return false;
-        return queryIgnore == null || s.RigidBody != queryIgnore;
+        return (queryMask & (1 << r.Layer)) != 0;
     }
 
     /// <summary>
@@ -44,8 +45,11 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
 
+    /// <summary>As the public ray cast, past <paramref name="ignore"/>'s shapes; without
+    /// <paramref name="textureCoord"/> the hit's texture coordinate and triangle are left out (a wheel's
+    /// ray, four a step, needs neither).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        bool hitTriggers, JBody? ignore)
+        bool hitTriggers, JBody? ignore, bool textureCoord = true)
     {
         hit = default;
         float len = direction.Length();
@@ -73,7 +77,7 @@ public sealed partial class PhysicsWorld
         var point = origin + dir * lambda;
         var uv = Vector2.Zero;
         int triangle = -1;
-        if (shape is TriangleShape ts && r.Collider is MeshCollider mc) (uv, triangle) = TextureCoordAt(ts, mc, point);
+        if (textureCoord && shape is TriangleShape ts && r.Collider is MeshCollider mc) (uv, triangle) = TextureCoordAt(ts, mc, point);
         hit = new RaycastHit(point, normal.ToV(), lambda, r.Collider, uv, triangle);
         return true;
     }

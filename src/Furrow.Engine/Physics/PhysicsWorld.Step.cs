@@ -20,64 +20,87 @@ public sealed partial class PhysicsWorld
         StepWheels(dt);
         world.Step(dt, false);
         Recover();
+        // the bodies' poses into their transforms: moves of moving bodies only, so static bodies up to
+        // date before are still
+        bool upToDate = Transform.ChangesOnThread == staticsSeen;
         SyncOut();
+        if (upToDate) staticsSeen = Transform.ChangesOnThread;
         StepCount++;
         FindKinematicOverlaps();
         CollectContacts();
         DispatchEvents();
     }
 
+    /// <summary>The count of transform changes on this thread when the static bodies were last matched
+    /// with their transforms; while it stands, none of them can have been moved.</summary>
+    long staticsSeen = long.MinValue;
+
     void SyncIn(float dt)
     {
-        foreach (var b in bodies)
+        foreach (var b in movers) SyncIn(b, dt);
+        if (Transform.ChangesOnThread != staticsSeen)
         {
-            var j = b.J;
-            long stamp = PhysicsBody.StampOf(b.Owner);
-            if (stamp != b.Stamp)
+            foreach (var b in statics)
             {
+                long stamp = PhysicsBody.StampOf(b.Owner);
+                if (stamp == b.Stamp) continue;
                 var rot = b.Owner.Rotation;
-                var target = b.Owner.Position + Vector3.Transform(b.Com, rot);
-                if (b.IsKinematic)
-                {
-                    // moved by script: go there over this step, pushing what is in the way
-                    j.Velocity = ((target - j.Position.ToV()) / dt).ToJ();
-                    var delta = Quaternion.Normalize(rot * Quaternion.Inverse(j.Orientation.ToQ()));
-                    if (delta.W < 0) delta = -delta;
-                    float angle = 2 * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-                    float s = MathF.Sqrt(Math.Max(0, 1 - delta.W * delta.W));
-                    j.AngularVelocity = s > 1e-6f ? (new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt)).ToJ() : JVector.Zero;
-                    b.KinematicTarget = (target, rot);
-                    j.SetActivationState(true);
-                }
-                else
-                {
-                    j.Position = target.ToJ();
-                    j.Orientation = rot.ToJ();
-                    if (!b.IsStatic) j.SetActivationState(true);
-                    b.Stamp = stamp;
-                }
+                b.J.Position = (b.Owner.Position + Vector3.Transform(b.Com, rot)).ToJ();
+                b.J.Orientation = rot.ToJ();
+                b.Stamp = stamp;
             }
+            staticsSeen = Transform.ChangesOnThread;
+        }
+    }
 
-            var rb = b.Rigidbody;
-            if (rb != null && !rb.IsKinematic)
+    void SyncIn(PhysicsBody b, float dt)
+    {
+        var j = b.J;
+        long stamp = PhysicsBody.StampOf(b.Owner);
+        if (stamp != b.Stamp)
+        {
+            var rot = b.Owner.Rotation;
+            var target = b.Owner.Position + Vector3.Transform(b.Com, rot);
+            if (b.IsKinematic)
             {
-                if (rb.PendingImpulse != Vector3.Zero)
-                {
-                    var imp = rb.PendingImpulse.ToJ();
-                    j.ApplyImpulse(imp, true);
-                    rb.PendingImpulse = Vector3.Zero;
-                }
-                if (rb.PendingAngularImpulse != Vector3.Zero)
-                {
-                    var l = rb.PendingAngularImpulse.ToJ();
-                    j.AngularVelocity += JVector.Transform(l, j.Data.InverseInertiaWorld);
-                    j.SetActivationState(true);
-                    rb.PendingAngularImpulse = Vector3.Zero;
-                }
-                b.PreStepVelocity = j.Velocity.ToV();
-                b.PreStepPose = (j.Position.ToV(), j.Orientation.ToQ());
-                b.HasStepped = true;
+                // moved by script: go there over this step, pushing what is in the way
+                j.Velocity = ((target - j.Position.ToV()) / dt).ToJ();
+                var delta = Quaternion.Normalize(rot * Quaternion.Inverse(j.Orientation.ToQ()));
+                if (delta.W < 0) delta = -delta;
+                float angle = 2 * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                float s = MathF.Sqrt(Math.Max(0, 1 - delta.W * delta.W));
+                j.AngularVelocity = s > 1e-6f ? (new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt)).ToJ() : JVector.Zero;
+                b.KinematicTarget = (target, rot);
+                j.SetActivationState(true);
             }
+            else
+            {
+                j.Position = target.ToJ();
+                j.Orientation = rot.ToJ();
+                j.SetActivationState(true);
+                b.Stamp = stamp;
+            }
+        }
+
+        var rb = b.Rigidbody;
+        if (rb != null && !rb.IsKinematic)
+        {
+            if (rb.PendingImpulse != Vector3.Zero)
+            {
+                var imp = rb.PendingImpulse.ToJ();
+                j.ApplyImpulse(imp, true);
+                rb.PendingImpulse = Vector3.Zero;
+            }
+            if (rb.PendingAngularImpulse != Vector3.Zero)
+            {
+                var l = rb.PendingAngularImpulse.ToJ();
+                j.AngularVelocity += JVector.Transform(l, j.Data.InverseInertiaWorld);
+                j.SetActivationState(true);
+                rb.PendingAngularImpulse = Vector3.Zero;
+            }
+            b.PreStepVelocity = j.Velocity.ToV();
+            b.PreStepPose = (j.Position.ToV(), j.Orientation.ToQ());
+            b.HasStepped = true;
         }
     }
 
@@ -85,7 +108,7 @@ public sealed partial class PhysicsWorld
     /// at rest, rather than let it poison every contact it takes part in.</summary>
     void Recover()
     {
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             if (!b.IsDynamic) continue;
             var j = b.J;
@@ -105,7 +128,7 @@ public sealed partial class PhysicsWorld
 
     void SyncOut()
     {
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             var j = b.J;
             if (b.KinematicTarget is var (target, rot))
@@ -128,16 +151,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void IFrameSystem.BeforeFixedSteps(Runtime runtime) => RestoreSteppedPoses();
+    // both move the transforms of moving bodies only: static bodies up to date before are still
+    void IFrameSystem.BeforeFixedSteps(Runtime runtime)
+    {
+        bool upToDate = Transform.ChangesOnThread == staticsSeen;
+        RestoreSteppedPoses();
+        if (upToDate) staticsSeen = Transform.ChangesOnThread;
+    }
 
-    void IFrameSystem.AfterFixedSteps(Runtime runtime, float alpha) => Interpolate(alpha);
+    void IFrameSystem.AfterFixedSteps(Runtime runtime, float alpha)
+    {
+        bool upToDate = Transform.ChangesOnThread == staticsSeen;
+        Interpolate(alpha);
+        if (upToDate) staticsSeen = Transform.ChangesOnThread;
+    }
 
     /// <summary>Interpolated bodies' transforms go back to the poses of the last step, so the steps (wheels,
     /// fixed-step callbacks) work on those. A transform a script moved since keeps that move: it is a
     /// teleport, taken in by the next step.</summary>
     void RestoreSteppedPoses()
     {
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             if (!b.Interpolated) continue;
             b.Interpolated = false;
@@ -154,7 +188,7 @@ public sealed partial class PhysicsWorld
     /// before the last step and the one after it, <paramref name="alpha"/> of the way.</summary>
     void Interpolate(float alpha)
     {
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             if (b.Rigidbody is not { Interpolate: true, IsKinematic: false } || !b.HasStepped || b.Removed || !b.J.IsActive) continue;
             var t = b.Owner;

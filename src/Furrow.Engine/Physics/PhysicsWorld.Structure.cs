@@ -70,12 +70,17 @@ public sealed partial class PhysicsWorld
             sb.Colliders.Add(c);
         }
 
+        movers.Clear();
+        statics.Clear();
         foreach (var b in bodies)
         {
             foreach (var c in b.Colliders) c.Body = b;
             int signature = Signature(b);
             if (signature != b.Built) Rebuild(b, signature);
+            (b.IsStatic ? statics : movers).Add(b);
         }
+        // a body just built or rebuilt: the static ones are looked at again at the next step
+        staticsSeen = long.MinValue;
     }
 
     /// <summary>The enabled rigid body nearest up the hierarchy that this collider belongs to.</summary>
@@ -131,6 +136,7 @@ public sealed partial class PhysicsWorld
         world.Remove(b.J);
         b.Removed = true;
         bodies.Remove(b);
+        (b.IsStatic ? statics : movers).Remove(b);
         if (b.Rigidbody != null) bodyOfRigidbody.Remove(b.Rigidbody);
         if (b.Controller != null)
         {

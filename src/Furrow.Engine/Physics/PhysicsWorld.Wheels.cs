@@ -74,10 +74,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Casts the wheel's ray and measures the suspension.</summary>
     void Probe(WheelCollider w, PhysicsBody body)
     {
-        var t = w.Transform;
         var up = Vector3.Transform(Vector3.UnitY, body.J.Orientation.ToQ());
         float reach = Math.Max(0, w.SuspensionDistance) + Math.Max(1e-3f, w.Radius);
-        if (!Raycast(t.Position, -up, out var hit, reach, w.LayerMask, false, body.J))
+        // the wheel's place, worked out once for the ray and the grip of this step
+        var at = w.StepPosition = w.Transform.Position;
+        if (!Raycast(at, -up, out var hit, reach, w.LayerMask, false, body.J, textureCoord: false))
         {
             w.Hit = null;
             w.LastCompression = 0;
@@ -94,7 +95,7 @@ public sealed partial class PhysicsWorld
         var up = Vector3.Transform(Vector3.UnitY, rot);
         float radius = Math.Max(1e-3f, w.Radius);
         float travel = Math.Max(0, w.SuspensionDistance);
-        float distance = Vector3.Dot(w.Transform.Position - hit.Point, up);
+        float distance = Vector3.Dot(w.StepPosition - hit.Point, up);
         float compression = Math.Clamp(travel + radius - distance, 0, travel);
         float last = w.LastCompression < 0 ? compression : w.LastCompression;
         float speed = (compression - last) / dt;

@@ -22,6 +22,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     readonly List<CharacterController> controllers = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<PhysicsBody> bodies = new();
+    // the bodies split by kind, in the order of bodies: a farm has hundreds of static bodies (props,
+    // markers, the ground) and a handful that move, and the step's own work walks only these
+    readonly List<PhysicsBody> movers = new();
+    readonly List<PhysicsBody> statics = new();
     readonly List<PhysicsBody> bodyScratch = new();
     readonly Dictionary<Rigidbody, PhysicsBody> bodyOfRigidbody = new();
     readonly Dictionary<Collider, PhysicsBody> bodyOfStatic = new();

@@ -47,6 +47,9 @@ public sealed class WheelCollider : Component
     float motorTorque, brakeTorque, steerAngle;
     internal float Omega;
     internal float LastCompression = -1;
+
+    /// <summary>The wheel's world position as this step's ray left it.</summary>
+    internal Vector3 StepPosition;
     internal WheelHit? Hit;
     internal Vector3 PendingImpulse, PendingPoint;
     internal bool Pending;

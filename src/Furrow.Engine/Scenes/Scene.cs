@@ -23,10 +23,15 @@ public sealed class Scene
     internal void AddRoot(GameObject obj)
     {
         if (!roots.Contains(obj)) roots.Add(obj);
+        GameObject.StructureChanged();
         obj.OwnerScene = this;
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        roots.Remove(obj);
+        GameObject.StructureChanged();
+    }
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -104,12 +104,14 @@ public sealed class SceneManager
             foreach (var root in old.RootObjects.ToArray()) runtime.Lifecycle.DestroyNow(root);
             old.IsLoaded = false;
         }
+        runtime.ForgetQueries();
         runtime.Delayed.Prune();
         runtime.Routines.Prune();
 
         var scene = new Scene(def.Name, index) { IsLoaded = true };
         ActiveScene = scene;
         Building = scene;
+        GameObject.StructureChanged();
         runtime.Lifecycle.Deferring = true;
         try
         {
@@ -118,6 +120,7 @@ public sealed class SceneManager
         finally
         {
             Building = null;
+            GameObject.StructureChanged();
             runtime.Lifecycle.FlushDeferred();
         }
         runtime.Time.SceneStartSeconds = runtime.Time.GameSeconds;

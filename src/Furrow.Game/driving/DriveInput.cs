@@ -46,21 +46,27 @@ public sealed class DriveInput : Component, IUsesArrowKeys
         if (want != pedal)
         {
             pedal = want;
-            foreach (var v in Vehicles())
+            if (Vehicle != null) Press(Vehicle, want);
+            else
             {
-                if (want > 0) v.onRace();
-                else if (want < 0) v.onBreak();
-                else v.onLeave();
+                Runtime.FindObjectsOfType(vehicles);
+                foreach (var v in vehicles)
+                    if (v.IsActiveAndEnabled) Press(v, want);
+                vehicles.Clear();
             }
         }
         Steer(input);
     }
 
-    IEnumerable<FlatVehicleControl> Vehicles()
+    static void Press(FlatVehicleControl v, int want)
     {
-        if (Vehicle != null) return [Vehicle];
-        return Runtime.FindObjectsOfType<FlatVehicleControl>().Where(v => v.IsActiveAndEnabled);
+        if (want > 0) v.onRace();
+        else if (want < 0) v.onBreak();
+        else v.onLeave();
     }
+
+    // kept from press to press: the pedals change many times a minute
+    readonly List<FlatVehicleControl> vehicles = new();
 
     void Steer(InputState input)
     {
@@ -118,7 +124,7 @@ public sealed class DriveInput : Component, IUsesArrowKeys
     {
         if (from == to) return;
         float dir = MathF.Sign(to - from);
-        var stops = new List<float>();
+        stops.Clear();
         for (float k = MathF.Floor(Math.Min(from, to) / 180f) * 180f; k <= Math.Max(from, to); k += 180f)
         {
             if ((k - from) * dir <= 0 || (k - to) * dir >= 0) continue;
@@ -126,7 +132,7 @@ public sealed class DriveInput : Component, IUsesArrowKeys
             stops.Add(k + dir * 1e-3f);
         }
         stops.Add(to);
-        if (dir < 0) stops.Sort((a, b) => b.CompareTo(a)); else stops.Sort();
+        if (dir < 0) stops.Sort(Descending); else stops.Sort();
         float at = from;
         foreach (var stop in stops)
         {
@@ -139,6 +145,10 @@ public sealed class DriveInput : Component, IUsesArrowKeys
             at = stop;
         }
     }
+
+    // the drag's stops, kept from frame to frame: a held steer key drags every frame
+    readonly List<float> stops = new();
+    static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a);
 
     /// <summary>A point on the wheel's rim, <paramref name="degrees"/> clockwise from the top.</summary>
     static Vector2 FingerAt(SteeringScriptCS wheel, float degrees)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Driving;
 
@@ -21,14 +22,9 @@ public sealed class SpeedReadout : Component
     }
 
     // the figure is a whole number that flickers between neighbours while driving: each text is made once
-    static readonly string?[] wholeFigures = new string?[400];
+    static readonly NumberTexts wholeFigures = new(399, static v => Make(v));
 
-    static string Format(float v)
-    {
-        if (v >= 0 && v < wholeFigures.Length && v == MathF.Floor(v))
-            return wholeFigures[(int)v] ??= Make(v);
-        return Make(v);
-    }
+    static string Format(float v) => v >= 0 && v < 400 && v == MathF.Floor(v) ? wholeFigures[(int)v] : Make(v);
 
     static string Make(float v) => v.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 }

@@ -5,6 +5,7 @@ using Furrow.Engine.UI;
 using Furrow.Game.Ads;
 using Furrow.Game.Platform;
 using Furrow.Game.Sound;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Levels;
 
@@ -125,8 +126,11 @@ public class gameScript : Component
         return (minutes, seconds);
     }
 
-    static string TimerText(int minutes, int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"Timer:{minutes:00}:{seconds:00}");
+    static string TimerText(int minutes, int seconds) => CountdownTexts[minutes * 60 + seconds];
+
+    // every text of a level's countdown, made once: the label changes every second of play
+    static readonly NumberTexts CountdownTexts = new((int)LevelSeconds, static total =>
+        string.Create(CultureInfo.InvariantCulture, $"Timer:{total / 60:00}:{total % 60:00}"));
 
     // ---- outcomes ----
 

@@ -145,10 +145,13 @@ public sealed class Scenario
         return line[i..];
     }
 
-    /// <summary>Commands due by <paramref name="unscaledSeconds"/>, each handed out once.</summary>
-    public IEnumerable<ScenarioCommand> TakeDue(double unscaledSeconds)
+    /// <summary>The next command due by <paramref name="unscaledSeconds"/>, each handed out once; false
+    /// when none is due. Asked before every frame, so it makes no garbage.</summary>
+    public bool TakeDue(double unscaledSeconds, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScenarioCommand? due)
     {
-        while (next < commands.Count && commands[next].Time <= unscaledSeconds + 1e-9)
-            yield return commands[next++];
+        due = null;
+        if (next >= commands.Count || commands[next].Time > unscaledSeconds + 1e-9) return false;
+        due = commands[next++];
+        return true;
     }
 }

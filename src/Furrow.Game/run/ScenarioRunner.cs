@@ -41,7 +41,7 @@ public sealed class ScenarioRunner
         var rt = host.Runtime;
         foreach (var k in releaseNextFrame) rt.Input.SetKey(k, false);
         releaseNextFrame.Clear();
-        foreach (var c in scenario.TakeDue(rt.Time.UnscaledSeconds)) Apply(c);
+        while (scenario.TakeDue(rt.Time.UnscaledSeconds, out var c)) Apply(c);
         if (Quit) return;
         host.Frame(frameSeconds);
         if (rt.QuitRequested) Quit = true;
@@ -53,7 +53,7 @@ public sealed class ScenarioRunner
     {
         for (long i = 0; i < frames && !Quit && stop?.Invoke() != true; i++) Step();
         // commands due at the very end (a dump at the last moment) still run
-        if (!Quit) foreach (var c in scenario.TakeDue(host.Runtime.Time.UnscaledSeconds)) Apply(c);
+        if (!Quit) while (scenario.TakeDue(host.Runtime.Time.UnscaledSeconds, out var c)) Apply(c);
     }
 
     void Apply(ScenarioCommand c)

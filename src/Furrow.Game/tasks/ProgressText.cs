@@ -1,5 +1,6 @@
 using System.Globalization;
 using Furrow.Engine.UI;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tasks;
 
@@ -17,6 +18,12 @@ internal struct ProgressText
     {
         if (label == null || (percent == shownPercent && ReferenceEquals(label.Text, shownText))) return;
         shownPercent = percent;
-        label.Text = shownText = percent.ToString(CultureInfo.InvariantCulture) + suffix;
+        label.Text = shownText = TextsOf(suffix)[percent];
     }
+
+    // the texts of every whole percentage, made once for each zone's suffix
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, NumberTexts> bySuffix = new(StringComparer.Ordinal);
+
+    static NumberTexts TextsOf(string suffix) =>
+        bySuffix.GetOrAdd(suffix, static s => new NumberTexts(100, p => p.ToString(CultureInfo.InvariantCulture) + s));
 }

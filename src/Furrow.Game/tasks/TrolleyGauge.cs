@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.UI;
+using Furrow.Game.UI;
 
 namespace Furrow.Game.Tasks;
 
@@ -29,6 +30,8 @@ public sealed class TrolleyGauge : Component
         if (percent == shown) return;
         shown = percent;
         if (Fill != null) Fill.FillAmount = Filled;
-        if (Text != null) Text.Text = percent >= 100 ? "Trolley full" : string.Create(CultureInfo.InvariantCulture, $"Trolley {percent}%");
+        if (Text != null) Text.Text = percent >= 100 ? "Trolley full" : Percents[percent];
     }
+
+    static readonly NumberTexts Percents = new(100, static p => string.Create(CultureInfo.InvariantCulture, $"Trolley {p}%"));
 }

@@ -27,6 +27,57 @@ public class BodyTests
         Assert.True(Vector2.Distance(new Vector2(0.3f, 0.7f), new Vector2(body.Transform.Position.X, body.Transform.Position.Z)) < 0.1f);
     }
 
+    /// <summary>Moves a shelf (a collider without a rigid body) under the falling ball: in a per-frame
+    /// callback, in the second fixed step of a long frame, or by moving the shelf's parent.</summary>
+    sealed class ShelfMover : Component
+    {
+        public Transform? Moved;
+        public string When = "";
+        int fixedSteps;
+
+        protected override void Update()
+        {
+            if (When == "frame") Move();
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (++fixedSteps == 2 && When is "second fixed step" or "parent") Move();
+        }
+
+        void Move()
+        {
+            if (Moved == null || Moved.Position.X == 0) return;
+            Moved.Position = new Vector3(0, Moved.Position.Y, 0);
+        }
+    }
+
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("second fixed step")]
+    [InlineData("parent")]
+    public void A_collider_without_a_body_moved_by_script_is_where_the_next_step_finds_it(string when)
+    {
+        GameObject ball = null!;
+        var rt = PhysicsFixture.Boot(_ =>
+        {
+            PhysicsFixture.Ground();
+            var stand = new GameObject("Stand");
+            stand.Transform.Position = new Vector3(10, 0, 0);
+            var shelf = PhysicsFixture.Box("Shelf", new Vector3(10, 3, 0), new Vector3(3, 0.2f, 3), mass: 0);
+            shelf.Transform.SetParent(stand.Transform, true);
+            ball = PhysicsFixture.Ball("Ball", new Vector3(0, 5, 0));
+            new GameObject("Mover").AddComponent<ShelfMover>(m =>
+            {
+                m.When = when;
+                m.Moved = when == "parent" ? stand.Transform : shelf.Transform;
+            });
+        });
+        // long frames of two steps each, so a move in the second step waits for no frame
+        rt.Advance(3, dt: 1.0 / 25);
+        Assert.InRange(ball.Transform.Position.Y, 3.55f, 3.65f);
+    }
+
     [Fact]
     public void The_centre_of_mass_is_the_middle_of_the_solid_colliders_until_set()
     {

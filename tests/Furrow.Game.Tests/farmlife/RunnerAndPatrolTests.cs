@@ -101,6 +101,37 @@ public class RunnerAndPatrolTests
         Assert.Empty(m.Runtime.Errors);
     }
 
+    [Fact]
+    public void A_loop_walker_makes_no_garbage_however_many_waypoints_it_passes_even_on_a_loop_all_within_reach()
+    {
+        moveGO square = null!, huddle = null!;
+        var m = new MeadowStage(_ =>
+        {
+            var loop = new[] { MeadowStage.Point("A", new(0, 2)), MeadowStage.Point("B", new(2, 2)), MeadowStage.Point("C", new(2, 0)), MeadowStage.Point("D", new(0, 0)) };
+            square = new GameObject("Farmer").AddComponent<moveGO>(g => { g.waypoint = loop; g.speed = 4f; });
+            // three waypoints on one spot: each is reached as soon as it is taken
+            var spot = new[] { MeadowStage.Point("P", new(10, 10)), MeadowStage.Point("Q", new(10, 10)), MeadowStage.Point("R", new(10, 10)) };
+            var o = new GameObject("Dozer");
+            o.Transform.Position = spot[0].Position;
+            huddle = o.AddComponent<moveGO>(g => g.waypoint = spot);
+        });
+        m.Frames(60);
+        int passed = 0, was = square.currentWaypoint;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            m.Frames(1);
+            if (square.currentWaypoint != was) { passed++; was = square.currentWaypoint; }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(passed, 15, 21); // ten seconds at 4 m/s round sides of 2 m
+        Assert.Equal(0, allocated);
+        Assert.Equal(huddle.waypoint[0].Position, huddle.Transform.Position);
+        Assert.Equal(2, m.Runtime.Routines.RunningCount);
+        Assert.Empty(m.Runtime.Errors);
+    }
+
     static waypointhandle Patrol(float pause, bool loop)
     {
         var route = new[] { MeadowStage.Point("W0", new(0, 6)), MeadowStage.Point("W1", new(6, 6)) };
