@@ -11,7 +11,9 @@ if (args.Length > 0 && args[0] == "--interleaved")
         bench.Setup();
         bench.Cleanup();
     }
-    return;
+    return 0;
 }
 
+if (args.Contains("--memory")) return Furrow.Benchmarks.PeakMemory.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Furrow.Benchmarks.FrameBenchmarks).Assembly).Run(args);
+return 0;

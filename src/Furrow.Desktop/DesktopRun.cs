@@ -9,20 +9,17 @@ static class DesktopRun
 {
     public static int Run(GameOptions options, PlatformServices platform, Furrow.Engine.BuildList? buildList = null)
     {
-        // a signal while the first scene is built ends the run before its window opens, as the window would
+        // a signal while the first scene is built ends the run before its first frame, as the window would
         int signalled = 0;
-        ScenarioRunner? runner;
-        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
-        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
-            runner = HeadlessRun.Start(options, platform, Console.Error, buildList);
+        UI.UiFont.RasteriseAhead();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        var runner = HeadlessRun.Prepare(options, platform, Console.Error, buildList);
         if (runner == null) return ExitCodes.BadSetup;
         var host = runner.Host;
-        if (Volatile.Read(ref signalled) != 0)
-        {
-            HeadlessRun.Finish(options, host);
-            return ExitCodes.Ok;
-        }
         var runtime = host.Runtime;
+        // the first scene is built while the window opens, and waited for before the first frame
+        var build = new SceneBuild(() => HeadlessRun.Boot(options, host), () => runtime);
         var ads = new AdLayer();
         var timing = options.FrameReport ? new FrameTimes() : null;
         var display = OptionsStore.Of(runtime).Current;
@@ -40,6 +37,11 @@ static class DesktopRun
             ScreenshotFile = options.ScreenshotFile(),
             Log = platform.Log.Log,
             MaxFrames = options.Frames,
+            WindowOpened = () =>
+            {
+                build.Wait();
+                if (Volatile.Read(ref signalled) != 0) runtime.Quit();
+            },
             Frame = dt =>
             {
                 runner.Step(dt);
@@ -49,6 +51,7 @@ static class DesktopRun
         int width = 0, height = 0, drawn = 0;
         int code = WindowHost.Run(runtime, window, layers, () =>
         {
+            build.Wait();
             (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             HeadlessRun.Finish(options, host);
         }, r => drawn = r.DrawnRenderers);

@@ -41,6 +41,7 @@ public static class WindowHost
         var opened = new List<IWindowLayer>();
         try
         {
+            options.WindowOpened?.Invoke();
             renderer = new SceneRenderer(log);
             runtime.MakeCurrent();
             foreach (var layer in layers)
@@ -51,6 +52,11 @@ public static class WindowHost
             }
             var focus = new FocusWatch();
             var capturesAtStart = RaylibCaptures();
+            // the first frame of a scene is drawn (its meshes and textures made and uploaded), then the
+            // heap gives back what building it left behind
+            bool settle = true;
+            void Loaded(Scene _) => settle = true;
+            runtime.Scenes.SceneLoaded += Loaded;
             long frames = 0;
             double lastFrameStart = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && Volatile.Read(ref signalled) == 0 &&
@@ -77,9 +83,16 @@ public static class WindowHost
                 if (frames > 0) options.Timing?.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t4 - lastFrameStart);
                 lastFrameStart = t4;
                 frames++;
+                // (not when the run ends with this frame)
+                if (settle && (options.MaxFrames == null || frames < options.MaxFrames))
+                {
+                    settle = false;
+                    HeapAfterLoad.GiveBack();
+                }
             }
             if (options.ScreenshotFile != null)
                 DrawFrame(runtime, renderer, layers, log, options.ScreenshotFile);
+            runtime.Scenes.SceneLoaded -= Loaded;
             closing?.Invoke(renderer);
             quitCalled = true;
             onQuit();

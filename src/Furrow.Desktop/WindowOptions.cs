@@ -38,4 +38,8 @@ public sealed record WindowOptions
 
     /// <summary>Runs one frame of the game for the real seconds given; by default the runtime's own frame.</summary>
     public Action<double>? Frame { get; init; }
+
+    /// <summary>Called on the main thread once the window is open, before anything is drawn or the first
+    /// frame runs (a start that built its first scene while the window opened waits for it here).</summary>
+    public Action? WindowOpened { get; init; }
 }

@@ -88,16 +88,25 @@ internal sealed unsafe class GpuTexture
     {
         int total = 0;
         for (int i = 0; i < t.MipCount; i++) total += t.ReadRawData(i).Length;
-        var all = new byte[total];
-        int o = 0;
-        for (int i = 0; i < t.MipCount; i++)
-        {
-            var level = t.ReadRawData(i);
-            level.CopyTo(all.AsSpan(o));
-            o += level.Length;
-        }
+        // the levels one after the other, as raylib takes them, in memory given back as soon as they are
+        // uploaded (a managed copy of the ground's chain would stay on the heap as garbage for a while)
+        var all = (byte*)NativeMemory.Alloc((nuint)total);
         uint id;
-        fixed (byte* p = all) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.MipCount);
+        try
+        {
+            int o = 0;
+            for (int i = 0; i < t.MipCount; i++)
+            {
+                var level = t.ReadRawData(i);
+                level.CopyTo(new Span<byte>(all + o, level.Length));
+                o += level.Length;
+            }
+            id = Rlgl.LoadTexture(all, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.MipCount);
+        }
+        finally
+        {
+            NativeMemory.Free(all);
+        }
         return new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = t.MipCount, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 

@@ -64,6 +64,10 @@ public sealed class Texture2D
         pending = paint;
     }
 
+    /// <summary>Paints a deferred texture now, on the calling thread (any thread: a use on another waits
+    /// for it); nothing for one already painted.</summary>
+    public void PaintNow() => EnsurePainted();
+
     void EnsurePainted()
     {
         if (Volatile.Read(ref pending) == null) return;
@@ -221,6 +225,17 @@ public sealed class Texture2D
     /// like <see cref="SetPixel"/>: it needs an <see cref="Apply"/>. Valid for the texture's lifetime.</summary>
     /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
     public Span<byte> GetRawData(int mip = 0)
+    {
+        CheckWritable();
+        var d = levels[CheckMip(mip)];
+        WroteWhole(mip);
+        return d;
+    }
+
+    /// <summary>As <see cref="GetRawData"/>, as memory a painter can share among threads (each writing its
+    /// own texels).</summary>
+    /// <exception cref="InvalidOperationException">The texture is no longer writable.</exception>
+    public Memory<byte> GetRawMemory(int mip = 0)
     {
         CheckWritable();
         var d = levels[CheckMip(mip)];

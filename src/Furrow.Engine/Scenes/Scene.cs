@@ -59,6 +59,9 @@ public sealed class BuildList
     /// <summary>Adds a development scene reachable by name only (not by position).</summary>
     public void AddDevelopmentScene(SceneDefinition scene) => extra[scene.Name] = scene;
 
+    /// <summary>Whether a scene of this exact name can be loaded: in the list or a development scene.</summary>
+    public bool Contains(string name) => Lookup(name) != null;
+
     internal (SceneDefinition def, int index)? Lookup(string name)
     {
         int i = IndexOf(name);

@@ -14,9 +14,17 @@ public static class IntroPictures
     static readonly Color Crop = Color.FromHex("#3F9A34"), Wheat = Color.FromHex("#E4C65A"), Pale = Color.FromHex("#C8C27A");
     static readonly Color Tractor = FarmModels.TractorGreen, Dark = Color.FromHex("#262628"), Flag = Color.FromHex("#E53935");
 
-    public static Texture2D Make(int kind)
+    /// <summary>The picture of level kind <paramref name="kind"/>, painted on its first use: a headless run,
+    /// which never draws the cards, never paints it.</summary>
+    public static Texture2D Make(int kind) =>
+        new(Width, Height, mipChain: false, name: $"Intro{kind}", paint: t => Paint(t, kind))
+        {
+            Filter = FilterMode.Bilinear,
+            Wrap = TextureWrapMode.Clamp,
+        };
+
+    static void Paint(Texture2D t, int kind)
     {
-        var t = new Texture2D(Width, Height, name: $"Intro{kind}") { Filter = FilterMode.Bilinear, Wrap = TextureWrapMode.Clamp };
         var canvas = new PixelCanvas(Width, Height);
         void Box(int x0, int y0, int x1, int y1, Color c) => canvas.Box(x0, y0, x1, y1, c);
         void Disc(int cx, int cy, int r, Color c) => canvas.Disc(cx, cy, r, c);
@@ -102,6 +110,6 @@ public static class IntroPictures
                 FlagAt(214, 112);
                 break;
         }
-        return canvas.Into(t);
+        canvas.Into(t);
     }
 }

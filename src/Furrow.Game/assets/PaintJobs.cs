@@ -94,13 +94,21 @@ public static class PaintJobs
     /// <summary>The twenty shared textures in tractor order, as a new array (for a paint-job component's list).</summary>
     public static Texture2D[] Textures() => (Texture2D[])shared.Value.Clone();
 
-    /// <summary>Draws paint job <paramref name="index"/> into a new texture.</summary>
+    /// <summary>Paint job <paramref name="index"/> in a new texture, painted on its first use: a run that
+    /// never draws a tractor in it (headless, or another tractor's) never paints it.</summary>
     /// <exception cref="ArgumentOutOfRangeException">An index outside 0 to 19.</exception>
     public static Texture2D Make(int index)
     {
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index), index, "paint jobs are numbered 0 to 19");
+        return new Texture2D(Width, Height, mipChain: false, name: "Paint " + Catalogue[index].Name, paint: t => Paint(t, index))
+        {
+            Wrap = TextureWrapMode.Clamp,
+        };
+    }
+
+    static void Paint(Texture2D t, int index)
+    {
         var job = Catalogue[index];
-        var t = new Texture2D(Width, Height, name: "Paint " + job.Name) { Wrap = TextureWrapMode.Clamp };
         var rng = new Random(7919 * (index + 1));
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
@@ -118,7 +126,6 @@ public static class PaintJobs
                 t.SetPixel(x, y, c.WithAlpha(1));
             }
         t.Apply();
-        return t;
     }
 
     /// <summary>The colour of the body panel at (<paramref name="s"/>, <paramref name="v"/>), both 0..1,

@@ -12,10 +12,17 @@ public static class TractorPictures
     static readonly Color Sky = Color.FromHex("#CFE8F7"), Grass = Color.FromHex("#7DBA55"), Tyre = Color.FromHex("#262628");
     static readonly Color Hub = Color.FromHex("#B0B4B8"), Glass = Color.FromHex("#A8D8F0"), Pipe = Color.FromHex("#3A3D42");
 
-    public static Texture2D Make(int paintJob)
+    /// <summary>The picture of paint job <paramref name="paintJob"/>, painted on its first use.</summary>
+    public static Texture2D Make(int paintJob) =>
+        new(Width, Height, mipChain: false, name: "Tractor picture " + PaintJobs.Catalogue[paintJob].Name, paint: t => Paint(t, paintJob))
+        {
+            Filter = FilterMode.Bilinear,
+            Wrap = TextureWrapMode.Clamp,
+        };
+
+    static void Paint(Texture2D t, int paintJob)
     {
         var job = PaintJobs.Catalogue[paintJob];
-        var t = new Texture2D(Width, Height, name: "Tractor picture " + job.Name) { Filter = FilterMode.Bilinear, Wrap = TextureWrapMode.Clamp };
         var canvas = new PixelCanvas(Width, Height);
         void Box(int x0, int y0, int x1, int y1, Color c) => canvas.Box(x0, y0, x1, y1, c);
         void Disc(int cx, int cy, int r, Color c) => canvas.Disc(cx, cy, r, c);
@@ -36,6 +43,6 @@ public static class TractorPictures
         Disc(232, 162, 24, Tyre);
         Disc(232, 162, 12, job.Trim);
         Disc(232, 162, 4, Hub);
-        return canvas.Into(t);
+        canvas.Into(t);
     }
 }

@@ -34,6 +34,26 @@ public static class HeadlessRun
     public static ScenarioRunner? Start(GameOptions options, PlatformServices platform, TextWriter error,
         Furrow.Engine.BuildList? buildList = null)
     {
+        var runner = Prepare(options, platform, error, buildList);
+        if (runner == null) return null;
+        try
+        {
+            Boot(options, runner.Host);
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine($"furrow: {e.Message}");
+            return null;
+        }
+        return runner;
+    }
+
+    /// <summary>As <see cref="Start"/>, all but the building of the first scene, which the caller does
+    /// with <see cref="Boot"/> (a window run, while its window opens). The scenario, the dump path and the
+    /// scene's name are checked here: null, having said why on <paramref name="error"/>, when one is wrong.</summary>
+    public static ScenarioRunner? Prepare(GameOptions options, PlatformServices platform, TextWriter error,
+        Furrow.Engine.BuildList? buildList = null)
+    {
         if (options.DumpState != null && StateDump.WhyNotWritable(options.DumpState) is { } badDump)
         {
             error.WriteLine($"furrow: --dump-state {options.DumpState}: {badDump}");
@@ -51,17 +71,17 @@ public static class HeadlessRun
         }
 
         var host = GameHost.Create(platform, buildList);
-        try
+        if (options.Scene != null && !host.Runtime.Scenes.BuildList.Contains(options.Scene))
         {
-            host.Boot(options.Scene, options.Level);
-        }
-        catch (ArgumentException e)
-        {
-            error.WriteLine($"furrow: {e.Message}");
+            error.WriteLine($"furrow: scene \"{options.Scene}\" is not in the build list");
             return null;
         }
         return new ScenarioRunner(host, scenario, options.Dt);
     }
+
+    /// <summary>Sets the level the options name and builds their first scene (on any thread: the run is
+    /// made current on it).</summary>
+    public static void Boot(GameOptions options, GameHost host) => host.Boot(options.Scene, options.Level);
 
     /// <summary>Ends a run: the state dump the options ask for, then the save.</summary>
     public static void Finish(GameOptions options, GameHost host)

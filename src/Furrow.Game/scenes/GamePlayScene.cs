@@ -48,6 +48,8 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // worked out beside the farm and the HUD, which come first
+        StartPoints.Prepare();
         var farm = FarmMap.Build();
         FarmDecor.Build(farm);
         var sound = SoundPanelPrefab.Create();
@@ -86,7 +88,7 @@ public static class GamePlayScene
         hud.TrolleyGauge.panel.AddComponent<TrolleyGauge>(t =>
         {
             (_, t.Fill, t.Text) = hud.TrolleyGauge;
-            t.Load = trolley.transformChild("Load");
+            t.Load = trolley.transformChild(Tags.LoadName);
         });
 
         var tractorControls = DrivingControls.Create(tractorRig.GetComponent<FlatVehicleControl>()!, "TractorControls");

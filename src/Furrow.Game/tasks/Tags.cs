@@ -52,4 +52,8 @@ public static class Tags
     /// <summary>Object names looked up by name: the steering wheel, the grain stream over a trolley, and
     /// the two rigid bodies whose constraints the grain stream changes.</summary>
     public const string SteerName = "Steer", DaanyName = "Daany", PlayerName = "Player", TractorName = "Tractor";
+
+    /// <summary>The trolley's full load, a child of the trolley: shown once it has filled under the spout,
+    /// and what the depot's bay looks for before it takes a delivery.</summary>
+    public const string LoadName = "Load";
 }

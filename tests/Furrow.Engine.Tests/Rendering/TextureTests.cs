@@ -167,10 +167,27 @@ public class TextureTests
         Assert.Throws<InvalidOperationException>(() => t.SetPixels(new Color[16]));
         Assert.Throws<InvalidOperationException>(() => t.Fill(Blue, 1));
         Assert.Throws<InvalidOperationException>(() => t.GetRawData());
+        Assert.Throws<InvalidOperationException>(() => t.GetRawMemory());
         Assert.Equal(Red, t.GetPixel(1, 1));
         Assert.Equal(Red, t.GetPixel(0, 0, 1));
         Assert.Equal(255, t.ReadRawData(0)[0]);
         Assert.Equal(version, t.Version);
+    }
+
+    [Fact]
+    public void Texels_written_through_raw_memory_from_many_threads_are_the_texture_s_after_an_apply()
+    {
+        var t = new Texture2D(8, 8, mipChain: true);
+        var texels = t.GetRawMemory();
+        Parallel.For(0, 8, y =>
+        {
+            var span = texels.Span;
+            for (int x = 0; x < 8; x++) span[(y * 8 + x) * 4] = 255;
+        });
+        t.Apply();
+        Assert.Equal(new Color(1, 0, 0, 0), t.GetPixel(7, 7));
+        // the mips follow the texels written
+        Assert.Equal(new Color(1, 0, 0, 0), t.GetPixel(0, 0, 3));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine;
 using Furrow.Game.Flow;
+using Furrow.Game.Levels.Farm;
 using Furrow.Game.Scenes;
 
 namespace Furrow.Game.Tests.Levels;
@@ -176,6 +177,27 @@ public class FieldMarkerTilesTests
         int changed = Enumerable.Range(0, after.Length).Count(i => after[i] != before[i]);
         Assert.InRange(changed, 2, before.Length / 176 * 4);
         Assert.Equal(174, set.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_field_is_merged_when_it_is_first_shown_and_not_before()
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 1;
+        g.Frames(1);
+        var set = g.Runtime.FindByPath("Level/LevelEnd/WheatMarkers")!;
+        var tiles = set.GetComponent<Furrow.Game.Assets.MarkerTiles>()!;
+        Assert.False(set.ActiveInHierarchy);
+        Assert.Null(tiles.Mesh);
+        Assert.Null(set.GetComponent<MeshRenderer>()!.Mesh);
+        set.SetActive(true);
+        g.Frames(1);
+        var mesh = set.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Same(tiles.Mesh, mesh);
+        // every tile whole: each marker's vertices spread over its cell
+        int perTile = mesh.VertexCount / FieldMarkers.Count;
+        Assert.All(Enumerable.Range(0, FieldMarkers.Count), t => Assert.True(mesh.Positions.Skip(t * perTile).Take(perTile).Distinct().Count() > 1));
+        Assert.Equal(0, tiles.Hidden);
     }
 }
 

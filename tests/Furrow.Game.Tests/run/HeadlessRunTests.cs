@@ -49,4 +49,39 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(2, Run(err, "--headless", "--frames", "1", flag, value));
         Assert.Contains(why, err.ToString());
     }
+
+    /// <summary>A window run prepares on the main thread, builds the first scene on another while its
+    /// window opens, then plays on the main thread: a wrong scene is caught before anything is built,
+    /// and a scene built on one thread plays on another.</summary>
+    [Theory]
+    [InlineData("NoSuchScene")]
+    [InlineData("GamePlay")]
+    public void A_run_prepared_on_one_thread_and_built_on_another_plays(string scene)
+    {
+        var options = GameOptions.Parse(["--headless", "--scene", scene, "--level", "1"], out var bad) ?? throw new InvalidOperationException(bad);
+        using var platform = PlatformServices.CreateDefault(dir, () => { }, TextWriter.Null);
+        var err = new StringWriter();
+        var runner = HeadlessRun.Prepare(options, platform, err);
+        if (scene == "NoSuchScene")
+        {
+            Assert.Null(runner);
+            Assert.Contains("not in the build list", err.ToString());
+            return;
+        }
+        Assert.NotNull(runner);
+        var runtime = runner.Host.Runtime;
+        Assert.Null(runtime.FindByPath("Level/TractorRig"));
+        Exception? failed = null;
+        var build = new Thread(() =>
+        {
+            try { HeadlessRun.Boot(options, runner.Host); }
+            catch (Exception e) { failed = e; }
+        });
+        build.Start();
+        build.Join();
+        Assert.Null(failed);
+        for (int i = 0; i < 120; i++) runner.Step(1.0 / 60);
+        Assert.True(runtime.FindByPath("Level/TractorRig")!.ActiveInHierarchy);
+        Assert.Equal("", err.ToString());
+    }
 }

@@ -34,7 +34,7 @@ public class GrainRunTests
     public void The_full_trolley_in_the_bay_completes_the_level_5_seconds_later_unless_it_came_too_late(
         bool failedBefore, bool failedAfter, int completeBG, int fieldRipe)
     {
-        var s = new GrainStage();
+        var s = new GrainStage(loaded: true);
         s.Settings.SetInt(Keys.fieldRipe, 7);
         if (failedBefore) s.Settings.SetInt(Keys.faileddd, 10);
         s.Bay.Entered(s.Trolley);
@@ -53,7 +53,7 @@ public class GrainRunTests
     [Fact]
     public void Every_further_entry_of_the_trolley_raises_the_flag_again()
     {
-        var s = new GrainStage();
+        var s = new GrainStage(loaded: true);
         s.Bay.Entered(s.Trolley);
         s.Seconds(5.1);
         Assert.Equal(10, s.Settings.GetInt(Keys.completeBG));
@@ -72,7 +72,7 @@ public class GrainRunTests
     [InlineData("Untagged")]
     public void Anything_but_the_trolley_leaves_the_bay_as_it_was(string tag)
     {
-        var s = new GrainStage();
+        var s = new GrainStage(loaded: true);
         s.Bay.Entered(new GameObject("Other") { Tag = tag });
         s.Seconds(6);
         Assert.Equal(0, s.Settings.GetInt(Keys.handbreaknow));
@@ -81,10 +81,47 @@ public class GrainRunTests
         Assert.Equal(0f, s.Control!.HandbrakeInput);
     }
 
+    public static TheoryData<string> EmptyTrolleys() => new()
+    {
+        // never filled: the load still hidden
+        "hidden",
+        // a trolley that has no load at all
+        "none",
+        // a load gone from the trolley
+        "destroyed",
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyTrolleys))]
+    public void An_empty_trolley_in_the_bay_delivers_nothing_and_a_filled_one_later_does(string trolley)
+    {
+        var s = new GrainStage();
+        if (trolley == "none") s.Load.Transform.SetParent(null);
+        if (trolley == "destroyed") GameObject.Destroy(s.Load);
+        s.Frames(1);
+        s.Bay.Entered(s.Trolley);
+        s.Seconds(6);
+        Assert.Equal(0, s.Settings.GetInt(Keys.handbreaknow));
+        Assert.Equal(0, s.Settings.GetInt(Keys.completeBG));
+        Assert.Equal(0, s.Settings.GetInt(Keys.fieldRipe));
+        Assert.False(s.GrainOut.EmissionEnabled);
+        Assert.Equal(0f, s.Control!.HandbrakeInput);
+
+        // back from the spout with a full load, the same bay takes it
+        var load = trolley == "hidden" ? s.Load : new GameObject(Tags.LoadName, s.Trolley.Transform);
+        load.SetActive(true);
+        s.Bay.Entered(s.Trolley);
+        Assert.Equal(100, s.Settings.GetInt(Keys.handbreaknow));
+        Assert.True(s.GrainOut.EmissionEnabled);
+        s.Seconds(5.1);
+        Assert.Equal(10, s.Settings.GetInt(Keys.completeBG));
+        Assert.Empty(s.Runtime.Errors);
+    }
+
     [Fact]
     public void The_handbrake_is_pulled_again_every_frame_while_the_flag_stands()
     {
-        var s = new GrainStage();
+        var s = new GrainStage(loaded: true);
         s.Bay.Entered(s.Trolley);
         s.Frames(1);
         s.Control!.HandbrakeInput = 0; // as if the vehicle let it go
@@ -95,7 +132,7 @@ public class GrainRunTests
     [Fact]
     public void A_bay_in_a_scene_without_a_player_vehicle_still_completes()
     {
-        var s = new GrainStage(vehicle: false);
+        var s = new GrainStage(vehicle: false, loaded: true);
         s.Bay.Entered(s.Trolley);
         s.Seconds(5.1);
         Assert.Equal(10, s.Settings.GetInt(Keys.completeBG));

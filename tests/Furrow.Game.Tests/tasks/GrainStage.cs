@@ -9,7 +9,8 @@ namespace Furrow.Game.Tests.Tasks;
 /// <summary>A small scene "Yard": the rig (a body with the tractor's controller), its trolley tagged
 /// "troly", the grain stream with its visible stream "Daany" of start size <paramref name="startSize"/>
 /// and the hidden load, and a delivery point with its grain-out particles. With
-/// <paramref name="vehicle"/> false the rig has no controller: the scene has no player vehicle.</summary>
+/// <paramref name="vehicle"/> false the rig has no controller: the scene has no player vehicle. With
+/// <paramref name="loaded"/> the trolley has been filled: its load shows.</summary>
 sealed class GrainStage : GameRun
 {
     public const double Dt = DefaultDt;
@@ -17,13 +18,14 @@ sealed class GrainStage : GameRun
     readonly float startSize;
     readonly bool vehicle;
 
-    public GrainStage(float startSize = 0.75f, bool vehicle = true, Action<MemorySettingsStore>? before = null)
+    public GrainStage(float startSize = 0.75f, bool vehicle = true, bool loaded = false, Action<MemorySettingsStore>? before = null)
         : base(saved: before, scenes: run => Scenes(("Yard", _ => ((GrainStage)run).Build())), boot: false)
     {
         this.startSize = startSize;
         this.vehicle = vehicle;
         Boot();
         Frames(1);
+        if (loaded) Load.SetActive(true);
     }
 
     public GameObject Rig { get; private set; } = null!;

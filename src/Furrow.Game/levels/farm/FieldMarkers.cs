@@ -50,15 +50,14 @@ public static class FieldMarkers
                 vertex += mesh.VertexCount;
                 addVolume?.Invoke(m);
             }
-        // in tiles of a few markers, so a renderer draws only the part of the field in view
-        var merged = MeshBuilder.SplitIntoTiles(MeshBuilder.Merge(parts.ToArray()), 4);
-        merged.Name = name;
-        tiles.Setup(merged, ranges);
-        root.AddComponent<MeshRenderer>(r =>
+        var renderer = root.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        tiles.Setup(() =>
         {
-            r.Mesh = merged;
-            r.SharedMaterial = material;
-        });
+            // in tiles of a few markers, so a renderer draws only the part of the field in view
+            var merged = MeshBuilder.SplitIntoTiles(MeshBuilder.Merge(parts.ToArray()), 4);
+            merged.Name = name;
+            return merged;
+        }, renderer, ranges);
         return root;
     }
 

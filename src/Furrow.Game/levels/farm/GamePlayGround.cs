@@ -105,13 +105,24 @@ public static class GamePlayGround
     {
         int size = t.Width;
         var rng = new Random(4021);
-        var pixels = new byte[size * size * 4];
+        // painted straight into the texture's own level 0
+        var pixels = t.GetRawMemory();
         // the grain of every texel drawn first, in order, so the rows can then be painted side by side
         var grain = new float[size * size];
         for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
         float texel = FarmLayout.Size / size;
+        float half = FarmLayout.RoadWidth / 2;
+        var segments = RoadSegments(half + 3);
         Parallel.For(0, size, y =>
         {
+            // only the road segments that pass near the row can colour a texel of it
+            float rowZ = (y + 0.5f) * texel - FarmLayout.Half;
+            var near = new List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)>();
+            foreach (var s in segments) if (rowZ >= s.min.Y && rowZ <= s.max.Y) near.Add(s);
+            // and only the fields whose edge reaches the row can have it
+            var fields = new List<FieldArea>();
+            foreach (var f in FarmLayout.Fields) if (rowZ >= f.MinZ - Headland && rowZ <= f.MaxZ + Headland) fields.Add(f);
+            var texels = pixels.Span;
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * texel - FarmLayout.Half, (y + 0.5f) * texel - FarmLayout.Half);
@@ -120,9 +131,10 @@ public static class GamePlayGround
                 float patch = 0.5f + 0.25f * MathF.Sin(p.X * 0.05f + MathF.Cos(p.Y * 0.07f) * 2f) + 0.25f * MathF.Sin(p.Y * 0.043f);
                 Color c = Color.Lerp(Grass, GrassDark, 0.35f * patch + 0.3f * jitter);
                 if (MathF.Abs(p.X - FarmLayout.Barn.X) < 32 && p.Y > 28 && p.Y < 60) c = Color.Lerp(Yard, Grass, 0.25f + 0.2f * jitter);
-                c = FieldLook(p, c, jitter);
-                float road = FarmLayout.DistanceToRoad(p);
-                float half = FarmLayout.RoadWidth / 2;
+                c = FieldLook(fields, p, c, jitter);
+                float road = float.MaxValue;
+                foreach (var (from, to, min, max) in near)
+                    if (p.X >= min.X && p.X <= max.X) road = MathF.Min(road, FarmLayout.DistanceToSegment(p, from, to));
                 if (road < half)
                 {
                     float rut = MathF.Abs(road - half * 0.45f) < 0.5f ? 0.85f : 1f;
@@ -135,19 +147,35 @@ public static class GamePlayGround
                     c = hedge < Lanes.HedgeThickness / 2 ? Color.Lerp(Hedge, HedgeDark, jitter * 0.5f) : Color.Lerp(c, HedgeDark, 0.5f);
                 var (r, g, b, _) = c.ToBytes();
                 int o = (y * size + x) * 4;
-                pixels[o] = r; pixels[o + 1] = g; pixels[o + 2] = b; pixels[o + 3] = 255;
+                texels[o] = r; texels[o + 1] = g; texels[o + 2] = b; texels[o + 3] = 255;
             }
         });
-        pixels.CopyTo(t.GetRawData());
         t.Apply();
     }
 
-    /// <summary>The worked look of the field under <paramref name="p"/>, if any.</summary>
-    static Color FieldLook(Vector2 p, Color grass, float jitter)
+    /// <summary>Every road segment with its bounds grown by <paramref name="margin"/> metres: a point
+    /// outside them lies further than that from the segment.</summary>
+    static List<(Vector2 a, Vector2 b, Vector2 min, Vector2 max)> RoadSegments(float margin)
     {
-        foreach (var f in FarmLayout.Fields)
+        var segments = new List<(Vector2, Vector2, Vector2, Vector2)>();
+        foreach (var road in FarmLayout.Roads)
+            for (int i = 0; i + 1 < road.Length; i++)
+            {
+                var (a, b) = (road[i], road[i + 1]);
+                segments.Add((a, b, Vector2.Min(a, b) - new Vector2(margin), Vector2.Max(a, b) + new Vector2(margin)));
+            }
+        return segments;
+    }
+
+    /// <summary>Width of the dark edge round a field, metres.</summary>
+    const float Headland = 1.5f;
+
+    /// <summary>The worked look of the field of <paramref name="fields"/> under <paramref name="p"/>, if any.</summary>
+    static Color FieldLook(List<FieldArea> fields, Vector2 p, Color grass, float jitter)
+    {
+        foreach (var f in fields)
         {
-            if (!f.Contains(p, 1.5f)) continue;
+            if (!f.Contains(p, Headland)) continue;
             if (!f.Contains(p)) return Color.Lerp(grass, SoilDark, 0.55f); // a dark headland edge
             float u = p.X - f.MinX;
             bool stripe = (int)MathF.Floor(u / 0.7f) % 2 == 0;

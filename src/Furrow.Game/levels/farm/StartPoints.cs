@@ -21,6 +21,19 @@ public static class StartPoints
 
     static readonly Lazy<(Vector2 at, float yaw)[]> all = new(Make);
 
+    /// <summary>Starts working the 140 start points out on the thread pool, for a scene that will ask for
+    /// them after building other things first; <see cref="Of"/> waits for them if they are not done.</summary>
+    public static void Prepare()
+    {
+        if (all.IsValueCreated) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            // a failure is kept by the lazy value and thrown again where the points are asked for
+            try { _ = all.Value; }
+            catch (InvalidOperationException) { }
+        });
+    }
+
     /// <summary>Start point of level n (1 to 140): ground position and the yaw in degrees (0 faces +Z).</summary>
     public static (Vector2 at, float yaw) Of(int level) => all.Value[level - 1];
 
@@ -103,10 +116,23 @@ public static class StartPoints
         var spots = FarmLayout.RoadSpots(1.5f);
         var onLane = spots.Select(Lanes.On).ToArray();
         // each spot's neighbours along the roads, a network step or so either way
-        var next = spots.Select(s => Enumerable.Range(0, spots.Count).Where(j => Vector2.Distance(spots[j], s) is > 0.1f and < 6f).ToArray()).ToArray();
+        // (each spot's on its own, side by side)
+        var next = new int[spots.Count][];
+        Parallel.For(0, spots.Count, i =>
+        {
+            var s = spots[i];
+            next[i] = Enumerable.Range(0, spots.Count).Where(j => Vector2.Distance(spots[j], s) is > 0.1f and < 6f).ToArray();
+        });
         var chosen = new (Vector2 at, float yaw)[LevelKinds.LevelCount];
-        var used = new List<Vector2>();
         var byRoad = new Dictionary<LevelKindId, float[]>();
+        // a kind's goal is the same every round: whether the way ahead of a spot is clear and whether its
+        // straight way to the goal is walled are asked once a kind (0 not yet, 1 yes, -1 no)
+        var clearAhead = new Dictionary<LevelKindId, sbyte[]>();
+        var walledWays = new Dictionary<LevelKindId, sbyte[]>();
+        // the spots no level may start on (in a building, off the map, in a field, near a mine), sorted out
+        // once for all 140; a spot too near a start already chosen is closed as that start is chosen
+        var open = new bool[spots.Count];
+        for (int i = 0; i < spots.Count; i++) open[i] = Open(spots[i]);
         // round 1 first, then the last round down: the furthest spots go to the rounds that want them most
         int rounds = LevelKinds.LevelCount / LevelKinds.Count;
         foreach (int k in Enumerable.Range(0, rounds).OrderBy(k => k == 0 ? 0 : rounds - k))
@@ -115,11 +141,15 @@ public static class StartPoints
                 var goal = kind.Goal;
                 float wanted = Wanted(kind, k);
                 bool walled = k > 0 && DrivingKind(kind);
+                var clear = Known(clearAhead, kind.Id, spots.Count);
+                var walledWay = Known(walledWays, kind.Id, spots.Count);
                 float[]? far = null;
                 if (ByRoad(kind, k) && !byRoad.TryGetValue(kind.Id, out far))
                 {
                     var along = RoadRoute.RoadDistanceTo(goal);
-                    byRoad[kind.Id] = far = spots.Select(along).ToArray();
+                    var distances = new float[spots.Count];
+                    Parallel.For(0, spots.Count, i => distances[i] = along(spots[i]));
+                    byRoad[kind.Id] = far = distances;
                 }
                 Vector2 best = default;
                 float bestScore = float.MaxValue;
@@ -128,27 +158,21 @@ public static class StartPoints
             again:
                 for (int i = 0; i < spots.Count; i++)
                 {
-                    if (passed.Contains(i)) continue;
+                    if (!open[i] || passed.Contains(i)) continue;
                     var s = spots[i];
-                    if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) continue;
-                    bool free = true;
-                    foreach (var u in used) if (Vector2.Distance(u, s) < Spacing) { free = false; break; }
-                    if (!free) continue;
-                    bool inField = false;
-                    foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) { inField = true; break; }
-                    if (inField) continue;
-                    if (MineField.All.Any(m => Vector2.Distance(m, s) < MineClearance)) continue;
+                    float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
+                    // a spot that would not beat the best so far needs none of the dearer looks below
+                    if (!(score < bestScore - 1e-3f)) continue;
                     // the lane is for the rounds measured along the roads; in its hedges a start faces near
                     // enough the way out, and the way on after it, that the vehicle drives off without
                     // turning round
                     if (onLane[i] && (far == null || !Lanes.Serves(kind) || !TowardsTheWayOut(s, goal, far, spots, next, i))) continue;
                     // from round 2 on, nothing stands right in front of the start (a lamp post, a hedge)
-                    if (k > 0 && !RoadRoute.Clear(s, s + Vector2.Normalize(goal - s) * ClearAhead, 2)) continue;
+                    if (k > 0 && !Ask(clear, i, () => RoadRoute.Clear(s, s + Vector2.Normalize(goal - s) * ClearAhead, 2))) continue;
                     // the night drive's street lamps stand clear of its start and of the straight way on
                     if (kind.Id == LevelKindId.NightRun && !StreetLamps.Clear(s, goal, 5)) continue;
-                    float score = MathF.Abs(MathF.Max(far?[i] ?? 0, Vector2.Distance(s, goal)) - wanted);
                     // a walled way first, however far it is from the distance wanted
-                    if (walled && !RoadRoute.Walled(s, goal)) score += 10_000;
+                    if (walled && !Ask(walledWay, i, () => RoadRoute.Walled(s, goal))) score += 10_000;
                     if (score < bestScore - 1e-3f) { bestScore = score; best = s; bestAt = i; }
                 }
                 // a grain run's way to the spout keeps out of its depot's bay, where an empty trolley would do
@@ -161,10 +185,33 @@ public static class StartPoints
                 }
                 if (bestScore == float.MaxValue)
                     throw new InvalidOperationException($"the roads have no free start point left for level {kind.Number + k * LevelKinds.Count}");
-                used.Add(best);
+                for (int i = 0; i < spots.Count; i++) if (open[i] && Vector2.Distance(best, spots[i]) < Spacing) open[i] = false;
                 var d = goal - best;
                 chosen[kind.Number - 1 + k * LevelKinds.Count] = (best, MathF.Atan2(d.X, d.Y) * 180 / MathF.PI);
             }
         return chosen;
+    }
+
+    static sbyte[] Known(Dictionary<LevelKindId, sbyte[]> answers, LevelKindId kind, int spots)
+    {
+        if (!answers.TryGetValue(kind, out var a)) answers[kind] = a = new sbyte[spots];
+        return a;
+    }
+
+    /// <summary>The answer kept for spot <paramref name="i"/>, or <paramref name="question"/>'s, kept.</summary>
+    static bool Ask(sbyte[] answers, int i, Func<bool> question)
+    {
+        if (answers[i] == 0) answers[i] = question() ? (sbyte)1 : (sbyte)-1;
+        return answers[i] > 0;
+    }
+
+    /// <summary>Whether any level may start on the road spot <paramref name="s"/>: clear of the buildings,
+    /// on the map, outside the fields and away from the mines.</summary>
+    static bool Open(Vector2 s)
+    {
+        if (FarmLayout.InsideBuilding(s, 6) || MathF.Abs(s.X) > 180 || MathF.Abs(s.Y) > 180) return false;
+        foreach (var f in FarmLayout.Fields) if (f.Contains(s, 4)) return false;
+        foreach (var m in MineField.All) if (Vector2.Distance(m, s) < MineClearance) return false;
+        return true;
     }
 }

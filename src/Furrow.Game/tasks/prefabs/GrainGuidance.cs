@@ -22,7 +22,7 @@ public static class GrainGuidance
     public static void Build(IEnumerable<GameObject> deliveryPoints, GameObject rig, GameObject trolley)
     {
         var arrow = Arrow(rig);
-        var load = trolley.Transform.Find("Load")?.GameObject;
+        var load = trolley.Transform.Find(Tags.LoadName)?.GameObject;
         var spoutRing = DecorModels.GroundRing(2.4f, 0.35f, Gold);
         var bayRing = DecorModels.GroundRing(3.4f, 0.4f, Blue);
         foreach (var point in deliveryPoints)

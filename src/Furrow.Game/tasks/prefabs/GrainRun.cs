@@ -30,7 +30,7 @@ public static class GrainRun
             c.Center = new Vector3(0, 1.7f, -3.9f);
             c.IsTrigger = true;
         });
-        var load = new GameObject("Load", trolley.Transform);
+        var load = new GameObject(Tags.LoadName, trolley.Transform);
         load.Transform.LocalPosition = new Vector3(0, 1.75f, -3.9f);
         load.AddComponent<MeshRenderer>(r =>
         {
@@ -66,7 +66,7 @@ public static class GrainRun
             p.LifetimeLoss = 1;
             p.MaxParticles = 20;
         });
-        stream.AddComponent<Particlecollision>(c => c.daany = trolley.Transform.Find("Load")!.GameObject);
+        stream.AddComponent<Particlecollision>(c => c.daany = trolley.Transform.Find(Tags.LoadName)!.GameObject);
         var visible = new GameObject(Tags.DaanyName, stream.Transform);
         visible.Transform.LocalPosition = Vector3.Zero;
         var pouring = visible.AddComponent<ParticleSystem>(p =>

@@ -196,14 +196,13 @@ public static class PloughBed
                 ranges[index] = (vertex, look.VertexCount, local);
                 vertex += look.VertexCount;
             }
-        var merged = MeshBuilder.SplitIntoTiles(MeshBuilder.Merge(parts.ToArray()), 4);
-        merged.Name = field.Name + "Cover";
-        tiles.Setup(merged, ranges);
-        root.AddComponent<MeshRenderer>(r =>
+        var renderer = root.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(field.Name + "Cover"));
+        tiles.Setup(() =>
         {
-            r.Mesh = merged;
-            r.SharedMaterial = new Material(field.Name + "Cover");
-        });
+            var merged = MeshBuilder.SplitIntoTiles(MeshBuilder.Merge(parts.ToArray()), 4);
+            merged.Name = field.Name + "Cover";
+            return merged;
+        }, renderer, ranges);
     }
 
     /// <summary>A cell of unploughed grass: a mat the size of the cell with clumps of tufts on it.</summary>
