@@ -64,4 +64,28 @@ public class ScreenProjectionTests
     {
         Assert.True(Camera().Of(new Vector3(200, 0, 20), 2).IsEmpty);
     }
+
+    [Theory]
+    [InlineData(-12, 12, 6, 30)]    // the patch of flat ground under the headlights, ahead
+    [InlineData(-40, -10, 8, 60)]   // a patch off to the left, partly out of the picture
+    public void A_flat_patch_of_ground_covers_its_own_rectangle_and_less_than_the_sphere_round_it(float x0, float x1, float z0, float z1)
+    {
+        // the eye 3 m above the ground
+        var min = new Vector3(x0, -3, z0);
+        var max = new Vector3(x1, -3, z1);
+        var rect = Camera().OfBox(min, max);
+        Assert.False(rect.IsEmpty);
+        for (int i = 0; i <= 20; i++)
+            for (int j = 0; j <= 20; j++)
+            {
+                var px = Pinhole(new Vector3(x0 + (x1 - x0) * i / 20, -3, z0 + (z1 - z0) * j / 20));
+                if (px.X < 0 || px.X >= W || px.Y < 0 || px.Y >= H) continue;
+                Assert.InRange(px.X, rect.X0, rect.X1);
+                Assert.InRange(px.Y, rect.Y0, rect.Y1);
+            }
+        // the flat patch lies below the horizon: none of the sky above it is in its rectangle
+        Assert.True(rect.Y0 > H / 2, $"{rect}");
+        var sphere = Camera().Of((min + max) / 2, (max - min).Length() / 2);
+        Assert.True(rect.Area < sphere.Area, $"{rect} against {sphere}");
+    }
 }

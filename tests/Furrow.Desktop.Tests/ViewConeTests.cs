@@ -78,4 +78,40 @@ public class ViewConeTests
         ];
         Assert.Equal(mask, LightReach.Touching(new Vector3(x, y, z), radius, lights, most: 3));
     }
+
+    [Theory]
+    [InlineData(50, 5, 50, 0b1111, 0b0011)]   // a lamp over the middle of a ground tile, and one just off its edge
+    [InlineData(106, 4, 50, 0b1111, 0b0011)]  // a lamp 6 m off the tile's edge, range 8: it reaches in
+    [InlineData(50, 9, 50, 0b1111, 0b0010)]   // 9 m over the flat tile, range 8: the sphere round the tile
+                                              // would take it, but its light falls short of the ground
+    [InlineData(50, 5, 50, 0b1100, 0)]        // lights the draw's mask leaves out stay out
+    public void A_light_is_kept_for_a_box_only_if_its_sphere_reaches_into_the_box(float x, float y, float z, int mask, int kept)
+    {
+        Span<Vector4> lights = [new(x, y, z, 8), new(104, 2, 50, 8), new(-20, 4, 50, 8), new(50, 30, 50, 8)];
+        // a flat 100 m ground tile
+        Assert.Equal(kept, LightReach.TouchingBox(Vector3.Zero, new Vector3(100, 0, 100), lights, mask));
+    }
+
+    [Fact]
+    public void The_box_of_a_turned_and_stretched_part_holds_every_corner_of_it()
+    {
+        var o = new GameObject("tile");
+        o.Transform.Position = new Vector3(10, 0, -4);
+        o.Transform.EulerAngles = new Vector3(0, 30, 0);
+        o.Transform.LocalScale = new Vector3(2, 1, 3);
+        var world = o.Transform.LocalToWorld;
+        var centre = new Vector3(1, 0.5f, 2);
+        var extents = new Vector3(4, 0.5f, 1);
+        var (min, max) = SceneRenderer.WorldBox(centre, extents, world);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(centre + extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1), world);
+            lo = Vector3.Min(lo, corner);
+            hi = Vector3.Max(hi, corner);
+        }
+        // the tightest box round the turned corners, no more
+        Assert.True(Vector3.Distance(lo, min) < 1e-3f && Vector3.Distance(hi, max) < 1e-3f, $"{min} {max} against {lo} {hi}");
+    }
 }

@@ -16,7 +16,7 @@ internal sealed unsafe class GpuMesh
 
     readonly WeakReference<EngineMesh> source;
     RlMesh[] parts = [];
-    (Vector3 centre, float radius)[] spheres = [];
+    (Vector3 centre, Vector3 extents)[] boxes = [];
     int[][] orders = [];
     int[] indexCopy = [];
     Furrow.Engine.SubMesh[] rangeCopy = [];
@@ -39,7 +39,10 @@ internal sealed unsafe class GpuMesh
     public RlMesh Part(int i) => parts[i];
 
     /// <summary>The sphere round part <paramref name="i"/>'s vertices, in the engine mesh's own space.</summary>
-    public (Vector3 centre, float radius) PartSphere(int i) => spheres[i];
+    public (Vector3 centre, float radius) PartSphere(int i) => (boxes[i].centre, boxes[i].extents.Length());
+
+    /// <summary>The centre and half size of part <paramref name="i"/>'s bounding box, in the mesh's own space.</summary>
+    public (Vector3 centre, Vector3 extents) PartBox(int i) => boxes[i];
 
     /// <summary>Brings the GPU copy up to the mesh's version. When only vertex data changed (a tile of
     /// field markers folded away, say) it is written straight into the buffers, with nothing allocated;
@@ -61,7 +64,7 @@ internal sealed unsafe class GpuMesh
             {
                 if (parts[i].VertexCount == 0) continue;
                 PartData.WriteVertices(mesh, orders[i], ref parts[i]);
-                spheres[i] = PartData.SphereOf(mesh.Positions, orders[i]);
+                boxes[i] = PartData.BoxOf(mesh.Positions, orders[i]);
             }
             return null;
         }
@@ -70,11 +73,11 @@ internal sealed unsafe class GpuMesh
         var map = new int[mesh.VertexCount];
         Array.Fill(map, -1);
         for (int i = 0; i < built.Length; i++) built[i] = PartData.Build(mesh, ranges[i], map);
-        spheres = new (Vector3, float)[built.Length];
+        boxes = new (Vector3, Vector3)[built.Length];
         orders = new int[built.Length][];
         for (int i = 0; i < built.Length; i++)
         {
-            spheres[i] = PartData.SphereOf(mesh.Positions, built[i].Order);
+            boxes[i] = PartData.BoxOf(mesh.Positions, built[i].Order);
             orders[i] = built[i].Order;
         }
         indexCopy = (int[])mesh.Indices.Clone();
@@ -173,9 +176,9 @@ internal sealed unsafe class GpuMesh
             return d;
         }
 
-        public static (Vector3, float) SphereOf(Vector3[] positions, int[] order)
+        public static (Vector3, Vector3) BoxOf(Vector3[] positions, int[] order)
         {
-            if (order.Length == 0) return (Vector3.Zero, 0);
+            if (order.Length == 0) return (Vector3.Zero, Vector3.Zero);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in order)
@@ -183,7 +186,7 @@ internal sealed unsafe class GpuMesh
                 min = Vector3.Min(min, positions[v]);
                 max = Vector3.Max(max, positions[v]);
             }
-            return ((min + max) / 2, (max - min).Length() / 2);
+            return ((min + max) / 2, (max - min) / 2);
         }
 
         public RlMesh Upload(EngineMesh mesh)

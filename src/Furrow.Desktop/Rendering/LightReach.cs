@@ -42,4 +42,28 @@ internal static class LightReach
         }
         return mask;
     }
+
+    /// <summary>Which lights of <paramref name="mask"/> (bit i for light i; x, y, z and range, engine space)
+    /// reach into an axis-aligned box, given by its least and greatest corners: a light whose sphere
+    /// misses the box lights none of what is in it.</summary>
+    public static int TouchingBox(Vector3 min, Vector3 max, ReadOnlySpan<Vector4> lights, int mask)
+    {
+        for (int i = 0; i < lights.Length; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            var l = lights[i];
+            var at = new Vector3(l.X, l.Y, l.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, min, max), at) >= l.W * l.W) mask &= ~(1 << i);
+        }
+        return mask;
+    }
+
+    /// <summary>The part of a box (least and greatest corners) inside a light's own bounding box: all of
+    /// the box that light can fall on.</summary>
+    public static (Vector3 min, Vector3 max) Overlap(Vector3 min, Vector3 max, Vector4 light)
+    {
+        var at = new Vector3(light.X, light.Y, light.Z);
+        var r = new Vector3(light.W);
+        return (Vector3.Max(min, at - r), Vector3.Min(max, at + r));
+    }
 }

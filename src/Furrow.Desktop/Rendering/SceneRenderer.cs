@@ -135,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
         Recording = null;
+
     }
 
     static readonly Comparison<Visible> NearestFirst = (a, b) =>
@@ -191,18 +192,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         pointLightsSet = mask;
     }
 
-    /// <summary>A part some point light reaches: shaded per pixel only where its lights may fall on the
-    /// picture. A part much larger on screen than its lights' reach (a stretch of ground round a lamp) is
-    /// drawn per pixel inside the lights' rectangle and lit at its vertices, as the rest of the scene, in
-    /// the bands round it; each pixel is drawn once either way.</summary>
-    void DrawLitByPoints(Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, Vector3 centre, float radius, int mask)
+    /// <summary>A part some point light may reach (bit i of <paramref name="mask"/> for light i), its
+    /// bounding box given in world space: shaded per pixel only where its lights may fall on the picture,
+    /// the pixels of the box that each light's own box overlaps. A part much larger on screen than that
+    /// (a stretch of ground round a lamp or under the headlights) is drawn per pixel inside the lights'
+    /// rectangle and lit at its vertices, as the rest of the scene, in the bands round it; each pixel is
+    /// drawn once either way. A light whose box misses the part's box is left out.</summary>
+    void DrawLitByPoints(Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, Vector3 boxMin, Vector3 boxMax, int mask)
     {
+        var lights = frameLights.AsSpan(0, frameLightCount);
+        mask = LightReach.TouchingBox(boxMin, boxMax, lights, mask);
         var lit = default(ScreenRect);
         for (int i = 0; i < frameLightCount; i++)
-            if ((mask & (1 << i)) != 0) lit = lit.Union(frameLightRects[i]);
-        var own = projection.Of(centre, radius);
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            var (lo, hi) = LightReach.Overlap(boxMin, boxMax, lights[i]);
+            lit = lit.Union(projection.OfBox(lo, hi));
+        }
+        var own = projection.OfBox(boxMin, boxMax);
         var inside = own.Intersect(lit);
-        if (inside.IsEmpty)
+        if (mask == 0 || inside.IsEmpty)
         {
             DrawWith(plain, part, material, model);
             return;
@@ -219,6 +228,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Scissored(plain, part, material, model, new ScreenRect(own.X0, inside.Y0, inside.X0, inside.Y1));
         Scissored(plain, part, material, model, new ScreenRect(inside.X1, inside.Y0, own.X1, inside.Y1));
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The world-space box holding a box of a mesh's own space placed by <paramref name="world"/>.</summary>
+    internal static (Vector3 min, Vector3 max) WorldBox(Vector3 centre, Vector3 extents, Matrix4x4 world)
+    {
+        var c = Vector3.Transform(centre, world);
+        var e = new Vector3(
+            MathF.Abs(world.M11) * extents.X + MathF.Abs(world.M21) * extents.Y + MathF.Abs(world.M31) * extents.Z,
+            MathF.Abs(world.M12) * extents.X + MathF.Abs(world.M22) * extents.Y + MathF.Abs(world.M32) * extents.Z,
+            MathF.Abs(world.M13) * extents.X + MathF.Abs(world.M23) * extents.Y + MathF.Abs(world.M33) * extents.Z);
+        return (c - e, c + e);
     }
 
     static void Scissored(LitProgram program, Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, ScreenRect r)
@@ -285,7 +305,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 withPointLights.SetDraw(texTransform, emission);
-                DrawLitByPoints(part, material, model, worldCentre, worldRadius, mask);
+                var (boxCentre, boxExtents) = gpu.PartBox(i);
+                var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
+                DrawLitByPoints(part, material, model, boxMin, boxMax, mask);
             }
             Recording?.Add(part, model, mask == 0 ? plain.Shader : withPointLights.Shader);
         }

@@ -4,7 +4,7 @@ using Furrow.Engine;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Where on the picture a sphere of the world may show: the bounds of its bounding box's corners as the
+/// Where on the picture a sphere or box of the world may show: the bounds of the box's corners as the
 /// frame's camera projects them, a pixel wider all round, or the whole picture when the box reaches
 /// behind the eye. Never smaller than what the sphere covers.
 /// </summary>
@@ -33,13 +33,15 @@ internal readonly struct ScreenProjection
     static int Pixel(float at, int size) => (int)MathF.Floor(Math.Clamp(at, -1f, size + 1f));
 
     /// <summary>The pixels a sphere given in engine space may cover.</summary>
-    public ScreenRect Of(Vector3 centre, float radius)
+    public ScreenRect Of(Vector3 centre, float radius) => OfBox(centre - new Vector3(radius), centre + new Vector3(radius));
+
+    /// <summary>The pixels an axis-aligned box given in engine space (its least and greatest corners) may cover.</summary>
+    public ScreenRect OfBox(Vector3 min, Vector3 max)
     {
-        var c = RightHandedSpace.FromEngine(centre);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 8; i++)
         {
-            var corner = c + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? -radius : radius, (i & 4) == 0 ? -radius : radius);
+            var corner = RightHandedSpace.FromEngine(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
             var clip = Vector4.Transform(new Vector4(corner, 1), viewProjection);
             // a corner at or behind the near plane projects nowhere useful
             if (clip.W < near) return Whole;
