@@ -76,14 +76,14 @@ public class PhysicsBenchmarks
         zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3, 1, 1); c.IsTrigger = true; });
     }
 
-    sealed class RawTriggers(INarrowPhaseFilter inner, HashSet<RigidBodyShape> triggers) : INarrowPhaseFilter
+    sealed class RawTriggers(INarrowPhaseFilter? inner, HashSet<RigidBodyShape> triggers) : INarrowPhaseFilter
     {
         public int Overlaps;
 
         public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector n, ref float pen)
         {
             if (triggers.Contains(a) || triggers.Contains(b)) { Overlaps++; return false; }
-            return inner.Filter(a, b, ref pA, ref pB, ref n, ref pen);
+            return inner?.Filter(a, b, ref pA, ref pB, ref n, ref pen) ?? true;
         }
     }
 
