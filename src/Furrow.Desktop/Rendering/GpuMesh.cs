@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Furrow.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -122,7 +123,7 @@ internal sealed unsafe class GpuMesh
     void UnloadParts()
     {
         foreach (var p in parts)
-            if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
+            if (p.VaoId != 0 || p.VboId != null) Raylib.UnloadMesh(p);
         parts = [];
     }
 
@@ -202,10 +203,22 @@ internal sealed unsafe class GpuMesh
                 Colors = Native<byte>(VertexCount * 4),
                 Indices = Indices == null ? null : Native<ushort>(Indices.Length),
             };
-            Fill(mesh, Order, m);
+            Fill(mesh, Order, m.Vertices, m.Normals, m.TexCoords, m.Colors);
             if (Indices != null) Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, Indices.Length));
             Raylib.UploadMesh(ref m, false);
+            // the GPU has its own copy of the vertices now: raylib's CPU-side arrays of them would only hold
+            // memory, and later rewrites go through the shared staging arrays. The index list stays: raylib
+            // draws a mesh with one by its elements, and tells by it
+            FreeCpuCopy(ref m);
             return m;
+        }
+
+        static void FreeCpuCopy(ref RlMesh m)
+        {
+            Raylib.MemFree(m.Vertices); m.Vertices = null;
+            Raylib.MemFree(m.Normals); m.Normals = null;
+            Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+            Raylib.MemFree(m.Colors); m.Colors = null;
         }
 
         public void Rewrite(EngineMesh mesh, ref RlMesh m)
@@ -222,23 +235,42 @@ internal sealed unsafe class GpuMesh
         /// <summary>The vertices of <paramref name="order"/> into the mesh's buffers, and on to the GPU.</summary>
         public static void WriteVertices(EngineMesh mesh, int[] order, ref RlMesh m)
         {
-            Fill(mesh, order, m);
             int n = order.Length;
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, n * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, n * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, m.TexCoords, n * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, n * 4, 0);
+            Staging.Reserve(n);
+            Fill(mesh, order, Staging.Vertices, Staging.Normals, Staging.TexCoords, Staging.Colors);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, Staging.Vertices, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, Staging.Normals, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, Staging.TexCoords, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, Staging.Colors, n * 4, 0);
         }
 
-        /// <summary>Engine vertices, mirrored into GL space, into raylib's CPU-side arrays.</summary>
-        static void Fill(EngineMesh mesh, int[] order, RlMesh m)
+        /// <summary>One set of vertex arrays, grown as needed and kept, that every rewrite of a mesh on the
+        /// GPU fills and hands on: the meshes themselves keep no CPU copy. Used on the drawing thread only.</summary>
+        static class Staging
+        {
+            static int capacity;
+            public static float* Vertices, Normals, TexCoords;
+            public static byte* Colors;
+
+            public static void Reserve(int vertices)
+            {
+                if (vertices <= capacity) return;
+                int n = Math.Max(vertices, capacity * 2);
+                Vertices = (float*)NativeMemory.Realloc(Vertices, (nuint)(n * 3 * sizeof(float)));
+                Normals = (float*)NativeMemory.Realloc(Normals, (nuint)(n * 3 * sizeof(float)));
+                TexCoords = (float*)NativeMemory.Realloc(TexCoords, (nuint)(n * 2 * sizeof(float)));
+                Colors = (byte*)NativeMemory.Realloc(Colors, (nuint)(n * 4));
+                capacity = n;
+            }
+        }
+
+        /// <summary>Engine vertices, mirrored into GL space, into the arrays given.</summary>
+        static void Fill(EngineMesh mesh, int[] order, float* p, float* nn, float* t, byte* c)
         {
             var positions = mesh.Positions;
             var normals = mesh.Normals;
             var uvs = mesh.UVs;
             var colors = mesh.Colors;
-            float* p = m.Vertices, nn = m.Normals, t = m.TexCoords;
-            byte* c = m.Colors;
             for (int i = 0; i < order.Length; i++)
             {
                 int v = order[i];
@@ -253,7 +285,7 @@ internal sealed unsafe class GpuMesh
             }
         }
 
-        // raylib frees these with its own allocator when the mesh is unloaded
+        // raylib's allocator: the vertex arrays are freed once uploaded, the index list when the mesh is unloaded
         static T* Native<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(T)));
     }
 }
