@@ -1,3 +1,4 @@
+using Furrow.Desktop;
 using Furrow.Game.Driving.Prefabs;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Run;
@@ -14,6 +15,19 @@ static class LevelUnderWay
     {
         return new GameRun(scene: "GamePlay", level: level).Host;
     }
+
+    /// <summary>A window drawing <paramref name="host"/>'s frames with the game's UI, as fast as it can
+    /// (no frame cap, no vertical sync), its log silenced and its data in the benchmarks' temporary folder; its meshes keep the
+    /// vertices the merged-mesh floor is built from.</summary>
+    public static WindowFrames Window(GameHost host) => new WindowFrames(host.Runtime, new WindowOptions
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
+        TargetFps = 0,
+        VSync = false,
+        Log = _ => { },
+        Frame = host.Frame,
+        KeepMeshCopies = true,
+    }, [new UiLayer()]);
 
     /// <summary>Runs <paramref name="settle"/> frames of the level's start through <paramref name="frame"/>,
     /// then holds the keys and runs a second more.</summary>

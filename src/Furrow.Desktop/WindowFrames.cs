@@ -26,6 +26,7 @@ public sealed class WindowFrames : IDisposable
         this.layers = layers;
         log = options.Log;
         step = options.Frame;
+        GpuMesh.KeepVertexCopies = options.KeepMeshCopies;
         renderer = new SceneRenderer(log);
         runtime.MakeCurrent();
         foreach (var layer in layers)
@@ -55,6 +56,8 @@ public sealed class WindowFrames : IDisposable
     /// that frame (<see cref="RenderFloor"/>).</summary>
     public RenderFloor CaptureFloor(double seconds)
     {
+        if (!GpuMesh.KeepVertexCopies)
+            throw new InvalidOperationException("the floors are built from the meshes' vertices: open the window with KeepMeshCopies");
         var record = new DrawRecord();
         renderer.Recording = record;
         Frame(seconds);

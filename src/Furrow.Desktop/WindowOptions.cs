@@ -23,6 +23,10 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Each mesh on the GPU keeps its CPU-side vertices too, as the benchmarks' merged-mesh floor
+    /// is built from them; the game itself gives them back once uploaded.</summary>
+    public bool KeepMeshCopies { get; init; }
+
     /// <summary>Four-sample anti-aliasing: true on, false off, null on unless the GL renderer is a
     /// software one (found out with a hidden window before the real one opens).</summary>
     public bool? Antialias { get; init; }

@@ -31,14 +31,7 @@ public class RenderedFrameGarbageBenchmarks
     public void Setup()
     {
         host = new GameRun(scene: "Autopilot", level: Level).Host;
-        window = new WindowFrames(host.Runtime, new WindowOptions
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
-            TargetFps = 0,
-            VSync = false,
-            Log = _ => { },
-            Frame = host.Frame,
-        }, [new UiLayer()]);
+        window = LevelUnderWay.Window(host);
         // the intro card, the first uploads of every mesh and texture, the first dust and labels
         for (int i = 0; i < 8 * 60; i++) window.Frame(1.0 / 60);
         long steady = 0, copying = 0;

@@ -35,14 +35,7 @@ public class RenderedGamePlayBenchmarks
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
-        window = new WindowFrames(host.Runtime, new WindowOptions
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
-            TargetFps = 0,
-            VSync = false,
-            Log = _ => { },
-            Frame = host.Frame,
-        }, [new UiLayer()]);
+        window = LevelUnderWay.Window(host);
         if (Level == 5) LevelUnderWay.SetDownOnTheField(host, window.Frame);
         // past the intro card, then round and round the farm
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);

@@ -15,6 +15,10 @@ internal sealed unsafe class GpuMesh
 {
     const int MaxIndexedVertices = ushort.MaxValue;
 
+    /// <summary>Uploaded meshes keep raylib's CPU-side vertex arrays (the benchmarks' floors read them);
+    /// off, they are given back once the GPU has its copy.</summary>
+    internal static bool KeepVertexCopies;
+
     readonly WeakReference<EngineMesh> source;
     RlMesh[] parts = [];
     (Vector3 centre, Vector3 extents)[] boxes = [];
@@ -209,7 +213,7 @@ internal sealed unsafe class GpuMesh
             // the GPU has its own copy of the vertices now: raylib's CPU-side arrays of them would only hold
             // memory, and later rewrites go through the shared staging arrays. The index list stays: raylib
             // draws a mesh with one by its elements, and tells by it
-            FreeCpuCopy(ref m);
+            if (!KeepVertexCopies) FreeCpuCopy(ref m);
             return m;
         }
 
