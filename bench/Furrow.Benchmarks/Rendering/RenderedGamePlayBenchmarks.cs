@@ -13,7 +13,8 @@ namespace Furrow.Benchmarks.Rendering;
 /// Anti-aliasing is left to the game's own choice (off under a software renderer). Beside it, in the same
 /// window, two floors made from the frame the game drew last: its triangles as one merged mesh with
 /// raylib's default shader (the baseline of the ratio), and the same triangles in the same draws with
-/// the game's lit shader.
+/// the game's lit shader. The quick interleaved figures add the game's frame with its HUD drawn in full
+/// each frame (none of it from the finished pictures the UI keeps of unchanging elements).
 /// </summary>
 [MedianColumn]
 [MemoryDiagnoser]
@@ -22,6 +23,7 @@ public class RenderedGamePlayBenchmarks
 {
     GameHost host = null!;
     WindowFrames window = null!;
+    UiLayer hud = null!;
 
     RenderFloor floor = null!;
 
@@ -35,7 +37,8 @@ public class RenderedGamePlayBenchmarks
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
-        window = LevelUnderWay.Window(host);
+        hud = new UiLayer();
+        window = LevelUnderWay.Window(host, hud);
         if (Level == 5) LevelUnderWay.SetDownOnTheField(host, window.Frame);
         // past the intro card, then round and round the farm
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);
@@ -53,15 +56,17 @@ public class RenderedGamePlayBenchmarks
         var game = new double[rounds];
         var merged = new double[rounds];
         var lit = new double[rounds];
+        var full = new double[rounds];
         for (int i = 0; i < rounds; i++)
         {
             game[i] = Time(RenderedFrame);
             merged[i] = Time(MergedMeshFloor);
             lit[i] = Time(SameDrawsLitFloor);
+            full[i] = Time(FullHudFrame);
         }
-        double g = Median(game), m = Median(merged), l = Median(lit);
+        double g = Median(game), m = Median(merged), l = Median(lit), f = Median(full);
         return FormattableString.Invariant(
-            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x)");
+            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x); with its HUD drawn in full {f:F2} ms ({f / m:F2}x)");
     }
 
     static double Time(Action frame)
@@ -76,6 +81,15 @@ public class RenderedGamePlayBenchmarks
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>The game's frame with every element of its HUD drawn in full, none from a finished
+    /// picture of it: what the pictures save.</summary>
+    void FullHudFrame()
+    {
+        hud.KeepsPictures = false;
+        RenderedFrame();
+        hud.KeepsPictures = true;
     }
 
     [Benchmark]
