@@ -31,6 +31,9 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// <summary>Whether elements that look the same frame after frame are drawn from finished pictures of
     /// them (see <see cref="UiPictureCache"/>); on by default. Off, every element is drawn in full each frame.</summary>
     public bool KeepsPictures { get; set; } = true;
+
+    /// <summary>Finished pictures kept now, and painted since the layer opened.</summary>
+    internal (int kept, long painted) Pictures => (pictures.Count, pictures.Painted);
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;

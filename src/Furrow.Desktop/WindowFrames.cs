@@ -42,13 +42,17 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Meshes and textures with a GPU copy now: it grows in a frame that first draws something.</summary>
     public int GpuCopies => renderer.Cache.MeshCount + renderer.Cache.TextureCount;
 
-    public void Frame(double seconds)
+    public void Frame(double seconds) => Frame(seconds, null);
+
+    /// <summary>As <see cref="Frame(double)"/>, saving the frame as a PNG at <paramref name="screenshotPath"/>
+    /// (when given) before it is shown.</summary>
+    public void Frame(double seconds, string? screenshotPath)
     {
         KeyTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
-        WindowHost.DrawFrame(runtime, renderer, layers, log, null);
+        WindowHost.DrawFrame(runtime, renderer, layers, log, screenshotPath);
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 
