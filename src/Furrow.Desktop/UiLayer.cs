@@ -197,7 +197,10 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// <summary>An element to paint a picture of once the frame is shown, as it was drawn.</summary>
     readonly record struct Wanted(PictureKey Key, UiNode Node, Rectangle Rect, float Scale, ButtonState? State, float OwnerLip, bool Dim);
 
-    readonly List<Wanted> wanted = new(64);
+    /// <summary>Pictures painted after one frame at most (the rest wait for the next).</summary>
+    const int MaxWanted = 64;
+
+    readonly List<Wanted> wanted = new(MaxWanted);
 
     /// <summary>Draws an image from its kept picture, or directly (see <see cref="UiPictureCache"/>).</summary>
     void PictureOfImage(UiNode n, EImage im, Rectangle r, float s, ButtonState? state, float ownerLip)
@@ -226,9 +229,9 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             case Furrow.Engine.Texture2D e: key.Add(e.Id); key.Add(e.Version); break;
             case Texture2D t: key.Add((long)t.Id); key.Add(t.Width); key.Add(t.Height); break;
         }
-        key = key.Key();
-        if (pictures.Find(key, out var at, out bool want)) { pictures.Draw(at); return; }
-        if (want) wanted.Add(new Wanted(key, n, r, s, state, ownerLip, false));
+        var done = key.Key();
+        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, state, ownerLip, false));
         DrawImage(n, im, r, s, state, ownerLip);
     }
 
@@ -257,9 +260,9 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         key.Add(l.Shadow);
         key.Add(l.Outline);
         key.Add(l.OutlineColor);
-        key = key.Key();
-        if (pictures.Find(key, out var at, out bool want)) { pictures.Draw(at); return; }
-        if (want) wanted.Add(new Wanted(key, n, r, s, null, 0, dim));
+        var done = key.Key();
+        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, null, 0, dim));
         DrawLabel(l, r, s, dim, snap: true);
     }
 

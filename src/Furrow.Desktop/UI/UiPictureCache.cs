@@ -48,8 +48,12 @@ internal sealed unsafe class UiPictureCache : IDisposable
     }
 
 
-    readonly Dictionary<PictureKey, Placed> pictures = new(512);
-    HashSet<PictureKey> seenLast = new(256), seenNow = new(256);
+    /// <summary>Pictures kept at most (the texture is emptied when there would be more), and keys a frame
+    /// remembers at most: their tables are made this big once, and never grow.</summary>
+    const int MaxPictures = 512, MaxSeen = 512;
+
+    readonly Dictionary<PictureKey, Placed> pictures = new(MaxPictures);
+    HashSet<PictureKey> seenLast = new(MaxSeen), seenNow = new(MaxSeen);
     readonly PicturePacker packer = new(Side);
     RenderTexture2D painting;
     Texture2D texture;
@@ -94,7 +98,7 @@ internal sealed unsafe class UiPictureCache : IDisposable
         if (!failed)
         {
             wanted = seenLast.Contains(key);
-            seenNow.Add(key);
+            if (seenNow.Count < MaxSeen) seenNow.Add(key);
         }
         Premultiplied(false);
         return false;
@@ -135,7 +139,7 @@ internal sealed unsafe class UiPictureCache : IDisposable
         int x0 = (int)MathF.Floor(bounds.X), y0 = (int)MathF.Floor(bounds.Y);
         int w = (int)MathF.Ceiling(bounds.X + bounds.Width) - x0, h = (int)MathF.Ceiling(bounds.Y + bounds.Height) - y0;
         if (w <= 0 || h <= 0 || w > PaintSide || h > PaintSide) return false;
-        if (!Fit(w, h, out var p))
+        if (pictures.Count >= MaxPictures || !Fit(w, h, out var p))
         {
             Empty();
             if (!Fit(w, h, out p)) return false;
