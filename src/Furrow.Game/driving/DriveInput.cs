@@ -132,7 +132,7 @@ public sealed class DriveInput : Component, IUsesArrowKeys
             stops.Add(k + dir * 1e-3f);
         }
         stops.Add(to);
-        if (dir < 0) stops.Sort(Descending); else stops.Sort();
+        stops.Sort(dir < 0 ? Descending : Ascending);
         float at = from;
         foreach (var stop in stops)
         {
@@ -148,7 +148,8 @@ public sealed class DriveInput : Component, IUsesArrowKeys
 
     // the drag's stops, kept from frame to frame: a held steer key drags every frame
     readonly List<float> stops = new();
-    static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a);
+    // (a sort by the default order would make that order's comparer the first time two stops are sorted)
+    static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a), Ascending = static (a, b) => a.CompareTo(b);
 
     /// <summary>A point on the wheel's rim, <paramref name="degrees"/> clockwise from the top.</summary>
     static Vector2 FingerAt(SteeringScriptCS wheel, float degrees)
