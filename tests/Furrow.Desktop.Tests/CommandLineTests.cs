@@ -24,10 +24,11 @@ public sealed class CommandLineTests : IDisposable
 
     static async Task WaitFor(Func<bool> done, double seconds = 60)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        // measured on the monotonic clock: the wall clock may be set while a test waits
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waited too long");
+            if (waited.Elapsed.TotalSeconds > seconds) throw new TimeoutException("waited too long");
             await Task.Delay(50);
         }
     }
