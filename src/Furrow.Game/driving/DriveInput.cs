@@ -148,8 +148,11 @@ public sealed class DriveInput : Component, IUsesArrowKeys
 
     // the drag's stops, kept from frame to frame: a held steer key drags every frame
     readonly List<float> stops = new();
-    // (a sort by the default order would make that order's comparer the first time two stops are sorted)
-    static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a), Ascending = static (a, b) => a.CompareTo(b);
+    // both orders by a comparison of our own: sorting floats by their default order makes the runtime's
+    // default sorter the first time any code of the process does it, a small object in the middle of a
+    // drive
+    static readonly Comparison<float> Ascending = static (a, b) => a.CompareTo(b);
+    static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a);
 
     /// <summary>A point on the wheel's rim, <paramref name="degrees"/> clockwise from the top.</summary>
     static Vector2 FingerAt(SteeringScriptCS wheel, float degrees)
