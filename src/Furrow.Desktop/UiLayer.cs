@@ -197,8 +197,10 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// <summary>An element to paint a picture of once the frame is shown, as it was drawn.</summary>
     readonly record struct Wanted(PictureKey Key, UiNode Node, Rectangle Rect, float Scale, ButtonState? State, float OwnerLip, bool Dim);
 
-    /// <summary>Pictures painted after one frame at most (the rest wait for the next).</summary>
-    const int MaxWanted = 64;
+    /// <summary>Pictures painted after one frame at most: each waits for GL to finish it, so a screen
+    /// that is new all at once (the texture just emptied, a panel opened) is painted over a few frames
+    /// rather than in one long one; the rest are drawn directly, and asked for again, meanwhile.</summary>
+    const int MaxWanted = 8;
 
     readonly List<Wanted> wanted = new(MaxWanted);
 
