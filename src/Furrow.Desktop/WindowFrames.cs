@@ -52,6 +52,19 @@ public sealed class WindowFrames : IDisposable
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 
+    /// <summary>Runs and shows one frame as <see cref="Frame"/> does, but with the scene alone on screen:
+    /// the layers take their input and sound as ever but draw nothing (no HUD), so that a benchmark can
+    /// tell what the 2D drawing costs.</summary>
+    public void FrameWithoutLayers(double seconds)
+    {
+        KeyTaps.Take();
+        for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
+        if (step != null) step(seconds);
+        else runtime.RunFrame(seconds);
+        WindowHost.DrawFrame(runtime, renderer, [], log, null);
+        for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
+    }
+
     /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of
     /// that frame (<see cref="RenderFloor"/>).</summary>
     public RenderFloor CaptureFloor(double seconds)
