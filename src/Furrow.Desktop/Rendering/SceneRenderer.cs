@@ -80,7 +80,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         // meshes that failed to draw are rare: only then is there anything to forget (and a closure made)
-        draws.Forget();
         if (cache.NextFrame() && reportedBadMeshes.Count > 0) reportedBadMeshes.RemoveWhere(k => !cache.HasMesh(k.Item1));
         Collect(runtime);
         var cam = Furrow.Engine.Camera.PickMain(cameras);
@@ -175,11 +174,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
-        draws.Use(plain);
+        MeshDraws.Use(plain);
         plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         if (frameLightCount > 0)
         {
-            draws.Use(withPointLights);
+            MeshDraws.Use(withPointLights);
             withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         }
         pointLightsSet = -1;
@@ -197,7 +196,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawLightColors[n] = frameLightColors[i];
             n++;
         }
-        draws.Use(withPointLights);
+        MeshDraws.Use(withPointLights);
         withPointLights.SetPointLights(drawLights.AsSpan(0, n), drawLightColors.AsSpan(0, n));
         pointLightsSet = mask;
     }
@@ -238,7 +237,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Scissored(plain, part, look, model, new ScreenRect(own.X0, inside.Y0, inside.X0, inside.Y1));
         Scissored(plain, part, look, model, new ScreenRect(inside.X1, inside.Y0, own.X1, inside.Y1));
         Raylib.EndScissorMode();
-        draws.Forget();
     }
 
     /// <summary>The world-space box holding a box of a mesh's own space placed by <paramref name="world"/>.</summary>
@@ -255,21 +253,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Scissored(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model, ScreenRect r)
     {
         if (r.IsEmpty) return;
-        // setting the rectangle flushes raylib's own batch, which may bind its program and texture
         Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
-        draws.Forget();
         DrawWith(program, part, look, model);
     }
 
     /// <summary>What a part is drawn with besides its program: its texture, colour, texture transform and glow.</summary>
     readonly record struct PartLook(uint Albedo, RlColor Colour, Vector4 TexTransform, Vector3 Emission);
 
-    void DrawWith(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model)
-    {
-        draws.Use(program);
-        program.SetDraw(look.TexTransform, look.Emission);
-        draws.Draw(program, part, look.Albedo, look.Colour, model);
-    }
+    void DrawWith(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model) =>
+        draws.Draw(program, part, look.Albedo, look.Colour, look.TexTransform, look.Emission, model);
 
     static bool AnyTransparent(MeshRenderer r)
     {
