@@ -45,6 +45,7 @@ public sealed class WindowFrames : IDisposable
     public void Frame(double seconds)
     {
         KeyTaps.Take();
+        MouseTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
