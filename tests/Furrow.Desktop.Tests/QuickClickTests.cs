@@ -25,8 +25,7 @@ public class QuickClickTests : IDisposable
         if (GameProcess.FindOnPath("xdotool") == null) return;
         var dump = Path.Combine(dir, "state.json");
         var driver = $"""
-            for i in $(seq 1 100); do xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && break; sleep 0.2; done
-            xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && echo "driver: window shown" >&2
+            {GameProcess.WaitForWindow}
             sleep 2
             xdotool mousemove --sync {at}; sleep 0.3
             kill -STOP $game
