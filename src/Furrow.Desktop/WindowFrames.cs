@@ -58,6 +58,7 @@ public sealed class WindowFrames : IDisposable
     void Run(double seconds, IReadOnlyList<IWindowLayer> drawing, string? screenshotPath)
     {
         KeyTaps.Take();
+        MouseTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
