@@ -16,10 +16,15 @@ internal static class LitShader
     /// <summary>The sun-and-fog shader, lit at the vertices.</summary>
     public static (string vertex, string fragment) Plain => (Vertex(false), Fragment(false));
 
+    /// <summary>The sun-and-fog shader for a surface with no texture: the colour as the vertices leave it,
+    /// with no texture read in its pixels (the same picture as <see cref="Plain"/> with a white texture).</summary>
+    public static (string vertex, string fragment) PlainUntextured => (Vertex(false), Fragment(false, textured: false));
+
     /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
     public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
 
-    static string Header(bool points) => points ? "#version 330\n#define POINT_LIGHTS\n" : "#version 330\n";
+    static string Header(bool points, bool textured = true) =>
+        "#version 330\n" + (points ? "#define POINT_LIGHTS\n" : "") + (textured ? "" : "#define UNTEXTURED\n");
 
     // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
     // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
@@ -73,7 +78,7 @@ internal static class LitShader
         }
         """;
 
-    static string Fragment(bool points) => Header(points) + """
+    static string Fragment(bool points, bool textured = true) => Header(points, textured) + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragFog;
@@ -89,7 +94,11 @@ internal static class LitShader
         out vec4 finalColor;
         void main()
         {
+            #ifdef UNTEXTURED
+            const vec4 texel = vec4(1.0);
+            #else
             vec4 texel = texture(texture0, fragTexCoord);
+            #endif
             vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);

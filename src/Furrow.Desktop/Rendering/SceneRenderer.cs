@@ -10,7 +10,8 @@ namespace Furrow.Desktop.Rendering;
 /// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
 /// see and the point lights that do not reach the picture (<see cref="LightReach"/>). Each draw is shaded
-/// for the point lights that reach it only, and one that none reaches is lit at its vertices alone.
+/// for the point lights that reach it only, and one that none reaches is lit at its vertices alone (and,
+/// without a texture, drawn with no texture read at all).
 /// Needs a window with a GL context; main thread only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -30,7 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly record struct Visible(MeshRenderer R, int Queue, float Distance, Matrix4x4 World, float MaxScale);
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
-    readonly LitProgram plain, withPointLights;
+    readonly LitProgram plain, untextured, withPointLights;
     /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
     /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
     readonly Vector4[] frameLights = new Vector4[MaxFrameLights];
@@ -51,6 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         nearestLight = (a, b) => Vector3.DistanceSquared(a.Transform.Position, lightsFrom)
             .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
         plain = new LitProgram(LitShader.Plain, pointLights: false);
+        untextured = new LitProgram(LitShader.PlainUntextured, pointLights: false);
         withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -172,6 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
         plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        untextured.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         if (frameLightCount > 0) withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         pointLightsSet = -1;
     }
@@ -291,7 +294,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
             var texTransform = new Vector4(scale, offset.X, offset.Y);
             var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
-            plain.SetDraw(texTransform, emission);
             int mask = 0;
             var worldCentre = Vector3.Zero;
             float worldRadius = 0;
@@ -301,7 +303,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 worldRadius = radius * maxScale;
                 mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
             }
-            if (mask == 0) DrawWith(plain, part, material, model);
+            // a part with no texture and no point light on it needs no texture read in its pixels
+            var vertexLit = mask == 0 && tex == null ? untextured : plain;
+            vertexLit.SetDraw(texTransform, emission);
+            if (mask == 0) DrawWith(vertexLit, part, material, model);
             else
             {
                 withPointLights.SetDraw(texTransform, emission);
@@ -309,7 +314,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
                 DrawLitByPoints(part, material, model, boxMin, boxMax, mask);
             }
-            Recording?.Add(part, model, mask == 0 ? plain.Shader : withPointLights.Shader);
+            Recording?.Add(part, model, mask == 0 ? vertexLit.Shader : withPointLights.Shader);
         }
         return true;
     }
@@ -364,6 +369,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         Raylib.UnloadTexture(white);
         plain.Dispose();
+        untextured.Dispose();
         withPointLights.Dispose();
     }
 }
