@@ -30,13 +30,8 @@ public sealed class Texture2D
     bool dirtyAll = true;
     bool upperLevelsWritten;
 
-    // the level-0 rows each of the last few applies published, so a renderer a few versions behind can
-    // upload only those: rows written since the last apply (y1 exclusive), and a ring of what each apply
-    // published, by version. A write of a whole level is not told apart by rows.
-    const int RowHistory = 16;
-    int writtenY0 = int.MaxValue, writtenY1;
-    bool writtenWhole = true;
-    readonly (int y0, int y1, bool whole)[] published = new (int, int, bool)[RowHistory];
+    // the level-0 rows each of the last few applies published (a write of a whole level is not told apart)
+    readonly ChangeHistory rows = new();
 
     /// <param name="width">Texels across level 0, 1 to 16384.</param>
     /// <param name="height">Texels down level 0, 1 to 16384.</param>
@@ -183,8 +178,7 @@ public sealed class Texture2D
             dirtyY0 = Math.Min(dirtyY0, y);
             dirtyX1 = Math.Max(dirtyX1, x + 1);
             dirtyY1 = Math.Max(dirtyY1, y + 1);
-            writtenY0 = Math.Min(writtenY0, y);
-            writtenY1 = Math.Max(writtenY1, y + 1);
+            rows.Touch(y, y + 1);
         }
         else upperLevelsWritten = true;
     }
@@ -213,7 +207,7 @@ public sealed class Texture2D
 
     void WroteWhole(int mip)
     {
-        writtenWhole = true;
+        rows.TouchAll();
         if (mip == 0) dirtyAll = true;
         else upperLevelsWritten = true;
     }
@@ -286,10 +280,7 @@ public sealed class Texture2D
         }
         MipsFollowBase = updateMipmaps || levels.Length == 1;
         Version++;
-        published[(uint)Version % RowHistory] = (writtenY0, writtenY1, writtenWhole);
-        writtenY0 = int.MaxValue;
-        writtenY1 = 0;
-        writtenWhole = false;
+        rows.Publish(Version);
         if (makeNoLongerWritable) IsWritable = false;
     }
 
@@ -298,22 +289,7 @@ public sealed class Texture2D
     /// version is current); null when that is not known (a version more than a few applies behind, or a
     /// level written whole in between), and all of it must be taken as changed. Rows are told apart only
     /// for texels written with <see cref="SetPixel"/>; nothing is said of the levels above 0.</summary>
-    public (int first, int count)? RowsChangedSince(int version)
-    {
-        int now = Version;
-        int behind = now - version;
-        if (behind == 0) return (0, 0);
-        if (behind < 0 || behind > RowHistory) return null;
-        int y0 = int.MaxValue, y1 = 0;
-        for (int v = version + 1; v != now + 1; v++)
-        {
-            var (a, b, whole) = published[(uint)v % RowHistory];
-            if (whole) return null;
-            y0 = Math.Min(y0, a);
-            y1 = Math.Max(y1, b);
-        }
-        return y1 > y0 ? (y0, y1 - y0) : (0, 0);
-    }
+    public (int first, int count)? RowsChangedSince(int version) => rows.Since(version, Version);
 
     void CheckWritable()
     {

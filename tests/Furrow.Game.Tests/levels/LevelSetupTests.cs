@@ -179,6 +179,36 @@ public class FieldMarkerTilesTests
         Assert.Equal(174, set.Transform.ChildCount);
     }
 
+    /// <summary>The renderer rewrites only the vertices the mesh names as changed: every vertex a fold
+    /// moved must lie among them, however far apart the tiles that went.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 175)]
+    [InlineData(90, 37)]
+    public void The_mesh_names_every_vertex_the_folds_of_a_frame_moved(int a, int b)
+    {
+        var g = new GameFixture(scene: GamePlayScene.Name);
+        GuiManagers.lvlNumber = 2;
+        g.Frames(1);
+        var set = g.Runtime.FindByPath("Level/LevelEnd/WheatMarkers")!;
+        var mesh = set.GetComponent<MeshRenderer>()!.Mesh!;
+        var before = (Vector3[])mesh.Positions.Clone();
+        int version = mesh.Version;
+        var first = set.Transform.GetChild(a).GameObject;
+        var second = set.Transform.GetChild(b).GameObject;
+        Furrow.Engine.Component.Destroy(first);
+        Furrow.Engine.Component.Destroy(second);
+        g.Frames(2);
+        var named = mesh.VerticesChangedSince(version);
+        Assert.NotNull(named);
+        var (from, count) = named.Value;
+        var moved = Enumerable.Range(0, before.Length).Where(i => mesh.Positions[i] != before[i]).ToArray();
+        Assert.NotEmpty(moved);
+        Assert.All(moved, i => Assert.InRange(i, from, from + count - 1));
+        // and no more than the two tiles' span
+        Assert.True(count <= moved.Max() - moved.Min() + 1 + 2 * (before.Length / FieldMarkers.Count));
+    }
+
     [Fact]
     public void A_field_is_merged_when_it_is_first_shown_and_not_before()
     {
