@@ -9,7 +9,8 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
-/// see and the point lights that do not reach the picture (<see cref="LightReach"/>). Each draw is shaded
+/// see, what lies wholly in the full fog, and the point lights that do not reach the picture
+/// (<see cref="LightReach"/>). Each draw is shaded
 /// for the point lights that reach it only, and one that none reaches is lit at its vertices alone (and,
 /// without a texture, drawn with no texture read at all).
 /// Needs a window with a GL context; main thread only.
@@ -42,6 +43,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] drawLights = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] drawLightColors = new Vector3[LitShader.MaxPointLights];
     int frameLightCount;
+    /// <summary>The distance from the eye past which all is fog this frame (infinite without fog), and the eye.</summary>
+    float fogEnd;
+    Vector3 eyeAt;
     int pointLightsSet;
     readonly Raylib_cs.Texture2D white;
     bool disposed;
@@ -104,6 +108,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
+        fogEnd = cam.Fog && cam.FogEnd > cam.FogStart ? cam.FogEnd : float.PositiveInfinity;
+        eyeAt = ct.Position;
         projection = new ScreenProjection(camera.Position, camera.Target, camera.Up, camera.FovY, near, MathF.Max(near * 2, cam.FarClip), width, height);
         SetFrameUniforms(cam, eye, view);
         Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)));
@@ -123,8 +129,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 cache.Keep(r);
                 continue;
             }
-            float distance = Vector3.DistanceSquared(world.Translation, ct.Position);
-            if (AnyTransparent(r)) transparent.Add(new Visible(r, 0, distance, world, maxScale));
+            // nearest first from the middle of what it draws (a batch of props has its origin at the map's centre)
+            var middle = Vector3.Transform(bounds.Center, world);
+            float distance = Vector3.DistanceSquared(middle, ct.Position);
+            if (AllFog(distance, bounds.Extents.Length() * maxScale))
+            {
+                cache.Keep(r);
+                continue;
+            }
+            // what is seen through is laid back to front by where its object stands, as it always was
+            if (AnyTransparent(r)) transparent.Add(new Visible(r, 0, Vector3.DistanceSquared(world.Translation, ct.Position), world, maxScale));
             else opaque.Add(new Visible(r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance, world, maxScale));
         }
         // nearest first, so what is hidden behind is rejected before it is shaded
@@ -138,6 +152,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnRenderers = drawn;
         Recording = null;
 
+    }
+
+    /// <summary>Whether a sphere <paramref name="radius"/> round a point <paramref name="distanceSquared"/>
+    /// from the eye lies wholly in the full fog: drawn, it would be the sky's colour over the sky.</summary>
+    bool AllFog(float distanceSquared, float radius)
+    {
+        float beyond = fogEnd + radius;
+        return distanceSquared > beyond * beyond;
     }
 
     static readonly Comparison<Visible> NearestFirst = (a, b) =>
@@ -283,7 +305,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var part = gpu.Part(i);
             if (part.VertexCount == 0) continue;
             var (centre, radius) = gpu.PartSphere(i);
-            if (gpu.PartCount > 1 && !view.MaySee(centre, radius, world, maxScale)) continue;
+            if (gpu.PartCount > 1 && (!view.MaySee(centre, radius, world, maxScale) ||
+                AllFog(Vector3.DistanceSquared(Vector3.Transform(centre, world), eyeAt), radius * maxScale))) continue;
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
             // both programs share the one material: only the shader differs
