@@ -10,9 +10,8 @@ namespace Furrow.Desktop.Rendering;
 /// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
 /// see, what lies wholly in the full fog, and the point lights that do not reach the picture
-/// (<see cref="LightReach"/>). Each draw is shaded
-/// for the point lights that reach it only, and one that none reaches is lit at its vertices alone (and,
-/// without a texture, drawn with no texture read at all).
+/// (<see cref="LightReach"/>). Each draw is shaded for the point lights that reach it only, and one that
+/// none reaches is lit at its vertices alone (and, without a texture, drawn with no texture read at all).
 /// Needs a window with a GL context; main thread only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -156,7 +155,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether a sphere <paramref name="radius"/> round a point <paramref name="distanceSquared"/>
     /// from the eye lies wholly in the full fog: drawn, it would be the sky's colour over the sky.</summary>
-    bool AllFog(float distanceSquared, float radius)
+    bool AllFog(float distanceSquared, float radius) => AllFog(fogEnd, distanceSquared, radius);
+
+    /// <summary>As <see cref="AllFog(float, float)"/>, with the full fog from <paramref name="fogEnd"/> on.</summary>
+    internal static bool AllFog(float fogEnd, float distanceSquared, float radius)
     {
         float beyond = fogEnd + radius;
         return distanceSquared > beyond * beyond;
