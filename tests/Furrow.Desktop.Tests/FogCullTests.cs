@@ -16,4 +16,17 @@ public class FogCullTests
     {
         Assert.Equal(left, SceneRenderer.AllFog(fogEnd, distance * distance, radius));
     }
+
+    /// <summary>A thing is drawn without working out fog only when no point of its sphere reaches where the
+    /// fog begins (or there is no fog at all).</summary>
+    [Theory]
+    [InlineData(90f, 14f, 3f, true)]
+    [InlineData(90f, 85f, 10f, false)]  // its far side in the fog
+    [InlineData(90f, 80f, 10f, false)]  // touching where the fog begins
+    [InlineData(90f, 0f, 95f, false)]   // a batch larger than the clear round the eye
+    [InlineData(float.PositiveInfinity, 1e6f, 1e3f, true)]
+    public void Only_what_lies_wholly_short_of_the_fog_is_drawn_without_it(float fogStart, float distance, float radius, bool clear)
+    {
+        Assert.Equal(clear, SceneRenderer.NoFog(fogStart, distance * distance, radius));
+    }
 }

@@ -31,7 +31,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly record struct Visible(MeshRenderer R, int Queue, float Distance, Matrix4x4 World, float MaxScale);
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
-    readonly LitProgram plain, untextured, withPointLights;
+    readonly LitProgram plain, withPointLights;
+    /// <summary>The variants lit at the vertices, by <see cref="VertexLitIndex"/>: with or without a texture,
+    /// with or without fog (<see cref="plain"/> is the textured one with fog).</summary>
+    readonly LitProgram[] vertexLit = new LitProgram[4];
     /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
     /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
     readonly Vector4[] frameLights = new Vector4[MaxFrameLights];
@@ -45,6 +48,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The distance from the eye past which all is fog this frame (infinite without fog), and the eye.</summary>
     float fogEnd;
     Vector3 eyeAt;
+    /// <summary>The distance from the eye where the fog begins (infinite without fog).</summary>
+    float fogStart;
     int pointLightsSet;
     readonly Raylib_cs.Texture2D white;
     bool disposed;
@@ -55,7 +60,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         nearestLight = (a, b) => Vector3.DistanceSquared(a.Transform.Position, lightsFrom)
             .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
         plain = new LitProgram(LitShader.Plain, pointLights: false);
-        untextured = new LitProgram(LitShader.PlainUntextured, pointLights: false);
+        vertexLit[VertexLitIndex(textured: true, fogged: true)] = plain;
+        vertexLit[VertexLitIndex(textured: false, fogged: true)] = new LitProgram(LitShader.VertexLit(textured: false, fogged: true), pointLights: false);
+        vertexLit[VertexLitIndex(textured: true, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: true, fogged: false), pointLights: false);
+        vertexLit[VertexLitIndex(textured: false, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: false, fogged: false), pointLights: false);
         withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -107,7 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
-        fogEnd = cam.Fog && cam.FogEnd > cam.FogStart ? cam.FogEnd : float.PositiveInfinity;
+        bool fogged = cam.Fog && cam.FogEnd > cam.FogStart;
+        fogEnd = fogged ? cam.FogEnd : float.PositiveInfinity;
+        fogStart = fogged ? cam.FogStart : float.PositiveInfinity;
         eyeAt = ct.Position;
         projection = new ScreenProjection(camera.Position, camera.Target, camera.Up, camera.FovY, near, MathF.Max(near * 2, cam.FarClip), width, height);
         SetFrameUniforms(cam, eye, view);
@@ -164,6 +174,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         return distanceSquared > beyond * beyond;
     }
 
+    static int VertexLitIndex(bool textured, bool fogged) => (textured ? 0 : 1) | (fogged ? 0 : 2);
+
+    /// <summary>Whether a sphere round <paramref name="centre"/> lies wholly nearer the eye than the fog begins.</summary>
+    bool NoFog(Vector3 centre, float radius) => NoFog(fogStart, Vector3.DistanceSquared(centre, eyeAt), radius);
+
+    /// <summary>As <see cref="NoFog(Vector3, float)"/>, the fog beginning at <paramref name="fogStart"/>, the
+    /// sphere's centre <paramref name="distanceSquared"/> from the eye.</summary>
+    internal static bool NoFog(float fogStart, float distanceSquared, float radius)
+    {
+        float within = fogStart - radius;
+        return within > 0 && distanceSquared < within * within;
+    }
+
     static readonly Comparison<Visible> NearestFirst = (a, b) =>
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
 
@@ -197,8 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
-        plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
-        untextured.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        foreach (var p in vertexLit) p.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         if (frameLightCount > 0) withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         pointLightsSet = -1;
     }
@@ -328,10 +350,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 worldRadius = radius * maxScale;
                 mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
             }
-            // a part with no texture and no point light on it needs no texture read in its pixels
-            var vertexLit = mask == 0 && tex == null ? untextured : plain;
-            vertexLit.SetDraw(texTransform, emission);
-            if (mask == 0) DrawWith(vertexLit, part, material, model);
+            // a part no point light falls on needs no texture read in its pixels when it has no texture,
+            // and no fog at its vertices when it lies wholly nearer than the fog begins
+            var lit = mask != 0 ? plain : vertexLit[VertexLitIndex(tex != null, !NoFog(Vector3.Transform(centre, world), radius * maxScale))];
+            lit.SetDraw(texTransform, emission);
+            if (mask == 0) DrawWith(lit, part, material, model);
             else
             {
                 withPointLights.SetDraw(texTransform, emission);
@@ -339,7 +362,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
                 DrawLitByPoints(part, material, model, boxMin, boxMax, mask);
             }
-            Recording?.Add(part, model, mask == 0 ? vertexLit.Shader : withPointLights.Shader);
+            Recording?.Add(part, model, mask == 0 ? lit.Shader : withPointLights.Shader);
         }
         return true;
     }
@@ -393,8 +416,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         disposed = true;
         cache.Dispose();
         Raylib.UnloadTexture(white);
-        plain.Dispose();
-        untextured.Dispose();
+        foreach (var p in vertexLit) p.Dispose();
         withPointLights.Dispose();
     }
 }
