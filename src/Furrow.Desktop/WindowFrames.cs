@@ -42,13 +42,21 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Meshes and textures with a GPU copy now: it grows in a frame that first draws something.</summary>
     public int GpuCopies => renderer.Cache.MeshCount + renderer.Cache.TextureCount;
 
-    public void Frame(double seconds)
+    public void Frame(double seconds) => Run(seconds, layers);
+
+    /// <summary>Runs and shows one frame as <see cref="Frame"/> does, but with the scene alone on screen:
+    /// the layers take their input and sound as ever but draw nothing (no HUD), so that a benchmark can
+    /// tell what the 2D drawing costs.</summary>
+    public void FrameWithoutLayers(double seconds) => Run(seconds, []);
+
+    /// <summary>One frame: every layer's input, the step, the scene and <paramref name="drawing"/>'s 2D, shown.</summary>
+    void Run(double seconds, IReadOnlyList<IWindowLayer> drawing)
     {
         KeyTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
-        WindowHost.DrawFrame(runtime, renderer, layers, log, null);
+        WindowHost.DrawFrame(runtime, renderer, drawing, log, null);
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 

@@ -47,21 +47,24 @@ public class RenderedGamePlayBenchmarks
     const int InterleavedRounds = 150;
 
     /// <summary>The game's frame and its two floors timed in turn, round after round, so a machine whose
-    /// load drifts over the minutes of the run weighs on all three alike: their medians and ratios.</summary>
+    /// load drifts over the minutes of the run weighs on all of them alike: their medians and ratios, and
+    /// the game's frame without its HUD beside them (what the 2D drawing costs of the game's figure).</summary>
     string Interleaved(int rounds)
     {
         var game = new double[rounds];
         var merged = new double[rounds];
         var lit = new double[rounds];
+        var noHud = new double[rounds];
         for (int i = 0; i < rounds; i++)
         {
             game[i] = Time(RenderedFrame);
             merged[i] = Time(MergedMeshFloor);
             lit[i] = Time(SameDrawsLitFloor);
+            noHud[i] = Time(FrameWithoutHud);
         }
-        double g = Median(game), m = Median(merged), l = Median(lit);
+        double g = Median(game), m = Median(merged), l = Median(lit), h = Median(noHud);
         return FormattableString.Invariant(
-            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x)");
+            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x); game without its HUD {h:F2} ms ({h / m:F2}x)");
     }
 
     static double Time(Action frame)
@@ -80,6 +83,8 @@ public class RenderedGamePlayBenchmarks
 
     [Benchmark]
     public void RenderedFrame() => window.Frame(1.0 / 60);
+
+    void FrameWithoutHud() => window.FrameWithoutLayers(1.0 / 60);
 
     [Benchmark(Baseline = true)]
     public void MergedMeshFloor() => floor.MergedMeshFrame();
