@@ -66,6 +66,9 @@ public sealed class WindowFrames : IDisposable
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 
+    /// <summary>Draws the last frame again, without running the game on, and saves it as a PNG.</summary>
+    public void Screenshot(string path) => WindowHost.DrawFrame(runtime, renderer, layers, log, path);
+
     /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of
     /// that frame (<see cref="RenderFloor"/>).</summary>
     public RenderFloor CaptureFloor(double seconds)
