@@ -5,14 +5,8 @@ namespace Furrow.Desktop.Tests;
 /// <summary>The game started as a player or a script would start it: bad set-ups end with one clear line
 /// and the README's exit code, never a stack trace; a second copy leaves the first one's save alone;
 /// a signal ends a headless run as its end would.</summary>
-public sealed class CommandLineTests : IDisposable
+public sealed class CommandLineTests() : InFolderOfItsOwn("cli")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-cli-" + Guid.NewGuid().ToString("N"));
-
-    public CommandLineTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     string Data => Path.Combine(dir, "data");
 
     string Script(string text)

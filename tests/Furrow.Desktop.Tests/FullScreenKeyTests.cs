@@ -5,14 +5,8 @@ namespace Furrow.Desktop.Tests;
 /// <summary>F11 and Alt+Enter in the window change the full-screen option of the settings menu: it is
 /// saved in options.json and the next start opens full screen. Alt+Enter is not also an Enter for the
 /// focused button.</summary>
-public class FullScreenKeyTests : IDisposable
+public class FullScreenKeyTests() : InFolderOfItsOwn("fullscreen")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-fullscreen-" + Guid.NewGuid().ToString("N"));
-
-    public FullScreenKeyTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     static bool FullScreenOption(string optionsFile)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(optionsFile));

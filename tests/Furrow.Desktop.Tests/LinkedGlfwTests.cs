@@ -2,14 +2,8 @@ namespace Furrow.Desktop.Tests;
 
 /// <summary>The GLFW functions that catch the window's mouse buttons are found in raylib's loaded library,
 /// and a file that is no library (or is cut short) finds nothing rather than something wrong.</summary>
-public class LinkedGlfwTests : IDisposable
+public class LinkedGlfwTests() : InFolderOfItsOwn("glfw")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-glfw-" + Guid.NewGuid().ToString("N"));
-
-    public LinkedGlfwTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     [Fact]
     public void The_linked_glfw_functions_are_found_in_the_loaded_raylib_library()
     {

@@ -5,14 +5,8 @@ namespace Furrow.Desktop.Tests;
 /// <summary>A click whose press and release both come while a frame is still running (a touchpad tap, a
 /// click during a slow frame) still reaches the game, where it went down. The game is stopped while the
 /// click is made, so raylib sees the press and the release in the same poll.</summary>
-public class QuickClickTests : IDisposable
+public class QuickClickTests() : InFolderOfItsOwn("quickclick")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-quickclick-" + Guid.NewGuid().ToString("N"));
-
-    public QuickClickTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     const string Play = "640 385", Grass = "640 575";
 
     [Theory]
@@ -23,7 +17,6 @@ public class QuickClickTests : IDisposable
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return; // clicks only on a screen of our own
         if (GameProcess.FindOnPath("xdotool") == null) return;
-        var dump = Path.Combine(dir, "state.json");
         var driver = $"""
             {GameProcess.WaitForWindow}
             sleep 2
@@ -34,16 +27,8 @@ public class QuickClickTests : IDisposable
             kill -CONT $game
             echo "driver: clicked" >&2
             """;
-        using var game = GameProcess.WithDriver(driver, "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu",
-            "--seconds", "10", "--dump-state", dump);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
-        var errors = await game.Errors;
-        Assert.True(code == 0, $"exit {code}: {errors}");
-        Assert.Contains("driver: window shown", errors);
+        var (inGarage, errors) = await HubClicks.GarageShownAfter(dir, driver);
         Assert.Contains("driver: clicked", errors);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        bool inGarage = doc.RootElement.GetProperty("ui").EnumerateArray().Any(e =>
-            e.GetProperty("path").GetString()!.StartsWith("Canvas/GaragePanel/", StringComparison.Ordinal) && e.GetProperty("visible").GetBoolean());
         Assert.Equal(garage, inGarage);
     }
 }

@@ -2,14 +2,8 @@ using System.Text.Json;
 
 namespace Furrow.Desktop.Tests;
 
-public class WindowSmokeTests : IDisposable
+public class WindowSmokeTests() : InFolderOfItsOwn("smoke")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-smoke-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     [Fact]
     public async Task The_game_opens_a_window_and_shows_the_consent_panel_on_screen()
     {
@@ -53,22 +47,14 @@ public class WindowSmokeTests : IDisposable
     public async Task The_window_is_shown_and_a_click_on_it_reaches_the_game()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return; // clicks only on a screen of our own
-        var dump = Path.Combine(dir, "state.json");
         // wait for the window to be on screen, let the hub settle, then press Play like a player
         const string driver = GameProcess.WaitForWindow + """
 
             sleep 2
             xdotool mousemove --sync 640 385; sleep 0.2; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1
             """;
-        using var game = GameProcess.WithDriver(driver, "--data-dir", Path.Combine(dir, "data"), "--scene", "MainMenu",
-            "--seconds", "10", "--dump-state", dump);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
-        var errors = await game.Errors;
-        Assert.True(code == 0, $"exit {code}: {errors}");
-        Assert.Contains("driver: window shown", errors);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Contains(doc.RootElement.GetProperty("ui").EnumerateArray(),
-            e => e.GetProperty("path").GetString()!.StartsWith("Canvas/GaragePanel/", StringComparison.Ordinal) && e.GetProperty("visible").GetBoolean());
+        var (garage, _) = await HubClicks.GarageShownAfter(dir, driver);
+        Assert.True(garage, "the garage does not show after the click on Play");
     }
 
     [Fact]

@@ -10,14 +10,8 @@ namespace Furrow.Desktop.Tests.UI;
 
 /// <summary>A window of this process drawing a small canvas of the HUD's kinds of element, once in full
 /// and once from the UI layer's finished pictures. Needs a screen (run the tests under xvfb-run).</summary>
-public class UiPictureWindowTests : IDisposable
+public class UiPictureWindowTests() : InFolderOfItsOwn("pictures")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "furrow-pictures-" + Guid.NewGuid().ToString("N"));
-
-    public UiPictureWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() => Directory.Delete(dir, true);
-
     /// <summary>Panels with soft shadows, a raised button with its caption, a see-through plate, text
     /// with shadow and outline, a round icon button, a ring drawn as a thick outline, the treads of a
     /// pedal (alike but for their height on it), and a mipmapped texture drawn smaller than it is.</summary>
