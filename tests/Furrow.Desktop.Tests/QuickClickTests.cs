@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Furrow.Desktop.Tests;
 
 /// <summary>A click whose press and release both come while a frame is still running (a touchpad tap, a
