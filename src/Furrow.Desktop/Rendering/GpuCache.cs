@@ -82,6 +82,9 @@ internal sealed class GpuCache : IDisposable
             gpu.Sync(t);
         }
         gpu.LastUsedFrame = frame;
+        // the GPU copy is all a texture closed to writes needs from here: one painted in code gives its
+        // texels back (and is painted again if they are ever read)
+        t.ReleaseTexels();
         return gpu.Texture;
     }
 
