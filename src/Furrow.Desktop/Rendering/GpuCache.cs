@@ -19,7 +19,8 @@ internal sealed class GpuCache : IDisposable
 
     readonly Dictionary<long, GpuMesh> meshes = new();
     readonly Dictionary<long, GpuTexture> textures = new();
-    readonly List<long> dead = new();
+    // room for a sweep's worth at once: a sweep that finds the first dead copy makes no garbage
+    readonly List<long> dead = new(256);
     long frame;
 
     /// <summary>The typeface of every text the window's layers draw.</summary>
