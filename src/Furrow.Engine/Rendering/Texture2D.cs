@@ -17,8 +17,11 @@ public sealed class Texture2D
     Action<Texture2D>? pending;
     bool painting;
     readonly Lock making = new();
-    // released: the state the texels had, kept while they are given back
+    // released: what the texture showed when its texels were given back, which it shows (to every
+    // thread) until they are painted again, and the painting is over
     bool released;
+    int releasedVersion;
+    bool releasedMipsFollowBase;
 
     /// <summary>The levels, painted first if the texture was deferred or released.</summary>
     byte[][] levels
@@ -103,12 +106,11 @@ public sealed class Texture2D
             if (pending == null || painting) return store;
             painting = true;
             bool again = released;
-            int keptVersion = version;
             try
             {
                 if (store[0] == null) Allocate(store);
-                // painted again after a release: the painter writes the texels it wrote before, and the
-                // texture ends closed, at the version it had
+                // painted again after a release: the painter writes the texels it wrote before (its writes
+                // pass, though the texture is closed), and the texture ends as it was
                 if (again) isWritable = true;
                 pending(this);
             }
@@ -117,7 +119,8 @@ public sealed class Texture2D
                 painting = false;
                 if (again)
                 {
-                    version = keptVersion;
+                    version = releasedVersion;
+                    mipsFollowBase = releasedMipsFollowBase;
                     isWritable = false;
                     Volatile.Write(ref released, false);
                 }
@@ -137,6 +140,8 @@ public sealed class Texture2D
         lock (making)
         {
             if (painting || pending != null || isWritable) return false;
+            releasedVersion = version;
+            releasedMipsFollowBase = mipsFollowBase;
             Volatile.Write(ref released, true);
             // marked for painting before the levels go: a reader that finds the new, empty levels paints
             Volatile.Write(ref pending, painter);
@@ -177,7 +182,11 @@ public sealed class Texture2D
     /// its marks on another's. Reading stays allowed.</summary>
     public bool IsWritable
     {
-        get { EnsureState(); return isWritable; }
+        get
+        {
+            EnsureState();
+            return !Volatile.Read(ref released) && isWritable;
+        }
         private set => isWritable = value;
     }
     bool isWritable = true;
@@ -185,7 +194,11 @@ public sealed class Texture2D
     /// <summary>Changes on every <see cref="Apply"/>.</summary>
     public int Version
     {
-        get { EnsureState(); return version; }
+        get
+        {
+            EnsureState();
+            return Volatile.Read(ref released) ? releasedVersion : version;
+        }
         private set => version = value;
     }
     int version;
@@ -194,7 +207,11 @@ public sealed class Texture2D
     /// build its own); false when levels above 0 were kept as written.</summary>
     public bool MipsFollowBase
     {
-        get { EnsureState(); return mipsFollowBase; }
+        get
+        {
+            EnsureState();
+            return Volatile.Read(ref released) ? releasedMipsFollowBase : mipsFollowBase;
+        }
         private set => mipsFollowBase = value;
     }
     bool mipsFollowBase = true;
@@ -358,6 +375,8 @@ public sealed class Texture2D
 
     void CheckWritable()
     {
+        // a released texture's painter, painting it again, writes what it wrote before
+        if (painting && making.IsHeldByCurrentThread) return;
         if (!IsWritable) throw new InvalidOperationException($"texture {Name} is shared read-only and can no longer be written");
     }
 

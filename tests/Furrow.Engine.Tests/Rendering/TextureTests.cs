@@ -273,6 +273,38 @@ public class TextureTests
     }
 
     [Fact]
+    public void While_a_released_texture_is_painted_again_other_threads_see_it_closed_at_its_version()
+    {
+        using var midway = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
+        int paints = 0;
+        var t = new Texture2D(8, 8, mipChain: true, name: "Slow", paint: p =>
+        {
+            p.Fill(Red);
+            p.Apply();
+            if (++paints == 2)
+            {
+                midway.Set();
+                goOn.Wait();
+            }
+            p.Apply(makeNoLongerWritable: true);
+        });
+        t.PaintNow();
+        int version = t.Version;
+        Assert.True(t.ReleaseTexels());
+        var painter = new Thread(() => t.PaintNow());
+        painter.Start();
+        Assert.True(midway.Wait(TimeSpan.FromSeconds(10)));
+
+        // what a game checks before marking a texture (the plough's ground painting) says no
+        Assert.Equal((version, false), (t.Version, t.IsWritable));
+        Assert.Throws<InvalidOperationException>(() => t.SetPixel(1, 1, Blue));
+        goOn.Set();
+        painter.Join();
+        Assert.Equal((version, false, Red), (t.Version, t.IsWritable, t.GetPixel(1, 1)));
+    }
+
+    [Fact]
     public void Readers_on_other_threads_see_whole_texels_while_the_texture_is_released_and_painted_again()
     {
         var t = Closed(() => { }, size: 32);
