@@ -17,11 +17,13 @@ public static class WindowHost
     /// the settings) is called once on every way out, before the window closes. Call on the main thread.</summary>
     /// <returns>0 after a normal end, 1 when the frame loop failed, 4 when no window could be opened.</returns>
     public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit) =>
-        Run(runtime, options, layers, onQuit, null);
+        Run(() => runtime, options, layers, onQuit, null);
 
-    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>;
-    /// <paramref name="closing"/> sees the renderer after the last frame (figures for a measuring run).</summary>
-    internal static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
+    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>, for a run
+    /// that may still be in the making while the window opens: <paramref name="run"/> is asked for it once
+    /// <see cref="WindowOptions.WindowOpened"/> has returned. <paramref name="closing"/> sees the renderer
+    /// after the last frame (figures for a measuring run).</summary>
+    internal static int Run(Func<Runtime> run, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
         Action<SceneRenderer>? closing)
     {
         var log = options.Log;
@@ -39,9 +41,11 @@ public static class WindowHost
         bool quitCalled = false;
         SceneRenderer? renderer = null;
         var opened = new List<IWindowLayer>();
+        Runtime? runtime = null;
         try
         {
             options.WindowOpened?.Invoke();
+            runtime = run();
             renderer = new SceneRenderer(log);
             runtime.MakeCurrent();
             foreach (var layer in layers)
@@ -112,7 +116,7 @@ public static class WindowHost
             }
             foreach (var layer in opened)
             {
-                try { layer.Close(runtime); }
+                try { layer.Close(runtime!); }
                 catch (Exception e) { log($"window: a layer failed to close: {e.Message}"); }
             }
             renderer?.Dispose();
