@@ -17,20 +17,19 @@ static class DesktopRun
         buildList ??= Furrow.Game.Scenes.GameScenes.CreateBuildList();
         var scenario = HeadlessRun.Check(options, buildList, Console.Error);
         if (scenario == null) return ExitCodes.BadSetup;
-        // the player's options say how to open the window; the run itself, and its first scene, are made
-        // while it opens, and waited for before the first frame
-        var playerOptions = OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock);
+        // the player's display options say how to open the window; the run itself (the whole options with
+        // it) and its first scene are made while it opens, and waited for before the first frame
+        var display = DisplayStart.Read(platform.DataDir);
         ScenarioRunner? runner = null;
         var build = new SceneBuild(() =>
         {
-            runner = HeadlessRun.Create(options, platform, scenario, buildList, playerOptions);
+            runner = HeadlessRun.Create(options, platform, scenario, buildList);
             HeadlessRun.Boot(options, runner.Host);
         }, () => runner!.Host.Runtime);
         // known once the build has been waited for
         Furrow.Engine.Runtime Runtime() => runner!.Host.Runtime;
         var ads = new AdLayer();
         var timing = options.FrameReport ? new FrameTimes() : null;
-        var display = playerOptions.Current;
         var layers = new IWindowLayer[]
         {
             new DisplayLayer(measuring: timing != null, platform.Log.Log), ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads,
@@ -40,7 +39,7 @@ static class DesktopRun
             Timing = timing,
             TargetFps = timing != null ? 0 : display.FrameCap,
             VSync = timing == null && display.VSync,
-            Antialias = DisplayLayer.Antialias(options.Antialias, display),
+            Antialias = DisplayLayer.Antialias(options.Antialias, display.Antialias),
             DataDir = platform.DataDir,
             ScreenshotFile = options.ScreenshotFile(),
             Log = platform.Log.Log,

@@ -24,13 +24,12 @@ public sealed class GameHost
 
     public ISettingsStore Settings => Platform.Settings;
 
-    /// <summary>Makes a run on the given services and the game's build list (or another, for tests), with
-    /// the player's options read from the data folder (or those given, read from it already).</summary>
-    public static GameHost Create(PlatformServices platform, BuildList? buildList = null, OptionsStore? playerOptions = null)
+    /// <summary>Makes a run on the given services and the game's build list (or another, for tests).</summary>
+    public static GameHost Create(PlatformServices platform, BuildList? buildList = null)
     {
         var runtime = new Runtime(buildList ?? GameScenes.CreateBuildList());
         platform.Register(runtime.Services);
-        var options = playerOptions ?? OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock);
+        var options = OptionsStore.Load(platform.DataDir, platform.Log, platform.Clock);
         runtime.Services.Set(options);
         runtime.Services.Set(BestTimes.Load(platform.DataDir, platform.Log, platform.Clock));
         UiSystem.Of(runtime);

@@ -87,11 +87,10 @@ public static class HeadlessRun
         return scenario;
     }
 
-    /// <summary>The run of a checked scenario (<see cref="Check"/>), on any thread: its build list, and the
-    /// player's options when they were read already.</summary>
+    /// <summary>The run of a checked scenario (<see cref="Check"/>) on its build list, on any thread.</summary>
     public static ScenarioRunner Create(GameOptions options, PlatformServices platform, Scenario scenario,
-        Furrow.Engine.BuildList buildList, OptionsStore? playerOptions = null) =>
-        new(GameHost.Create(platform, buildList, playerOptions), scenario, options.Dt);
+        Furrow.Engine.BuildList buildList) =>
+        new(GameHost.Create(platform, buildList), scenario, options.Dt);
 
     /// <summary>Sets the level the options name and builds their first scene (on any thread: the run is
     /// made current on it).</summary>
