@@ -60,6 +60,8 @@ public static class WindowHost
             // heap gives back what building it left behind
             bool settle = true;
             void Loaded(Scene _) => settle = true;
+            // and so it does once textures have given back their texels (megabytes, the ground's)
+            long released = 0;
             runtime.Scenes.SceneLoaded += Loaded;
             long frames = 0;
             double lastFrameStart = 0;
@@ -89,6 +91,11 @@ public static class WindowHost
                 lastFrameStart = t4;
                 frames++;
                 // (not when the run ends with this frame)
+                if (renderer.Cache.ReleasedBytes - released >= ReleaseWorthAGiveBack)
+                {
+                    released = renderer.Cache.ReleasedBytes;
+                    settle = true;
+                }
                 if (settle && (options.MaxFrames == null || frames < options.MaxFrames))
                 {
                     settle = false;
@@ -124,6 +131,9 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    /// <summary>Texels given back in a frame for which the heap is given back too.</summary>
+    const long ReleaseWorthAGiveBack = 1 << 20;
 
     /// <summary>Opens the window as the options ask; false (logged) when there is none to be had.</summary>
     internal static bool OpenWindow(WindowOptions options)

@@ -32,6 +32,16 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Textures with a GPU copy.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>Bytes of texels the textures with a GPU copy have given back since the cache was made.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    static long TexelBytes(EngineTexture t)
+    {
+        long sum = 0;
+        for (int i = 0; i < t.MipCount; i++) sum += (long)t.MipWidth(i) * t.MipHeight(i) * 4;
+        return sum;
+    }
+
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
     public long Uploads { get; private set; }
 
@@ -85,7 +95,7 @@ internal sealed class GpuCache : IDisposable
         gpu.LastUsedFrame = frame;
         // the GPU copy is all a texture closed to writes needs from here: one painted in code gives its
         // texels back (and is painted again if they are ever read)
-        t.ReleaseTexels();
+        if (t.ReleaseTexels()) ReleasedBytes += TexelBytes(t);
         return gpu.Texture;
     }
 
