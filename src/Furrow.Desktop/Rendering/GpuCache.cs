@@ -45,6 +45,15 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
     public long Uploads { get; private set; }
 
+    /// <summary>Calls the unloads of GPU copies once with nothing to unload (raylib skips an empty texture
+    /// and mesh): the first call of a native function binds it, with a little garbage, and a sweep in play
+    /// should not be that first call. Needs the window's GL context.</summary>
+    public static void BindUnloads()
+    {
+        Raylib_cs.Raylib.UnloadTexture(default);
+        Raylib_cs.Raylib.UnloadMesh(default);
+    }
+
     /// <summary>The GPU copy of <paramref name="mesh"/>, made or brought up to date, and the error when it
     /// cannot be drawn.</summary>
     public GpuMesh Mesh(EngineMesh mesh, out string? error)

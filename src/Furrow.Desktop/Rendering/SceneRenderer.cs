@@ -57,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        GpuCache.BindUnloads();
     }
 
     /// <summary>The GPU copies of meshes and textures, shared with the UI layer.</summary>
