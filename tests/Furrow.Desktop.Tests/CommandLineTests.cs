@@ -24,10 +24,11 @@ public sealed class CommandLineTests : IDisposable
 
     static async Task WaitFor(Func<bool> done, double seconds = 60)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        // measured on the monotonic clock: the wall clock may be set while a test waits
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("waited too long");
+            if (waited.Elapsed.TotalSeconds > seconds) throw new TimeoutException("waited too long");
             await Task.Delay(50);
         }
     }
@@ -71,9 +72,10 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public async Task A_second_copy_in_a_window_shows_why_on_a_card_and_exits_with_its_own_code()
     {
-        using var first = new HeadlessGame(["--headless", "--data-dir", Data, "--script", Script("at 100000 quit\n")]);
-        await WaitFor(() => File.Exists(Path.Combine(Data, "furrow.lock")));
-        await Task.Delay(300);
+        var played = Path.Combine(dir, "played.json");
+        using var first = new HeadlessGame(["--headless", "--data-dir", Data, "--script", Script($"at 0.1 dump {played}\nat 100000 quit\n")]);
+        // its own dump says the first run is under way, so it holds the folder, however slow its start
+        await WaitFor(() => File.Exists(played));
         var shot = Path.Combine(dir, "notice.png");
         using var second = new GameProcess("--data-dir", Data, "--frames", "10", "--screenshot", shot);
         int code = second.WaitForExit(TimeSpan.FromSeconds(60));
@@ -88,9 +90,9 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public async Task A_killed_game_leaves_no_lock_behind()
     {
-        var first = new HeadlessGame(["--headless", "--data-dir", Data, "--script", Script("at 100000 quit\n")]);
-        await WaitFor(() => File.Exists(Path.Combine(Data, "furrow.lock")));
-        await Task.Delay(300);
+        var played = Path.Combine(dir, "played.json");
+        var first = new HeadlessGame(["--headless", "--data-dir", Data, "--script", Script($"at 0.1 dump {played}\nat 100000 quit\n")]);
+        await WaitFor(() => File.Exists(played));
         first.Kill();
         await first.WaitAsync(TimeSpan.FromSeconds(30));
         first.Dispose();

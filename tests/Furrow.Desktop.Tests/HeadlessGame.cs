@@ -3,7 +3,10 @@ using System.Diagnostics;
 namespace Furrow.Desktop.Tests;
 
 /// <summary>The built game as a process of its own, started straight (no virtual screen), with the
-/// environment changed as a test asks.</summary>
+/// environment changed as a test asks. It starts as a shell starts a job in the foreground, with SIGINT
+/// and SIGQUIT at their defaults: a test run started in the background (a CI job, nohup, a script's
+/// <c>&amp;</c>) has them ignored, every child inherits that, and a signal ignored at the start stays
+/// ignored in the game, so an interrupt would never reach it.</summary>
 sealed class HeadlessGame : IDisposable
 {
     readonly Process process;
@@ -12,7 +15,10 @@ sealed class HeadlessGame : IDisposable
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Furrow.dll");
         if (!File.Exists(game)) throw new FileNotFoundException("the game was not built beside the tests", game);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // env execs the game in its own place, so the process started here is the game's own
+        var psi = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("--default-signal=INT,QUIT");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(game);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -28,7 +28,17 @@ public class RememberedRendererTests
     public void A_folder_that_cannot_be_written_is_logged_not_thrown()
     {
         var lines = new List<string>();
-        RememberedRenderer.Write(Path.Combine(Path.GetTempPath(), "furrow-no-such-folder", "deeper"), "x", lines.Add);
-        Assert.Single(lines);
+        // a folder of this test's own that is surely missing: one fixed name in the shared temp folder
+        // could have been made by anything since
+        var dir = Directory.CreateTempSubdirectory("furrow-renderer").FullName;
+        try
+        {
+            RememberedRenderer.Write(Path.Combine(dir, "no-such-folder", "deeper"), "x", lines.Add);
+            Assert.Single(lines);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -82,9 +82,10 @@ public class WindowSmokeTests : IDisposable
         File.WriteAllText(script, $"at 0.2 set totalCash int 4242\nat 0.3 dump {played}\n");
         using var game = new GameProcess("--data-dir", data, "--script", script);
         int? pid = null;
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (DateTime.UtcNow < deadline && !File.Exists(played)) await Task.Delay(100);
-        while (pid == null && DateTime.UtcNow < deadline)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var deadline = TimeSpan.FromSeconds(90);
+        while (waited.Elapsed < deadline && !File.Exists(played)) await Task.Delay(100);
+        while (pid == null && waited.Elapsed < deadline)
         {
             pid = game.GamePid();
             if (pid == null) await Task.Delay(100);

@@ -132,7 +132,7 @@ public sealed class DriveInput : Component, IUsesArrowKeys
             stops.Add(k + dir * 1e-3f);
         }
         stops.Add(to);
-        if (dir < 0) stops.Sort(Descending); else stops.Sort();
+        stops.Sort(dir < 0 ? Descending : Ascending);
         float at = from;
         foreach (var stop in stops)
         {
@@ -148,6 +148,10 @@ public sealed class DriveInput : Component, IUsesArrowKeys
 
     // the drag's stops, kept from frame to frame: a held steer key drags every frame
     readonly List<float> stops = new();
+    // both orders by a comparison of our own: sorting floats by their default order makes the runtime's
+    // default sorter the first time any code of the process does it, a small object in the middle of a
+    // drive
+    static readonly Comparison<float> Ascending = static (a, b) => a.CompareTo(b);
     static readonly Comparison<float> Descending = static (a, b) => b.CompareTo(a);
 
     /// <summary>A point on the wheel's rim, <paramref name="degrees"/> clockwise from the top.</summary>

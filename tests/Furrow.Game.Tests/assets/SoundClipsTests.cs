@@ -104,7 +104,9 @@ public class SoundClipsTests
     public void A_clip_written_as_wav_reads_back_as_16_bit_mono_with_every_sample()
     {
         var clip = SoundClips.Click;
-        var path = Path.Combine(Path.GetTempPath(), $"furrow-click-{Environment.ProcessId}.wav");
+        // a folder of its own: other test runs on the machine share the temp folder
+        var dir = Directory.CreateTempSubdirectory("furrow-click").FullName;
+        var path = Path.Combine(dir, "click.wav");
         try
         {
             SoundClips.WriteWav(clip, path);
@@ -126,7 +128,7 @@ public class SoundClipsTests
         }
         finally
         {
-            File.Delete(path);
+            Directory.Delete(dir, true);
         }
     }
 }

@@ -16,6 +16,12 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     FileSettingsStore Open() => new(folder.Path, log, clock);
 
+    /// <summary>Runs an open that might hang on a thread of its own, not the thread pool's: the classes
+    /// running beside this one keep the pool busy, and an open still waiting in its queue when the
+    /// deadline comes would look like one that hung.</summary>
+    static Task<T> OnItsOwnThread<T>(Func<T> open) =>
+        Task.Factory.StartNew(open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     string SettingsPath => folder.File(FileSettingsStore.FileName);
     string BackupPath => folder.File(FileSettingsStore.BackupFileName);
 
@@ -175,7 +181,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
         File.WriteAllBytes(BackupPath, Utf8(Good));
 
-        var opened = Task.Run(Open);
+        var opened = OnItsOwnThread(Open);
         Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Equal(4200, (await opened).GetInt(Keys.totalCash));
     }
@@ -219,10 +225,11 @@ public sealed class SettingsRecoveryTests : IDisposable
         var mkfifo = Process.Start("mkfifo", path);
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
-        var opened = Task.Run(() =>
+        var opened = OnItsOwnThread(() =>
         {
             if (name == OptionsStore.FileName) OptionsStore.Load(folder.Path, log, clock);
             else BestTimes.Load(folder.Path, log, clock);
+            return true;
         });
         Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Contains(log.Lines, l => l.Contains(name) && l.Contains("damaged"));
