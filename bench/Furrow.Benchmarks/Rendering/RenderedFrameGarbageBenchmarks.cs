@@ -12,8 +12,9 @@ namespace Furrow.Benchmarks.Rendering;
 /// window, the scene and the HUD drawn and presented each frame. Needs a display, as the rendered
 /// benchmark does. Set-up prints the bytes of ten seconds of frames from the eighth second on, all 600
 /// of them (the figure to read: no garbage is 0), how many allocated anything, and how many of those
-/// made the GPU copy of a mesh or texture (a scene's own are all made in its second frame: these are
-/// things the level makes as it goes); the memory column says the same of the measured frames.
+/// made or unloaded GPU copies of meshes and textures (the second frame of a scene copies everything it
+/// shows then, in view or not: these are things made or shown later); the memory column says the same
+/// of the measured frames.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 4, invocationCount: 60)]
@@ -48,7 +49,7 @@ public class RenderedFrameGarbageBenchmarks
             if (window.GpuCopies != copies) { copying += made; copyFrames++; }
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"// level {Level} ({LevelKinds.Of(Level)!.Name}): {all} B in 600 shown frames, {allocating} of them allocating; of those, {copyFrames} made GPU copies of things first made in play ({copying} B)"));
+            $"// level {Level} ({LevelKinds.Of(Level)!.Name}): {all} B in 600 shown frames, {allocating} of them allocating; {copyFrames} frames made or unloaded GPU copies, with {copying} B"));
     }
 
     [Benchmark]
