@@ -18,8 +18,8 @@ static class LevelUnderWay
 
     /// <summary>A window drawing <paramref name="host"/>'s frames with the game's UI, as fast as it can
     /// (no frame cap, no vertical sync), its log silenced and its data in the benchmarks' temporary folder; its meshes keep the
-    /// vertices the merged-mesh floor is built from.</summary>
-    public static WindowFrames Window(GameHost host) => new WindowFrames(host.Runtime, new WindowOptions
+    /// vertices the merged-mesh floor is built from; <paramref name="ui"/> is the UI layer to draw with, if given.</summary>
+    public static WindowFrames Window(GameHost host, UiLayer? ui = null) => new WindowFrames(host.Runtime, new WindowOptions
     {
         DataDir = Path.Combine(Path.GetTempPath(), "furrow-bench"),
         TargetFps = 0,
@@ -27,7 +27,7 @@ static class LevelUnderWay
         Log = _ => { },
         Frame = host.Frame,
         KeepMeshCopies = true,
-    }, [new UiLayer()]);
+    }, [ui ?? new UiLayer()]);
 
     /// <summary>Runs <paramref name="settle"/> frames of the level's start through <paramref name="frame"/>,
     /// then holds the keys and runs a second more.</summary>

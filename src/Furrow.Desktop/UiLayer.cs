@@ -26,6 +26,14 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     Rendering.GpuCache gpu = new();
     bool gpuShared;
     UiFont font = new();
+    readonly UiPictureCache pictures = new();
+
+    /// <summary>Whether elements that look the same frame after frame are drawn from finished pictures of
+    /// them (see <see cref="UiPictureCache"/>); on by default. Off, every element is drawn in full each frame.</summary>
+    public bool KeepsPictures { get; set; } = true;
+
+    /// <summary>Finished pictures kept now, and painted since the layer opened.</summary>
+    internal (int kept, long painted) Pictures => (pictures.Count, pictures.Painted);
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;
@@ -64,6 +72,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         ui ??= UiSystem.Of(runtime);
         SetScreen(width, height);
         ui.UpdateLayout(runtime);
+        pictures.BeginFrame();
         openLists.Clear();
         var nodes = ui.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -75,7 +84,9 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         }
         CloseListsAbove(null);
         SetClip(false, default);
+        pictures.Plain();
         DrawFocusRing(ui.FocusedNode());
+        pictures.EndFrame();
     }
 
     /// <summary>The keyboard's focus: a bright double ring just outside the focused button or slider.</summary>
@@ -103,6 +114,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
     public void Close(Runtime runtime)
     {
+        pictures.Dispose();
         if (gpuShared) return;
         font.Unload();
         gpu.Dispose();
@@ -157,16 +169,124 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         var owner = n.OwnerButton;
         var state = owner?.State;
         float ownerLip = owner != null && LipOf(owner) ? Lip * sx : 0;
-        if (n.Image != null) DrawImage(n, n.Image, r, sx, state, ownerLip);
-        if (n.Slider != null) DrawSlider(n.Slider, r, sx);
+        if (n.Image != null)
+        {
+            if (turned || !KeepsPictures || !Keepable(n.Image)) { pictures.Plain(); DrawImage(n, n.Image, r, sx, state, ownerLip); }
+            else PictureOfImage(n, n.Image, r, sx, state, ownerLip);
+        }
+        if (n.Slider != null) { pictures.Plain(); DrawSlider(n.Slider, r, sx); }
         if (n.Label != null)
         {
             // a caption rides on its button's face
             float dy = owner != null && n.Button == null ? (state == ButtonState.Pressed ? ownerLip * 0.7f : 0) - ownerLip / 2 : 0;
             if (owner != null && n.Button != null && ownerLip > 0) { r.Height -= ownerLip; if (state == ButtonState.Pressed) r.Y += ownerLip * 0.7f; }
-            DrawLabel(n.Label, new Rectangle(r.X, r.Y + dy, r.Width, r.Height), sx, state == ButtonState.Disabled, !turned);
+            var at = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
+            bool dim = state == ButtonState.Disabled;
+            if (turned || !KeepsPictures) { pictures.Plain(); DrawLabel(n.Label, at, sx, dim, snap: !turned); }
+            else PictureOfLabel(n, n.Label, at, sx, dim);
         }
         if (turned) Rlgl.PopMatrix();
+    }
+
+    const int ImagePicture = 1, LabelPicture = 2;
+
+    /// <summary>Whether an image's look is known from its own fields alone (a texture the layer resolves
+    /// itself may change unseen).</summary>
+    static bool Keepable(EImage im) => im.Texture is null or Furrow.Engine.Texture2D or Texture2D;
+
+    /// <summary>An element to paint a picture of once the frame is shown, as it was drawn.</summary>
+    readonly record struct Wanted(PictureKey Key, UiNode Node, Rectangle Rect, float Scale, ButtonState? State, float OwnerLip, bool Dim);
+
+    /// <summary>Pictures painted after one frame at most: each waits for GL to finish it, so a screen
+    /// that is new all at once (the texture just emptied, a panel opened) is painted over a few frames
+    /// rather than in one long one; the rest are drawn directly, and asked for again, meanwhile.</summary>
+    const int MaxWanted = 8;
+
+    readonly List<Wanted> wanted = new(MaxWanted);
+
+    /// <summary>Draws an image from its kept picture, or directly (see <see cref="UiPictureCache"/>).</summary>
+    void PictureOfImage(UiNode n, EImage im, Rectangle r, float s, ButtonState? state, float ownerLip)
+    {
+        var key = PictureKey.Of(ImagePicture);
+        key.Add(r);
+        key.Add(s);
+        key.Add(state is { } st ? (int)st : -1);
+        key.Add(ownerLip);
+        key.Add(n.Button != null);
+        key.Add(n.OwnerButton != null);
+        key.Add(im.DisplayColor);
+        key.Add(im.Rounded);
+        key.Add(im.Shadow);
+        key.Add(im.PreserveAspect);
+        key.Add(im.FillAmount);
+        key.Add((int)im.FillMethod);
+        key.Add(im.OutlineWidth);
+        key.Add(im.OutlineColor);
+        key.Add(im.Tint.A);
+        key.Add((int)im.Icon);
+        key.Add(im.IconScale);
+        key.Add(im.IconColor);
+        switch (im.Texture)
+        {
+            case Furrow.Engine.Texture2D e: key.Add(e.Id); key.Add(e.Version); break;
+            case Texture2D t: key.Add((long)t.Id); key.Add(t.Width); key.Add(t.Height); break;
+        }
+        var done = key.Key();
+        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, state, ownerLip, false));
+        DrawImage(n, im, r, s, state, ownerLip);
+    }
+
+    /// <summary>The screen pixels an image's drawing may touch: a soft shadow spreads round the rect and
+    /// drops below it, an outline's stroke is centred half its width inside the rect's edge; all else
+    /// stays inside.</summary>
+    static Rectangle ImageBounds(EImage im, Rectangle r, float s)
+    {
+        float spread = MathF.Max(6 * s, im.OutlineWidth * s / 2) + 2;
+        return new Rectangle(r.X - spread, r.Y - spread, r.Width + 2 * spread, r.Height + 2 * spread + 7 * s);
+    }
+
+    /// <summary>As <see cref="PictureOfImage"/>, for a label's text.</summary>
+    void PictureOfLabel(UiNode n, Label l, Rectangle r, float s, bool dim)
+    {
+        if (string.IsNullOrEmpty(l.Text) || l.FontSize * s < 2) return;
+        var key = PictureKey.Of(LabelPicture);
+        key.Add(l.Text);
+        key.Add(r);
+        key.Add(s);
+        key.Add(dim);
+        key.Add(l.FontSize);
+        key.Add(l.Wrap);
+        key.Add((int)l.Alignment);
+        key.Add(l.DisplayColor);
+        key.Add(l.Shadow);
+        key.Add(l.Outline);
+        key.Add(l.OutlineColor);
+        var done = key.Key();
+        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, null, 0, dim));
+        DrawLabel(l, r, s, dim, snap: true);
+    }
+
+    /// <summary>Once the frame is shown: paints the pictures its drawing asked for, from the elements as
+    /// they were drawn (nothing has changed them since).</summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            var w = wanted[i];
+            if (pictures.Has(w.Key)) continue;
+            var n = w.Node;
+            bool image = w.Key.Kind == ImagePicture;
+            if (image ? n.Image == null : n.Label == null) continue;
+            var bounds = image ? ImageBounds(n.Image!, w.Rect, w.Scale) : LabelBounds(n.Label!, w.Rect, w.Scale);
+            if (!pictures.BeginPaint(w.Key, bounds, out var at)) continue;
+            var r = w.Rect with { X = w.Rect.X + at.Shift.X, Y = w.Rect.Y + at.Shift.Y };
+            if (image) DrawImage(n, n.Image!, r, w.Scale, w.State, w.OwnerLip);
+            else DrawLabel(n.Label!, r, w.Scale, w.Dim, snap: true);
+            pictures.EndPaint();
+        }
+        wanted.Clear();
     }
 
     static bool LipOf(Button b)
@@ -290,11 +410,19 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         _ => textureResolver?.Invoke(texture),
     };
 
-    void DrawLabel(Label l, Rectangle r, float s, bool dim, bool snap)
+    void DrawLabel(Label l, Rectangle r, float s, bool dim, bool snap) => Text(l, r, s, dim, snap, draw: true);
+
+    /// <summary>The screen pixels a label's text may touch (its shadow and outline too, and a glyph's
+    /// overhang past its advance).</summary>
+    Rectangle LabelBounds(Label l, Rectangle r, float s) => Text(l, r, s, false, true, draw: false);
+
+    /// <summary>Draws a label's lines, or only finds where they would go; either way returns the
+    /// rectangle the drawing stays within.</summary>
+    Rectangle Text(Label l, Rectangle r, float s, bool dim, bool snap, bool draw)
     {
-        if (string.IsNullOrEmpty(l.Text)) return;
+        if (string.IsNullOrEmpty(l.Text)) return default;
         float px = l.FontSize * s;
-        if (px < 2) return;
+        if (px < 2) return default;
         font.EnsureLoaded();
         var lines = Lines(l.Text, px, l.Wrap ? r.Width : float.PositiveInfinity);
         float lineH = px * 1.12f;
@@ -306,15 +434,22 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         var main = Paint.Rl(color);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * color.A));
         var outline = Paint.Rl(l.OutlineColor.WithAlpha(l.OutlineColor.A * color.A));
+        float drop = MathF.Max(1, px * 0.07f), d = MathF.Max(1, px * 0.05f);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
         foreach (var line in lines)
         {
             float w = font.Measure(line, px).X;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
             var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
-            if (l.Shadow) font.Draw(line, at + new Vector2(0, MathF.Max(1, px * 0.07f)), px, shadow);
+            x0 = MathF.Min(x0, at.X);
+            x1 = MathF.Max(x1, at.X + w);
+            y0 = MathF.Min(y0, at.Y);
+            y1 = MathF.Max(y1, at.Y + px);
+            y += lineH;
+            if (!draw) continue;
+            if (l.Shadow) font.Draw(line, at + new Vector2(0, drop), px, shadow);
             if (l.Outline)
             {
-                float d = MathF.Max(1, px * 0.05f);
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4;
@@ -322,8 +457,10 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
                 }
             }
             font.Draw(line, at, px, main);
-            y += lineH;
         }
+        // glyphs reach a little past their advances and the line's height
+        float m = d + 2 + px * 0.15f;
+        return new Rectangle(x0 - m, y0 - m, x1 - x0 + 2 * m, y1 - y0 + 2 * m + drop);
     }
 
     /// <summary>The lines of a label as last laid out, so a frame that draws the same texts lays out nothing.</summary>
@@ -391,6 +528,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         var sv = n.ScrollView!;
         var max = sv.MaxOffset;
         if (max.Y <= 0 || sv.Content == null) return;
+        pictures.Plain();
         SetClip(n.Clipped, n.Clip);
         var b = n.ScreenBounds;
         float s = n.Scale;

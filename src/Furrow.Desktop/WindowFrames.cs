@@ -42,13 +42,26 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Meshes and textures with a GPU copy now: it grows in a frame that first draws something.</summary>
     public int GpuCopies => renderer.Cache.MeshCount + renderer.Cache.TextureCount;
 
-    public void Frame(double seconds)
+    public void Frame(double seconds) => Run(seconds, layers, null);
+
+    /// <summary>As <see cref="Frame(double)"/>, saving the frame as a PNG at <paramref name="screenshotPath"/>
+    /// (when given) before it is shown.</summary>
+    public void Frame(double seconds, string? screenshotPath) => Run(seconds, layers, screenshotPath);
+
+    /// <summary>Runs and shows one frame as <see cref="Frame(double)"/> does, but with the scene alone on screen:
+    /// the layers take their input and sound as ever but draw nothing (no HUD), so that a benchmark can
+    /// tell what the 2D drawing costs.</summary>
+    public void FrameWithoutLayers(double seconds) => Run(seconds, [], null);
+
+    /// <summary>One frame: every layer's input, the step, the scene and <paramref name="drawing"/>'s 2D, shown
+    /// (and saved at <paramref name="screenshotPath"/> when given).</summary>
+    void Run(double seconds, IReadOnlyList<IWindowLayer> drawing, string? screenshotPath)
     {
         KeyTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
-        WindowHost.DrawFrame(runtime, renderer, layers, log, null);
+        WindowHost.DrawFrame(runtime, renderer, drawing, log, screenshotPath);
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
 

@@ -88,4 +88,36 @@ public class ScreenProjectionTests
         var sphere = Camera().Of((min + max) / 2, (max - min).Length() / 2);
         Assert.True(rect.Area < sphere.Area, $"{rect} against {sphere}");
     }
+
+    [Theory]
+    [InlineData(-15, 15, -20, 10)]  // the square round a lamp the camera has just passed, ahead and behind
+    [InlineData(4, 34, -12, 18)]    // one beside the road, reaching back past the eye on the right
+    [InlineData(-14, 14, -1, 26)]   // the headlights' patch, its near edge just behind the eye
+    public void A_patch_of_ground_reaching_behind_the_eye_covers_the_picture_below_the_horizon_only(float x0, float x1, float z0, float z1)
+    {
+        // the eye 3 m above the ground
+        var rect = Camera().OfBox(new Vector3(x0, -3, z0), new Vector3(x1, -3, z1));
+        Assert.False(rect.IsEmpty);
+        Assert.True(rect.Y0 > H / 2, $"{rect}: reaches above the horizon");
+        // every point of the patch that shows is inside it
+        for (int i = 0; i <= 60; i++)
+            for (int j = 0; j <= 60; j++)
+            {
+                var p = new Vector3(x0 + (x1 - x0) * i / 60, -3, z0 + (z1 - z0) * j / 60);
+                if (p.Z <= 0.1f) continue;
+                var px = Pinhole(p);
+                if (px.X < 0 || px.X >= W || px.Y < 0 || px.Y >= H) continue;
+                Assert.InRange(px.X, rect.X0, rect.X1);
+                Assert.InRange(px.Y, rect.Y0, rect.Y1);
+            }
+    }
+
+    [Theory]
+    [InlineData(0, 0, -10, 4)]      // straight behind
+    [InlineData(-20, -3, -30, 8)]   // behind and to the left, on the ground
+    public void A_box_wholly_behind_the_eye_covers_nothing(float x, float y, float z, float half)
+    {
+        var c = new Vector3(x, y, z);
+        Assert.True(Camera().OfBox(c - new Vector3(half), c + new Vector3(half)).IsEmpty);
+    }
 }

@@ -13,7 +13,9 @@ namespace Furrow.Benchmarks.Rendering;
 /// Anti-aliasing is left to the game's own choice (off under a software renderer). Beside it, in the same
 /// window, two floors made from the frame the game drew last: its triangles as one merged mesh with
 /// raylib's default shader (the baseline of the ratio), and the same triangles in the same draws with
-/// the game's lit shader.
+/// the game's lit shader. The quick interleaved figures add the game's frame with its HUD drawn in full
+/// each frame (none of it from the finished pictures the UI keeps of unchanging elements), and without
+/// its HUD.
 /// </summary>
 [MedianColumn]
 [MemoryDiagnoser]
@@ -22,6 +24,7 @@ public class RenderedGamePlayBenchmarks
 {
     GameHost host = null!;
     WindowFrames window = null!;
+    UiLayer hud = null!;
 
     RenderFloor floor = null!;
 
@@ -35,7 +38,8 @@ public class RenderedGamePlayBenchmarks
     public void Setup()
     {
         host = LevelUnderWay.Boot(Level);
-        window = LevelUnderWay.Window(host);
+        hud = new UiLayer();
+        window = LevelUnderWay.Window(host, hud);
         if (Level == 5) LevelUnderWay.SetDownOnTheField(host, window.Frame);
         // past the intro card, then round and round the farm
         LevelUnderWay.Drive(host, window.Frame, 8 * 60);
@@ -47,21 +51,26 @@ public class RenderedGamePlayBenchmarks
     const int InterleavedRounds = 150;
 
     /// <summary>The game's frame and its two floors timed in turn, round after round, so a machine whose
-    /// load drifts over the minutes of the run weighs on all three alike: their medians and ratios.</summary>
+    /// load drifts over the minutes of the run weighs on all of them alike: their medians and ratios, and
+    /// the game's frame without its HUD beside them (what the 2D drawing costs of the game's figure).</summary>
     string Interleaved(int rounds)
     {
         var game = new double[rounds];
         var merged = new double[rounds];
         var lit = new double[rounds];
+        var full = new double[rounds];
+        var noHud = new double[rounds];
         for (int i = 0; i < rounds; i++)
         {
             game[i] = Time(RenderedFrame);
             merged[i] = Time(MergedMeshFloor);
             lit[i] = Time(SameDrawsLitFloor);
+            full[i] = Time(FullHudFrame);
+            noHud[i] = Time(FrameWithoutHud);
         }
-        double g = Median(game), m = Median(merged), l = Median(lit);
+        double g = Median(game), m = Median(merged), l = Median(lit), f = Median(full), h = Median(noHud);
         return FormattableString.Invariant(
-            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x)");
+            $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x); with its HUD drawn in full {f:F2} ms ({f / m:F2}x); game without its HUD {h:F2} ms ({h / m:F2}x)");
     }
 
     static double Time(Action frame)
@@ -78,8 +87,19 @@ public class RenderedGamePlayBenchmarks
         return sorted[sorted.Length / 2];
     }
 
+    /// <summary>The game's frame with every element of its HUD drawn in full, none from a finished
+    /// picture of it: what the pictures save.</summary>
+    void FullHudFrame()
+    {
+        hud.KeepsPictures = false;
+        RenderedFrame();
+        hud.KeepsPictures = true;
+    }
+
     [Benchmark]
     public void RenderedFrame() => window.Frame(1.0 / 60);
+
+    void FrameWithoutHud() => window.FrameWithoutLayers(1.0 / 60);
 
     [Benchmark(Baseline = true)]
     public void MergedMeshFloor() => floor.MergedMeshFrame();

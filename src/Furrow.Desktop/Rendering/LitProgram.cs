@@ -12,7 +12,9 @@ internal sealed unsafe class LitProgram : IDisposable
     public Material Material;
     readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
     readonly int locPointCount, locPointPosition, locPointColor, locEmission;
+    readonly int locMvp, locModel, locNormal, locColour;
     Vector4 lastTexTransform = new(float.NaN);
+    long lastColour = -1;
     Vector3 lastEmission = new(float.NaN);
 
     /// <param name="pointLights">The variant has the point-light uniforms.</param>
@@ -33,48 +35,85 @@ internal sealed unsafe class LitProgram : IDisposable
         locPointPosition = pointLights ? Raylib.GetShaderLocation(Shader, "pointPosition") : -1;
         locPointColor = pointLights ? Raylib.GetShaderLocation(Shader, "pointColor") : -1;
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locMvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        locModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        locNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        locColour = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        // the albedo texture is always in slot 0
+        int slot = 0;
+        int locTexture = Shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (locTexture >= 0)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.DisableShader();
+        }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
-    /// <summary>The frame's sun, sky and fog.</summary>
+    /// <summary>The frame's sun, sky and fog. The program must be in use (<see cref="MeshDraws.Use"/>).</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, locSunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locView, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        Set(locSunDirection, sunDirection);
+        Set(locSunColor, sunColor);
+        Set(locAmbient, ambient);
+        Set(locView, eye);
+        Set(locFogColor, fogColor);
+        Rlgl.SetUniform(locFogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    /// <summary>The point lights the next draws are lit by (GL space; a variant without them ignores this).</summary>
+    /// <summary>The point lights the next draws are lit by (GL space; a variant without them ignores
+    /// this). The program must be in use.</summary>
     public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector3> colors)
     {
         if (locPointCount < 0) return;
         int points = positions.Length;
-        Raylib.SetShaderValue(Shader, locPointCount, points, ShaderUniformDataType.Int);
+        Rlgl.SetUniform(locPointCount, &points, (int)ShaderUniformDataType.Int, 1);
         if (points > 0)
         {
-            fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, locPointPosition, p, ShaderUniformDataType.Vec4, points);
-            fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, locPointColor, c, ShaderUniformDataType.Vec3, points);
+            fixed (Vector4* p = positions) Rlgl.SetUniform(locPointPosition, p, (int)ShaderUniformDataType.Vec4, points);
+            fixed (Vector3* c = colors) Rlgl.SetUniform(locPointColor, c, (int)ShaderUniformDataType.Vec3, points);
         }
     }
 
-    /// <summary>A draw's texture transform and glow, sent only when they differ from the last draw's.</summary>
+    /// <summary>A draw's texture transform and glow, sent only when they differ from the last draw's.
+    /// The program must be in use.</summary>
     public void SetDraw(Vector4 texTransform, Vector3 emission)
     {
         if (texTransform != lastTexTransform)
         {
-            Raylib.SetShaderValue(Shader, locTexTransform, texTransform, ShaderUniformDataType.Vec4);
+            Rlgl.SetUniform(locTexTransform, &texTransform, (int)ShaderUniformDataType.Vec4, 1);
             lastTexTransform = texTransform;
         }
         if (emission != lastEmission)
         {
-            Raylib.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
+            Set(locEmission, emission);
             lastEmission = emission;
         }
     }
+
+    /// <summary>The material's colour, as raylib sends it (0 to 1 a channel), sent only when it changes.
+    /// The program must be in use.</summary>
+    public void SetColour(Color colour)
+    {
+        long packed = (uint)(colour.R | colour.G << 8 | colour.B << 16) | (long)colour.A << 24;
+        if (locColour < 0 || packed == lastColour) return;
+        var v = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
+        Rlgl.SetUniform(locColour, &v, (int)ShaderUniformDataType.Vec4, 1);
+        lastColour = packed;
+    }
+
+    /// <summary>A draw's model, normal and model-view-projection matrices (raylib's layout). The program
+    /// must be in use.</summary>
+    public void SetPlacement(Matrix4x4 model, Matrix4x4 normal, Matrix4x4 mvp)
+    {
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, model);
+        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, normal);
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+    }
+
+    static void Set(int loc, Vector3 value) => Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public void Dispose()
     {

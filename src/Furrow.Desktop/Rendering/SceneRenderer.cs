@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
     readonly LitProgram plain, withPointLights;
+    readonly MeshDraws draws = new();
     /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
     /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
     readonly Vector4[] frameLights = new Vector4[MaxFrameLights];
@@ -118,6 +119,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)));
 
         Raylib.BeginMode3D(camera);
+        draws.Begin();
         transparent.Clear();
         opaque.Clear();
         int drawn = 0;
@@ -143,6 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         transparent.Sort(FarthestFirst);
         foreach (var v in transparent)
             if (DrawRenderer(v, view)) drawn++;
+        draws.End();
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
         Recording = null;
@@ -182,8 +185,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
+        MeshDraws.Use(plain);
         plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
-        if (frameLightCount > 0) withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        if (frameLightCount > 0)
+        {
+            MeshDraws.Use(withPointLights);
+            withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        }
         pointLightsSet = -1;
     }
 
@@ -199,6 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawLightColors[n] = frameLightColors[i];
             n++;
         }
+        MeshDraws.Use(withPointLights);
         withPointLights.SetPointLights(drawLights.AsSpan(0, n), drawLightColors.AsSpan(0, n));
         pointLightsSet = mask;
     }
@@ -209,7 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// (a stretch of ground round a lamp or under the headlights) is drawn per pixel inside the lights'
     /// rectangle and lit at its vertices, as the rest of the scene, in the bands round it; each pixel is
     /// drawn once either way. A light whose box misses the part's box is left out.</summary>
-    void DrawLitByPoints(Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, Vector3 boxMin, Vector3 boxMax, int mask)
+    void DrawLitByPoints(Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model, Vector3 boxMin, Vector3 boxMax, int mask)
     {
         var lights = frameLights.AsSpan(0, frameLightCount);
         mask = LightReach.TouchingBox(boxMin, boxMax, lights, mask);
@@ -224,20 +233,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         var inside = own.Intersect(lit);
         if (mask == 0 || inside.IsEmpty)
         {
-            DrawWith(plain, part, material, model);
+            DrawWith(plain, part, look, model);
             return;
         }
         UsePointLights(mask);
         if (inside.Area * 2 >= own.Area)
         {
-            DrawWith(withPointLights, part, material, model);
+            DrawWith(withPointLights, part, look, model);
             return;
         }
-        Scissored(withPointLights, part, material, model, inside);
-        Scissored(plain, part, material, model, new ScreenRect(own.X0, own.Y0, own.X1, inside.Y0));
-        Scissored(plain, part, material, model, new ScreenRect(own.X0, inside.Y1, own.X1, own.Y1));
-        Scissored(plain, part, material, model, new ScreenRect(own.X0, inside.Y0, inside.X0, inside.Y1));
-        Scissored(plain, part, material, model, new ScreenRect(inside.X1, inside.Y0, own.X1, inside.Y1));
+        Scissored(withPointLights, part, look, model, inside);
+        Scissored(plain, part, look, model, new ScreenRect(own.X0, own.Y0, own.X1, inside.Y0));
+        Scissored(plain, part, look, model, new ScreenRect(own.X0, inside.Y1, own.X1, own.Y1));
+        Scissored(plain, part, look, model, new ScreenRect(own.X0, inside.Y0, inside.X0, inside.Y1));
+        Scissored(plain, part, look, model, new ScreenRect(inside.X1, inside.Y0, own.X1, inside.Y1));
         Raylib.EndScissorMode();
     }
 
@@ -252,18 +261,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         return (c - e, c + e);
     }
 
-    static void Scissored(LitProgram program, Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model, ScreenRect r)
+    void Scissored(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model, ScreenRect r)
     {
         if (r.IsEmpty) return;
         Raylib.BeginScissorMode(r.X0, r.Y0, r.Width, r.Height);
-        DrawWith(program, part, material, model);
+        DrawWith(program, part, look, model);
     }
 
-    static void DrawWith(LitProgram program, Raylib_cs.Mesh part, Raylib_cs.Material material, Matrix4x4 model)
-    {
-        material.Shader = program.Shader;
-        Raylib.DrawMesh(part, material, model);
-    }
+    /// <summary>What a part is drawn with besides its program: its texture, colour, texture transform and glow.</summary>
+    readonly record struct PartLook(uint Albedo, RlColor Colour, Vector4 TexTransform, Vector3 Emission);
+
+    void DrawWith(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model) =>
+        draws.Draw(program, part, look.Albedo, look.Colour, look.TexTransform, look.Emission, model);
 
     static bool AnyTransparent(MeshRenderer r)
     {
@@ -294,15 +303,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu.PartCount > 1 && !view.MaySee(centre, radius, world, maxScale)) continue;
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
-            // both programs share the one material: only the shader differs
-            var material = plain.Material;
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex == null ? white : cache.Texture(tex);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m?.Color ?? EngineColor.White);
             var scale = m?.MainTextureScale ?? Vector2.One;
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
-            var texTransform = new Vector4(scale, offset.X, offset.Y);
-            var emission = m == null ? Vector3.Zero : Rgb(m.Emission);
-            plain.SetDraw(texTransform, emission);
+            var look = new PartLook((tex == null ? white : cache.Texture(tex)).Id, ToRl(m?.Color ?? EngineColor.White),
+                new Vector4(scale, offset.X, offset.Y), m == null ? Vector3.Zero : Rgb(m.Emission));
             int mask = 0;
             var worldCentre = Vector3.Zero;
             float worldRadius = 0;
@@ -312,13 +316,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 worldRadius = radius * maxScale;
                 mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
             }
-            if (mask == 0) DrawWith(plain, part, material, model);
+            if (mask == 0) DrawWith(plain, part, look, model);
             else
             {
-                withPointLights.SetDraw(texTransform, emission);
                 var (boxCentre, boxExtents) = gpu.PartBox(i);
                 var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
-                DrawLitByPoints(part, material, model, boxMin, boxMax, mask);
+                DrawLitByPoints(part, look, model, boxMin, boxMax, mask);
             }
             Recording?.Add(part, model, mask == 0 ? plain.Shader : withPointLights.Shader);
         }

@@ -1,0 +1,244 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Furrow.Desktop.UI;
+
+/// <summary>
+/// Finished pictures of UI elements that look the same frame after frame (a panel with its soft shadow,
+/// raised edge and gloss; a caption with its shadow; the minimap's ground), kept side by side in one
+/// texture and drawn from it as one quad each, a texel to a pixel. A software GL renderer sets up every
+/// triangle on the main thread and pays for every layer of every pixel: a panel of a few hundred
+/// triangles in four blended layers, or a text read through the font's mipmaps, costs many times the two
+/// triangles and one plain read of its finished picture.
+/// <para>
+/// An element is known by a key made of everything its drawing depends on (its pixel rect included).
+/// A frame that draws a key not kept draws it directly; when the frame after draws it again it asks for
+/// its picture, which is painted once that frame has been shown (<see cref="BeginPaint"/>), and drawn from
+/// the texture from the next frame on while it stays the same. So what moves or changes every frame (the
+/// minimap's markers, a turning wheel) costs what it did. Pictures are painted off screen, read back and
+/// written into a texture that is never drawn into, so drawing from it never waits for GL (a software
+/// renderer waits for all drawing so far before it reads a texture that has been a render target). They
+/// hold premultiplied colour: layers painted over each other into clear texels compose as they would on
+/// the screen, and the finished picture is laid over the screen with premultiplied blending. When the
+/// texture is full it is emptied and filled again from what is drawn next.
+/// </para>
+/// Off under multisampling (the texture has none, and its edges would be harsher than the screen's).
+/// Needs the window's GL context; main thread only.
+/// </summary>
+internal sealed unsafe class UiPictureCache : IDisposable
+{
+    /// <summary>Texels a side of the texture of pictures.</summary>
+    public const int Side = 1024;
+
+    /// <summary>Texels a side of the render target pictures are painted in; the largest picture kept.</summary>
+    public const int PaintSide = 512;
+
+    // GL's names
+    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    internal readonly record struct Place(int X, int Y, int Width, int Height);
+
+    /// <summary>A picture's place in the texture and its top-left corner on the screen.</summary>
+    internal readonly record struct Placed(Place At, int ScreenX, int ScreenY)
+    {
+        /// <summary>What to add to screen positions to paint the picture (its corner at the painting's).</summary>
+        public Vector2 Shift => new(-ScreenX, -ScreenY);
+    }
+
+
+    /// <summary>Pictures kept at most (the texture is emptied when there would be more), and keys a frame
+    /// remembers at most: their tables are made this big once, and never grow.</summary>
+    const int MaxPictures = 512, MaxSeen = 512;
+
+    readonly Dictionary<PictureKey, Placed> pictures = new(MaxPictures);
+    HashSet<PictureKey> seenLast = new(MaxSeen), seenNow = new(MaxSeen);
+    readonly PicturePacker packer = new(Side);
+    RenderTexture2D painting;
+    Texture2D texture;
+    byte* readBack;
+    delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
+    bool made, failed, premultiplied;
+    Placed painted;
+
+    /// <summary>Pictures painted since the cache was made.</summary>
+    public long Painted { get; private set; }
+
+    /// <summary>Times the texture was full and emptied.</summary>
+    public int Emptied { get; private set; }
+
+    /// <summary>Pictures kept now.</summary>
+    public int Count => pictures.Count;
+
+    /// <summary>Whether the cache works in this window (known after the first frame): not under
+    /// multisampling, and its textures could be made.</summary>
+    public bool Enabled => made && !failed;
+
+    /// <summary>Call once at the start of each frame's 2D drawing.</summary>
+    public void BeginFrame()
+    {
+        (seenLast, seenNow) = (seenNow, seenLast);
+        seenNow.Clear();
+        if (!made) Make();
+    }
+
+    /// <summary>Call once at the end of each frame's 2D drawing: the blending is raylib's usual again.</summary>
+    public void EndFrame() => Premultiplied(false);
+
+    /// <summary>Whether the element whose drawing depends on nothing but <paramref name="key"/> is kept:
+    /// if so <see cref="Draw"/> <paramref name="place"/>; if not, draw it directly (the blending is raylib's
+    /// usual again), and when <paramref name="wanted"/> (it was drawn the frame before too) ask for its
+    /// picture to be painted once the frame is shown.</summary>
+    internal bool Find(in PictureKey key, out Placed place, out bool wanted)
+    {
+        wanted = false;
+        if (!failed && pictures.TryGetValue(key, out place)) return true;
+        place = default;
+        if (!failed)
+        {
+            wanted = seenLast.Contains(key);
+            if (seenNow.Count < MaxSeen) seenNow.Add(key);
+        }
+        Premultiplied(false);
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="key"/> has a picture (painted for another element this frame).</summary>
+    internal bool Has(in PictureKey key) => pictures.ContainsKey(key);
+
+    /// <summary>Lays the picture over the screen where it was drawn.</summary>
+    public void Draw(in Placed p)
+    {
+        Premultiplied(true);
+        var a = p.At;
+        // its rows are kept bottom first, as the render target held them
+        var src = new Rectangle(a.X, a.Y, a.Width, -a.Height);
+        Raylib.DrawTexturePro(texture, src, new Rectangle(p.ScreenX, p.ScreenY, a.Width, a.Height), Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>Raylib's usual blending again, for drawing directly.</summary>
+    public void Plain() => Premultiplied(false);
+
+    void Premultiplied(bool on)
+    {
+        if (on == premultiplied) return;
+        premultiplied = on;
+        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib.EndBlendMode();
+    }
+
+    /// <summary>Starts painting the picture of <paramref name="key"/>, whose drawing covers
+    /// <paramref name="bounds"/> (screen pixels), outside a frame's drawing: false when it cannot be kept
+    /// (too big, or no room even in an emptied texture). Else draw it shifted by
+    /// <see cref="Placed.Shift"/>, then <see cref="EndPaint"/>.</summary>
+    internal bool BeginPaint(in PictureKey key, Rectangle bounds, out Placed place)
+    {
+        place = default;
+        if (failed) return false;
+        int x0 = (int)MathF.Floor(bounds.X), y0 = (int)MathF.Floor(bounds.Y);
+        int w = (int)MathF.Ceiling(bounds.X + bounds.Width) - x0, h = (int)MathF.Ceiling(bounds.Y + bounds.Height) - y0;
+        if (w <= 0 || h <= 0 || w > PaintSide || h > PaintSide) return false;
+        if (pictures.Count >= MaxPictures || !Fit(w, h, out var p))
+        {
+            Empty();
+            if (!Fit(w, h, out p)) return false;
+        }
+        place = painted = new Placed(p, x0, y0);
+        pictures[key] = place;
+        Raylib.BeginTextureMode(painting);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    /// <summary>Ends the painting begun last: the picture goes into its place in the texture.</summary>
+    public void EndPaint()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        var a = painted.At;
+        // the painting's top rows are the render target's last
+        readPixels(0, PaintSide - a.Height, a.Width, a.Height, GlRgba, GlUnsignedByte, readBack);
+        Raylib.EndTextureMode();
+        Raylib.UpdateTextureRec(texture, new Rectangle(a.X, a.Y, a.Width, a.Height), readBack);
+        Painted++;
+    }
+
+    bool Fit(int w, int h, out Place p)
+    {
+        bool ok = packer.Place(w, h, out int x, out int y);
+        p = new Place(x, y, w, h);
+        return ok;
+    }
+
+    /// <summary>Forgets every picture (the texels stay; each place is written whole before it is drawn).</summary>
+    void Empty()
+    {
+        Emptied++;
+        pictures.Clear();
+        packer.Empty();
+    }
+
+    void Make()
+    {
+        made = true;
+        failed = true;
+        if (Raylib.IsWindowState(ConfigFlags.Msaa4xHint) || !ResolveReadPixels()) return;
+        uint color = Rlgl.LoadTexture(null, PaintSide, PaintSide, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint kept = Rlgl.LoadTexture(null, Side, Side, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (color != 0 && fbo != 0 && kept != 0)
+        {
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(fbo))
+            {
+                // colour only: the pictures need no depth
+                painting = new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = new Texture2D { Id = color, Width = PaintSide, Height = PaintSide, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+                texture = new Texture2D { Id = kept, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                readBack = (byte*)NativeMemory.Alloc((nuint)(PaintSide * PaintSide * 4));
+                failed = false;
+                Empty();
+                Emptied = 0;
+                return;
+            }
+        }
+        if (color != 0) Rlgl.UnloadTexture(color);
+        if (kept != 0) Rlgl.UnloadTexture(kept);
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+    }
+
+    /// <summary>GL's own glReadPixels (raylib's reads only from a corner and makes every texel opaque).</summary>
+    bool ResolveReadPixels()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glReadPixels", out var fn)) continue;
+            readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)fn;
+            return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (!made) return;
+        made = false;
+        if (failed) return;
+        Rlgl.UnloadFramebuffer(painting.Id);
+        Rlgl.UnloadTexture(painting.Texture.Id);
+        Rlgl.UnloadTexture(texture.Id);
+        NativeMemory.Free(readBack);
+        readBack = null;
+        pictures.Clear();
+    }
+}
