@@ -308,8 +308,8 @@ public sealed class AdLayer : IWindowLayer, Rendering.IGpuCacheUser
         float s = Math.Min(w / 1280f, h / 720f);
         var l = Layout(w, h, s);
         double now = hub.Now;
-        var mouse = Raylib.GetMousePosition();
-        bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool click = MouseTaps.Pressed(MouseButton.Left);
+        var mouse = click ? MouseTaps.PressPosition(MouseButton.Left) : Raylib.GetMousePosition();
         var grownClose = new Rectangle(l.Close.X - 8 * s, l.Close.Y - 8 * s, l.Close.Width + 16 * s, l.Close.Height + 16 * s);
         if (click && card.CanClose(now) && (Raylib.CheckCollisionPointRec(mouse, grownClose) || Raylib.CheckCollisionPointRec(mouse, l.Skip)))
             hub.PlayerClose();

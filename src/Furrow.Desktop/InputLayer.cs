@@ -11,7 +11,7 @@ namespace Furrow.Desktop;
 /// <summary>
 /// Feeds raylib's keyboard, mouse, touch and first gamepad into the runtime's input before each frame.
 /// A key tap shorter than a frame still counts (<see cref="KeyTaps"/> is fed as a press and
-/// release); a mouse click must last into the next frame, as raylib keeps no queue for the mouse. The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
+/// release); and so does a mouse click (<see cref="MouseTaps"/>: a press and release between two frames are both fed, where the press was). The mouse wheel becomes scroll notches. The gamepad's Start button is also fed as Escape,
 /// the game's back key; Escape no longer closes the window (raylib's exit key is switched off in
 /// <see cref="Open"/>). An Enter pressed with Alt held is the window's full-screen key: the game does not
 /// see it (it would press the focused button), until it is let go. Main thread only.
@@ -107,14 +107,32 @@ public sealed class InputLayer : IWindowLayer
 
         var mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held) input.SetPointer(mouse.X, mouse.Y, true);
-        input.SetPointer(mouse.X, mouse.Y, held);
+        FeedPointer(input, mouse, held);
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel.X, wheel.Y);
 
         FeedTouches(input, mouse, held);
         FeedGamepad(input, padOn);
+    }
+
+    /// <summary>The left button's presses and releases since the last frame, in order, each where it
+    /// happened, then its state now. A click that began and ended in between is seen in this frame where
+    /// it went down.</summary>
+    static void FeedPointer(InputState input, Vector2 mouse, bool held)
+    {
+        bool pressed = false;
+        var pressedAt = mouse;
+        for (int i = 0; i < MouseTaps.Count; i++)
+        {
+            var tap = MouseTaps.Get(i);
+            if (tap.Button != MouseButton.Left) continue;
+            input.SetPointer(tap.Position.X, tap.Position.Y, tap.Down);
+            if (tap.Down && !pressed) (pressed, pressedAt) = (true, tap.Position);
+        }
+        if (!MouseTaps.Catching && Raylib.IsMouseButtonPressed(MouseButton.Left) && !held) input.SetPointer(mouse.X, mouse.Y, true);
+        var at = pressed && !held ? pressedAt : mouse;
+        input.SetPointer(at.X, at.Y, held);
     }
 
     /// <summary>Raylib's desktop backend mirrors the held mouse as touch point 0; that one is already the

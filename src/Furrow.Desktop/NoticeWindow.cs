@@ -35,7 +35,8 @@ static class NoticeWindow
             for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
             {
                 if (Raylib.WindowShouldClose() || Volatile.Read(ref signalled) != 0) break;
-                if (frame > 0 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+                MouseTaps.Take();
+                if (frame > 0 && (Raylib.GetKeyPressed() != 0 || MouseTaps.Pressed(MouseButton.Left))) break;
                 Draw(font.Font, heading, lines, null);
             }
             if (screenshot != null) Draw(font.Font, heading, lines, screenshot);

@@ -58,12 +58,16 @@ public sealed class WindowFrames : IDisposable
     void Run(double seconds, IReadOnlyList<IWindowLayer> drawing, string? screenshotPath)
     {
         KeyTaps.Take();
+        MouseTaps.Take();
         for (int i = 0; i < layers.Count; i++) layers[i].BeforeFrame(runtime);
         if (step != null) step(seconds);
         else runtime.RunFrame(seconds);
         WindowHost.DrawFrame(runtime, renderer, drawing, log, screenshotPath);
         for (int i = 0; i < layers.Count; i++) layers[i].AfterFrame(runtime);
     }
+
+    /// <summary>Draws the last frame again, without running the game on, and saves it as a PNG.</summary>
+    public void Screenshot(string path) => WindowHost.DrawFrame(runtime, renderer, layers, log, path);
 
     /// <summary>Runs and shows one more frame, recording what the scene drew, and makes the floors of
     /// that frame (<see cref="RenderFloor"/>).</summary>

@@ -69,6 +69,7 @@ public static class WindowHost
                    (options.MaxFrames == null || frames < options.MaxFrames))
             {
                 KeyTaps.Take();
+                MouseTaps.Take();
                 string? shot = ScreenshotAsked() ? NextScreenshotPath(options.DataDir) : null;
                 var pause = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 if (pause != null)

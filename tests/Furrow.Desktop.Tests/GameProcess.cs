@@ -9,6 +9,13 @@ sealed class GameProcess : IDisposable
 
     public GameProcess(params string[] args) : this(null, args) { }
 
+    /// <summary>Driver lines that wait (up to 20 s) for the game's window to be on screen and then say
+    /// "driver: window shown" on the error stream.</summary>
+    internal const string WaitForWindow = """
+        for i in $(seq 1 100); do xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && break; sleep 0.2; done
+        xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && echo "driver: window shown" >&2
+        """;
+
     /// <summary>The game with shell commands run beside it on its screen once it is started (xdotool
     /// clicks, say); the game's output is still the process's own.</summary>
     public static GameProcess WithDriver(string driver, params string[] args) => new(driver, args);
@@ -90,7 +97,7 @@ sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
-    static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 

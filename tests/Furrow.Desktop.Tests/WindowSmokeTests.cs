@@ -55,9 +55,8 @@ public class WindowSmokeTests : IDisposable
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return; // clicks only on a screen of our own
         var dump = Path.Combine(dir, "state.json");
         // wait for the window to be on screen, let the hub settle, then press Play like a player
-        const string driver = """
-            for i in $(seq 1 100); do xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && break; sleep 0.2; done
-            xdotool search --onlyvisible --name '^Furrow$' >/dev/null 2>&1 && echo "driver: window shown" >&2
+        const string driver = GameProcess.WaitForWindow + """
+
             sleep 2
             xdotool mousemove --sync 640 385; sleep 0.2; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1
             """;

@@ -107,6 +107,9 @@ public class RenderedGamePlayBenchmarks
     [Benchmark]
     public void SameDrawsLitFloor() => floor.SameDrawsLitFrame();
 
+    /// <summary>The frame last drawn, saved as a PNG (to look at the measured view).</summary>
+    public void Screenshot(string path) => window.Screenshot(path);
+
     [GlobalCleanup]
     public void Cleanup()
     {

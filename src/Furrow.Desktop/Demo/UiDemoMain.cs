@@ -47,6 +47,7 @@ public static class UiDemoMain
         {
             if (Raylib.WindowShouldClose()) break;
             KeyTaps.Take();
+            MouseTaps.Take();
             foreach (var l in layers) l.BeforeFrame(runtime);
             runtime.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0, 0.1));
             Raylib.BeginDrawing();

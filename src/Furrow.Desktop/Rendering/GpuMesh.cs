@@ -23,6 +23,8 @@ internal sealed unsafe class GpuMesh
     RlMesh[] parts = [];
     (Vector3 centre, Vector3 extents)[] boxes = [];
     int[][] orders = [];
+    /// <summary>The lowest and highest engine vertex each part uses.</summary>
+    (int first, int last)[] spans = [];
     int[] indexCopy = [];
     Furrow.Engine.SubMesh[] rangeCopy = [];
     int vertexCount;
@@ -50,12 +52,14 @@ internal sealed unsafe class GpuMesh
     public (Vector3 centre, Vector3 extents) PartBox(int i) => boxes[i];
 
     /// <summary>Brings the GPU copy up to the mesh's version. When only vertex data changed (a tile of
-    /// field markers folded away, say) it is written straight into the buffers, with nothing allocated;
+    /// field markers folded away, say) it is written straight into the buffers, with nothing allocated,
+    /// into the parts holding the vertices changed when the mesh tells which;
     /// buffers are rewritten in place when the layout is unchanged, else the meshes are made anew.
     /// Returns an error for a mesh that cannot be drawn.</summary>
     public string? Sync(EngineMesh mesh)
     {
         if (mesh.Version == Version) return null;
+        var changed = mesh.VerticesChangedSince(Version);
         Version = mesh.Version;
         var error = mesh.Validate();
         if (error != null)
@@ -68,6 +72,8 @@ internal sealed unsafe class GpuMesh
             for (int i = 0; i < parts.Length; i++)
             {
                 if (parts[i].VertexCount == 0) continue;
+                // only the parts holding vertices that changed (a tile of the field's cover folded away)
+                if (changed is var (first, count) && (count == 0 || first > spans[i].last || first + count <= spans[i].first)) continue;
                 PartData.WriteVertices(mesh, orders[i], ref parts[i]);
                 boxes[i] = PartData.BoxOf(mesh.Positions, orders[i]);
             }
@@ -80,10 +86,12 @@ internal sealed unsafe class GpuMesh
         for (int i = 0; i < built.Length; i++) built[i] = PartData.Build(mesh, ranges[i], map);
         boxes = new (Vector3, Vector3)[built.Length];
         orders = new int[built.Length][];
+        spans = new (int, int)[built.Length];
         for (int i = 0; i < built.Length; i++)
         {
             boxes[i] = PartData.BoxOf(mesh.Positions, built[i].Order);
             orders[i] = built[i].Order;
+            spans[i] = built[i].Order.Length == 0 ? (0, -1) : (built[i].Order.Min(), built[i].Order.Max());
         }
         indexCopy = (int[])mesh.Indices.Clone();
         rangeCopy = ranges.ToArray();
@@ -120,6 +128,7 @@ internal sealed unsafe class GpuMesh
     {
         UnloadParts();
         orders = [];
+        spans = [];
         indexCopy = [];
         rangeCopy = [];
     }

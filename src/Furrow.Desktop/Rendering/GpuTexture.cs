@@ -7,8 +7,8 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of one engine texture, made once and rewritten in place when the texture's version moves
-/// on: level 0 always, the other levels rebuilt on the GPU when they follow level 0, else uploaded as
-/// written. Render thread only; the owner calls <see cref="Unload"/>.
+/// on: level 0 always (of a texture without mips, only the rows changed since, when the texture can tell),
+/// the other levels rebuilt on the GPU when they follow level 0, else uploaded as written. Render thread only; the owner calls <see cref="Unload"/>.
 /// </summary>
 internal sealed unsafe class GpuTexture
 {
@@ -43,7 +43,21 @@ internal sealed unsafe class GpuTexture
     {
         if (t.Version != Version)
         {
+            // a texture without mips that is painted a little at a time (the field the plough furrows)
+            // sends only the rows painted since this copy's version
+            var rows = t.MipCount == 1 ? t.RowsChangedSince(Version) : null;
             Version = t.Version;
+            if (rows is var (first, count))
+            {
+                if (count > 0)
+                {
+                    int stride = t.Width * 4;
+                    Raylib.UpdateTextureRec<byte>(texture, new Rectangle(0, first, t.Width, count),
+                        t.ReadRawData(0).Slice(first * stride, count * stride));
+                }
+                ApplySampler(t, force: false);
+                return;
+            }
             Raylib.UpdateTexture<byte>(texture, t.ReadRawData(0));
             if (t.MipCount > 1)
             {

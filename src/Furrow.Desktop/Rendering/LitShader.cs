@@ -14,16 +14,25 @@ internal static class LitShader
     public const int MaxPointLights = 4;
 
     /// <summary>The sun-and-fog shader, lit at the vertices.</summary>
-    public static (string vertex, string fragment) Plain => (Vertex(false), Fragment(false));
+    public static (string vertex, string fragment) Plain => VertexLit(textured: true, fogged: true);
+
+    /// <summary>The sun-and-fog shader lit at the vertices; without <paramref name="textured"/>, for a surface
+    /// with no texture, the colour as the vertices leave it with no texture read in its pixels (the same
+    /// picture as <see cref="Plain"/> with a white texture); without <paramref name="fogged"/>, for what lies
+    /// wholly nearer than the fog begins (or under a sky with none), with no fog worked out at its vertices.</summary>
+    public static (string vertex, string fragment) VertexLit(bool textured, bool fogged) =>
+        (Vertex(false, fogged), Fragment(false, textured));
 
     /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
     public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
 
-    static string Header(bool points) => points ? "#version 330\n#define POINT_LIGHTS\n" : "#version 330\n";
+    static string Header(bool points, bool textured = true, bool fogged = true) =>
+        "#version 330\n" + (points ? "#define POINT_LIGHTS\n" : "") + (textured ? "" : "#define UNTEXTURED\n") +
+        (fogged ? "" : "#define NO_FOG\n");
 
     // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
     // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
-    static string Vertex(bool points) => Header(points) + """
+    static string Vertex(bool points, bool fogged = true) => Header(points, fogged: fogged) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -55,11 +64,13 @@ internal static class LitShader
             float sky = 0.8 + 0.2 * n.y;
             vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0) + emission;
             float fog = 0.0;
+            #ifndef NO_FOG
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((length(viewPosition - position) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 fog = f * (2.0 - f);
             }
+            #endif
             vec4 base = colDiffuse * vertexColor;
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
@@ -73,7 +84,7 @@ internal static class LitShader
         }
         """;
 
-    static string Fragment(bool points) => Header(points) + """
+    static string Fragment(bool points, bool textured = true) => Header(points, textured) + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragFog;
@@ -89,7 +100,11 @@ internal static class LitShader
         out vec4 finalColor;
         void main()
         {
+            #ifdef UNTEXTURED
+            const vec4 texel = vec4(1.0);
+            #else
             vec4 texel = texture(texture0, fragTexCoord);
+            #endif
             vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);

@@ -9,8 +9,9 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="MeshRenderer"/> of a runtime from its main camera with the lit shader,
 /// from the GPU copies of its <see cref="GpuCache"/>, leaving out what the <see cref="ViewCone"/> cannot
-/// see and the point lights that do not reach the picture (<see cref="LightReach"/>). Each draw is shaded
-/// for the point lights that reach it only, and one that none reaches is lit at its vertices alone.
+/// see, what lies wholly in the full fog, and the point lights that do not reach the picture
+/// (<see cref="LightReach"/>). Each draw is shaded for the point lights that reach it only, and one that
+/// none reaches is lit at its vertices alone (and, without a texture, drawn with no texture read at all).
 /// Needs a window with a GL context; main thread only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -33,6 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
     readonly LitProgram plain, withPointLights;
+    /// <summary>The variants lit at the vertices, by <see cref="VertexLitIndex"/>: with or without a texture,
+    /// with or without fog (<see cref="plain"/> is the textured one with fog).</summary>
+    readonly LitProgram[] vertexLit = new LitProgram[4];
     readonly MeshDraws draws = new();
     /// <summary>Point lights that may light the picture, nearest the camera first: engine position and range,
     /// then the position in GL space with one over the range, and the colour, as the shader takes them.</summary>
@@ -44,6 +48,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] drawLights = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] drawLightColors = new Vector3[LitShader.MaxPointLights];
     int frameLightCount;
+    /// <summary>The distance from the eye past which all is fog this frame (infinite without fog), and the eye.</summary>
+    float fogEnd;
+    Vector3 eyeAt;
+    /// <summary>The distance from the eye where the fog begins (infinite without fog).</summary>
+    float fogStart;
     int pointLightsSet;
     readonly Raylib_cs.Texture2D white;
     bool disposed;
@@ -54,6 +63,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         nearestLight = (a, b) => Vector3.DistanceSquared(a.Transform.Position, lightsFrom)
             .CompareTo(Vector3.DistanceSquared(b.Transform.Position, lightsFrom));
         plain = new LitProgram(LitShader.Plain, pointLights: false);
+        vertexLit[VertexLitIndex(textured: true, fogged: true)] = plain;
+        vertexLit[VertexLitIndex(textured: false, fogged: true)] = new LitProgram(LitShader.VertexLit(textured: false, fogged: true), pointLights: false);
+        vertexLit[VertexLitIndex(textured: true, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: true, fogged: false), pointLights: false);
+        vertexLit[VertexLitIndex(textured: false, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: false, fogged: false), pointLights: false);
         withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -114,6 +127,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.001f, cam.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2, cam.FarClip));
         var view = new ViewCone(ct.Position, ct.Forward, cam, width, height);
+        bool fogged = cam.Fog && cam.FogEnd > cam.FogStart;
+        fogEnd = fogged ? cam.FogEnd : float.PositiveInfinity;
+        fogStart = fogged ? cam.FogStart : float.PositiveInfinity;
+        eyeAt = ct.Position;
         projection = new ScreenProjection(camera.Position, camera.Target, camera.Up, camera.FovY, near, MathF.Max(near * 2, cam.FarClip), width, height);
         SetFrameUniforms(cam, eye, view);
         Recording?.Begin(camera, ToRl(cam.Background.WithAlpha(1)));
@@ -134,8 +151,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 cache.Keep(r);
                 continue;
             }
-            float distance = Vector3.DistanceSquared(world.Translation, ct.Position);
-            if (AnyTransparent(r)) transparent.Add(new Visible(r, 0, distance, world, maxScale));
+            // nearest first from the middle of what it draws (a batch of props has its origin at the map's centre)
+            var middle = Vector3.Transform(bounds.Center, world);
+            float distance = Vector3.DistanceSquared(middle, ct.Position);
+            if (AllFog(distance, bounds.Extents.Length() * maxScale))
+            {
+                cache.Keep(r);
+                continue;
+            }
+            // what is seen through is laid back to front by where its object stands, as it always was
+            if (AnyTransparent(r)) transparent.Add(new Visible(r, 0, Vector3.DistanceSquared(world.Translation, ct.Position), world, maxScale));
             else opaque.Add(new Visible(r, r.MaterialFor(0)?.RenderQueue ?? Furrow.Engine.Material.GeometryQueue, distance, world, maxScale));
         }
         // nearest first, so what is hidden behind is rejected before it is shaded
@@ -150,6 +175,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnRenderers = drawn;
         Recording = null;
 
+    }
+
+    /// <summary>Whether a sphere <paramref name="radius"/> round a point <paramref name="distanceSquared"/>
+    /// from the eye lies wholly in the full fog: drawn, it would be the sky's colour over the sky.</summary>
+    bool AllFog(float distanceSquared, float radius) => AllFog(fogEnd, distanceSquared, radius);
+
+    /// <summary>As <see cref="AllFog(float, float)"/>, with the full fog from <paramref name="fogEnd"/> on.</summary>
+    internal static bool AllFog(float fogEnd, float distanceSquared, float radius)
+    {
+        float beyond = fogEnd + radius;
+        return distanceSquared > beyond * beyond;
+    }
+
+    static int VertexLitIndex(bool textured, bool fogged) => (textured ? 0 : 1) | (fogged ? 0 : 2);
+
+    /// <summary>Whether a sphere round <paramref name="centre"/> lies wholly nearer the eye than the fog begins.</summary>
+    bool NoFog(Vector3 centre, float radius) => NoFog(fogStart, Vector3.DistanceSquared(centre, eyeAt), radius);
+
+    /// <summary>As <see cref="NoFog(Vector3, float)"/>, the fog beginning at <paramref name="fogStart"/>, the
+    /// sphere's centre <paramref name="distanceSquared"/> from the eye.</summary>
+    internal static bool NoFog(float fogStart, float distanceSquared, float radius)
+    {
+        float within = fogStart - radius;
+        return within > 0 && distanceSquared < within * within;
     }
 
     static readonly Comparison<Visible> NearestFirst = (a, b) =>
@@ -185,8 +234,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? new Vector3(0.6f, 0.62f, 0.68f) : Rgb(sun.Ambient);
         var fog = cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero;
-        MeshDraws.Use(plain);
-        plain.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        foreach (var p in vertexLit)
+        {
+            MeshDraws.Use(p);
+            p.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+        }
         if (frameLightCount > 0)
         {
             MeshDraws.Use(withPointLights);
@@ -300,7 +352,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var part = gpu.Part(i);
             if (part.VertexCount == 0) continue;
             var (centre, radius) = gpu.PartSphere(i);
-            if (gpu.PartCount > 1 && !view.MaySee(centre, radius, world, maxScale)) continue;
+            if (gpu.PartCount > 1 && (!view.MaySee(centre, radius, world, maxScale) ||
+                AllFog(Vector3.DistanceSquared(Vector3.Transform(centre, world), eyeAt), radius * maxScale))) continue;
             var m = r.MaterialFor(i);
             var tex = m?.MainTexture;
             var scale = m?.MainTextureScale ?? Vector2.One;
@@ -316,14 +369,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 worldRadius = radius * maxScale;
                 mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
             }
-            if (mask == 0) DrawWith(plain, part, look, model);
+            // a part no point light falls on needs no texture read in its pixels when it has no texture,
+            // and no fog at its vertices when it lies wholly nearer than the fog begins
+            var lit = mask != 0 ? plain : vertexLit[VertexLitIndex(tex != null, !NoFog(Vector3.Transform(centre, world), radius * maxScale))];
+            if (mask == 0) DrawWith(lit, part, look, model);
             else
             {
                 var (boxCentre, boxExtents) = gpu.PartBox(i);
                 var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
                 DrawLitByPoints(part, look, model, boxMin, boxMax, mask);
             }
-            Recording?.Add(part, model, mask == 0 ? plain.Shader : withPointLights.Shader);
+            Recording?.Add(part, model, mask == 0 ? lit.Shader : withPointLights.Shader);
         }
         return true;
     }
@@ -393,7 +449,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         disposed = true;
         cache.Dispose();
         Raylib.UnloadTexture(white);
-        plain.Dispose();
+        foreach (var p in vertexLit) p.Dispose();
         withPointLights.Dispose();
     }
 }

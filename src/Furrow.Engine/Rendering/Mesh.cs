@@ -7,7 +7,7 @@ namespace Furrow.Engine;
 /// the side that <c>cross(b − a, c − a)</c> points to (clockwise seen from its front). Positions, normals,
 /// texture coordinates and the optional vertex colours have one entry per vertex.
 /// Assigning an array bumps <see cref="Version"/>; after editing an array in place call
-/// <see cref="MarkChanged"/> so that renderers upload it again. Main thread only.
+/// <see cref="MarkChanged()"/> so that renderers upload it again. Main thread only.
 /// </summary>
 public sealed class Mesh
 {
@@ -19,6 +19,7 @@ public sealed class Mesh
     Color[]? colors;
     int[] indices = [];
     SubMesh[] subMeshes = [];
+    readonly ChangeHistory changes = new();
 
     public Mesh(string name = "Mesh")
     {
@@ -100,9 +101,32 @@ public sealed class Mesh
     /// <summary>Records an in-place change of the data: bounds are measured again and the version moves on.</summary>
     public void MarkChanged()
     {
+        changes.TouchAll();
+        Publish();
+    }
+
+    /// <summary>Records an in-place change of the vertex data of vertices <paramref name="firstVertex"/> to
+    /// <paramref name="firstVertex"/> + <paramref name="vertexCount"/> − 1 alone (the triangles and the
+    /// other vertices as they were), so a renderer may rewrite only those: otherwise as <see cref="MarkChanged()"/>.</summary>
+    public void MarkChanged(int firstVertex, int vertexCount)
+    {
+        if (firstVertex < 0 || vertexCount < 0 || firstVertex > positions.Length - vertexCount) changes.TouchAll();
+        else changes.Touch(firstVertex, firstVertex + vertexCount);
+        Publish();
+    }
+
+    void Publish()
+    {
         Bounds = Bounds.FromPoints(positions);
         Version++;
+        changes.Publish(Version);
     }
+
+    /// <summary>The vertices the changes after <paramref name="version"/> up to the current
+    /// <see cref="Version"/> touched, as the first vertex and the number of vertices (none when the version
+    /// is current); null when that is not known (a version more than a few changes behind, or a change
+    /// not given by vertices in between), and the whole mesh must be taken as changed.</summary>
+    public (int first, int count)? VerticesChangedSince(int version) => changes.Since(version, Version);
 
     /// <summary>Sets every vertex normal to the average of the normals of the triangles using it
     /// (faceted where triangles do not share vertices).</summary>

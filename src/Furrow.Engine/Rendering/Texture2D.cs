@@ -42,6 +42,9 @@ public sealed class Texture2D
     bool dirtyAll = true;
     bool upperLevelsWritten;
 
+    // the level-0 rows each of the last few applies published (a write of a whole level is not told apart)
+    readonly ChangeHistory rows = new();
+
     /// <param name="width">Texels across level 0, 1 to 16384.</param>
     /// <param name="height">Texels down level 0, 1 to 16384.</param>
     /// <param name="mipChain">Give the texture the full chain of mip levels.</param>
@@ -270,6 +273,7 @@ public sealed class Texture2D
             dirtyY0 = Math.Min(dirtyY0, y);
             dirtyX1 = Math.Max(dirtyX1, x + 1);
             dirtyY1 = Math.Max(dirtyY1, y + 1);
+            rows.Touch(y, y + 1);
         }
         else upperLevelsWritten = true;
     }
@@ -298,6 +302,7 @@ public sealed class Texture2D
 
     void WroteWhole(int mip)
     {
+        rows.TouchAll();
         if (mip == 0) dirtyAll = true;
         else upperLevelsWritten = true;
     }
@@ -370,8 +375,16 @@ public sealed class Texture2D
         }
         MipsFollowBase = updateMipmaps || levels.Length == 1;
         Version++;
+        rows.Publish(Version);
         if (makeNoLongerWritable) IsWritable = false;
     }
+
+    /// <summary>The rows of level 0 that the applies after <paramref name="version"/> up to the current
+    /// <see cref="Version"/> may have changed, as the first row and the number of rows (none when the
+    /// version is current); null when that is not known (a version more than a few applies behind, or a
+    /// level written whole in between), and all of it must be taken as changed. Rows are told apart only
+    /// for texels written with <see cref="SetPixel"/>; nothing is said of the levels above 0.</summary>
+    public (int first, int count)? RowsChangedSince(int version) => rows.Since(version, Version);
 
     void CheckWritable()
     {

@@ -6,7 +6,7 @@ namespace Furrow.Game.Assets;
 /// <summary>
 /// Draws all the markers of a field as one mesh. Each marker keeps its own object (its tag and trigger
 /// volume); when it goes, its tile is folded away in the mesh, which is updated once at the end of the
-/// frame however many tiles went in it. The mesh is merged when the field is first shown: the fields of
+/// frame however many tiles went in it, naming the vertices that moved. The mesh is merged when the field is first shown: the fields of
 /// the levels not played are never merged (a level start builds every level's fields).
 /// </summary>
 public sealed class MarkerTiles : Component
@@ -16,6 +16,8 @@ public sealed class MarkerTiles : Component
     MeshRenderer? renderer;
     (int first, int count, Vector3 centre)[] ranges = [];
     bool woken, dirty;
+    // the vertices folded since the mesh last published a change (end exclusive)
+    int foldedFrom = int.MaxValue, foldedTo;
 
     /// <summary>Tiles folded away so far.</summary>
     public int Hidden { get; private set; }
@@ -59,13 +61,18 @@ public sealed class MarkerTiles : Component
         ranges[tile] = (first, 0, centre);
         Hidden++;
         dirty = true;
+        foldedFrom = Math.Min(foldedFrom, first);
+        foldedTo = Math.Max(foldedTo, first + count);
     }
 
     protected override void LateUpdate()
     {
         if (!dirty || mesh == null) return;
         dirty = false;
-        mesh.MarkChanged();
+        // only the folded vertices changed: the renderer rewrites the parts of the mesh holding them
+        mesh.MarkChanged(foldedFrom, foldedTo - foldedFrom);
+        foldedFrom = int.MaxValue;
+        foldedTo = 0;
     }
 }
 

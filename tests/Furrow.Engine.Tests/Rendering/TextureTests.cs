@@ -327,4 +327,83 @@ public class TextureTests
         Assert.Null(thrown);
         Assert.Equal(0, failures);
     }
+
+    /// <summary>Paints a few texels between applies, as the plough does, keeping a copy of level 0 at every
+    /// version; a copy that many versions behind, patched with only the rows the texture names, must equal
+    /// the texture now.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void The_rows_changed_since_a_version_bring_a_copy_of_it_up_to_date(int seed)
+    {
+        const int w = 20, h = 30;
+        var rng = new Random(seed);
+        var t = new Texture2D(w, h);
+        t.Fill(Blue);
+        t.Apply();
+        var copies = new Dictionary<int, byte[]> { [t.Version] = t.ReadRawData().ToArray() };
+        for (int apply = 0; apply < 40; apply++)
+        {
+            // now and then an apply with nothing written, or writes outside the texture
+            for (int k = rng.Next(4); k > 0; k--) t.SetPixel(rng.Next(-2, w + 2), rng.Next(-2, h + 2), Red);
+            t.Apply(updateMipmaps: rng.Next(2) == 0);
+            copies[t.Version] = t.ReadRawData().ToArray();
+            for (int behind = 1; behind <= 16 && copies.ContainsKey(t.Version - behind); behind++)
+            {
+                var copy = (byte[])copies[t.Version - behind].Clone();
+                var rows = t.RowsChangedSince(t.Version - behind);
+                Assert.NotNull(rows);
+                var (first, count) = rows.Value;
+                Assert.InRange(first, 0, h);
+                Assert.InRange(first + count, first, h);
+                t.ReadRawData().Slice(first * w * 4, count * w * 4).CopyTo(copy.AsSpan(first * w * 4));
+                Assert.Equal(t.ReadRawData().ToArray(), copy);
+            }
+        }
+    }
+
+    public static TheoryData<string, int> UntoldRows => new()
+    {
+        { "fill", 1 },
+        { "pixels", 1 },
+        { "raw data", 1 },
+        { "raw memory", 1 },
+        { "seventeen applies", 17 },
+        { "a version not yet made", -1 },
+    };
+
+    /// <summary>When the rows cannot be told, none are named: the caller takes the whole texture.</summary>
+    [Theory]
+    [MemberData(nameof(UntoldRows))]
+    public void A_whole_write_or_a_version_out_of_reach_names_no_rows(string what, int applies)
+    {
+        var t = new Texture2D(8, 8);
+        t.Apply();
+        int v = t.Version;
+        if (applies < 0)
+        {
+            Assert.Null(t.RowsChangedSince(v + 1));
+            return;
+        }
+        switch (what)
+        {
+            case "fill": t.Fill(Red); break;
+            case "pixels": t.SetPixels(new Color[64]); break;
+            case "raw data": t.GetRawData()[0] = 1; break;
+            case "raw memory": t.GetRawMemory().Span[0] = 1; break;
+        }
+        for (int i = 0; i < applies; i++)
+        {
+            t.SetPixel(1, 2, Red);
+            t.Apply();
+        }
+        Assert.Null(t.RowsChangedSince(v));
+        // from the version just made on, the rows are known again
+        t.SetPixel(3, 6, Blue);
+        t.SetPixel(0, 4, Blue);
+        t.Apply();
+        Assert.Equal((4, 3), t.RowsChangedSince(t.Version - 1));
+        Assert.Equal((0, 0), t.RowsChangedSince(t.Version));
+    }
 }

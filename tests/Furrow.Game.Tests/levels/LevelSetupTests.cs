@@ -156,8 +156,9 @@ public class LevelSetupTests
 
 public class FieldMarkerTilesTests
 {
-    [Fact]
-    public void A_marker_that_goes_folds_its_tile_away_and_leaves_the_others()
+    /// <summary>The wheat field of level 2 with markers <paramref name="a"/> and <paramref name="b"/> gone and
+    /// the frames after: its markers, their mesh, the mesh's vertices and version before.</summary>
+    static (GameObject set, Mesh mesh, Vector3[] before, int version) TwoMarkersGone(int a, int b)
     {
         var g = new GameFixture(scene: GamePlayScene.Name);
         GuiManagers.lvlNumber = 2;
@@ -166,17 +167,43 @@ public class FieldMarkerTilesTests
         var mesh = set.GetComponent<MeshRenderer>()!.Mesh!;
         var before = (Vector3[])mesh.Positions.Clone();
         int version = mesh.Version;
-        var first = set.Transform.GetChild(0).GameObject;
-        var second = set.Transform.GetChild(1).GameObject;
+        var first = set.Transform.GetChild(a).GameObject;
+        var second = set.Transform.GetChild(b).GameObject;
         Furrow.Engine.Component.Destroy(first);
         Furrow.Engine.Component.Destroy(second);
         g.Frames(2);
+        return (set, mesh, before, version);
+    }
+
+    [Fact]
+    public void A_marker_that_goes_folds_its_tile_away_and_leaves_the_others()
+    {
+        var (set, mesh, before, version) = TwoMarkersGone(0, 1);
         Assert.Equal(2, set.GetComponent<Furrow.Game.Assets.MarkerTiles>()!.Hidden);
         Assert.Equal(version + 1, mesh.Version);
         var after = mesh.Positions;
         int changed = Enumerable.Range(0, after.Length).Count(i => after[i] != before[i]);
         Assert.InRange(changed, 2, before.Length / 176 * 4);
         Assert.Equal(174, set.Transform.ChildCount);
+    }
+
+    /// <summary>The renderer rewrites only the vertices the mesh names as changed: every vertex a fold
+    /// moved must lie among them, however far apart the tiles that went.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 175)]
+    [InlineData(90, 37)]
+    public void The_mesh_names_every_vertex_the_folds_of_a_frame_moved(int a, int b)
+    {
+        var (_, mesh, before, version) = TwoMarkersGone(a, b);
+        var named = mesh.VerticesChangedSince(version);
+        Assert.NotNull(named);
+        var (from, count) = named.Value;
+        var moved = Enumerable.Range(0, before.Length).Where(i => mesh.Positions[i] != before[i]).ToArray();
+        Assert.NotEmpty(moved);
+        Assert.All(moved, i => Assert.InRange(i, from, from + count - 1));
+        // and no more than the two tiles' span
+        Assert.True(count <= moved.Max() - moved.Min() + 1 + 2 * (before.Length / FieldMarkers.Count));
     }
 
     [Fact]
