@@ -14,15 +14,22 @@ static class DesktopRun
         UI.UiFont.RasteriseAhead();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        var runner = HeadlessRun.Prepare(options, platform, Console.Error, buildList);
-        if (runner == null) return ExitCodes.BadSetup;
-        var host = runner.Host;
-        var runtime = host.Runtime;
-        // the first scene is built while the window opens, and waited for before the first frame
-        var build = new SceneBuild(() => HeadlessRun.Boot(options, host), () => runtime);
+        buildList ??= Furrow.Game.Scenes.GameScenes.CreateBuildList();
+        var scenario = HeadlessRun.Check(options, buildList, Console.Error);
+        if (scenario == null) return ExitCodes.BadSetup;
+        // the player's display options say how to open the window; the run itself (the whole options with
+        // it) and its first scene are made while it opens, and waited for before the first frame
+        var display = DisplayStart.Read(platform.DataDir);
+        ScenarioRunner? runner = null;
+        var build = new SceneBuild(() =>
+        {
+            runner = HeadlessRun.Create(options, platform, scenario, buildList);
+            HeadlessRun.Boot(options, runner.Host);
+        }, () => runner!.Host.Runtime);
+        // known once the build has been waited for
+        Furrow.Engine.Runtime Runtime() => runner!.Host.Runtime;
         var ads = new AdLayer();
         var timing = options.FrameReport ? new FrameTimes() : null;
-        var display = OptionsStore.Of(runtime).Current;
         var layers = new IWindowLayer[]
         {
             new DisplayLayer(measuring: timing != null, platform.Log.Log), ads.Guard(new InputLayer()), new UiLayer(), new AudioLayer(platform.Log.Log), ads,
@@ -32,7 +39,7 @@ static class DesktopRun
             Timing = timing,
             TargetFps = timing != null ? 0 : display.FrameCap,
             VSync = timing == null && display.VSync,
-            Antialias = DisplayLayer.Antialias(options.Antialias, display),
+            Antialias = DisplayLayer.Antialias(options.Antialias, display.Antialias),
             DataDir = platform.DataDir,
             ScreenshotFile = options.ScreenshotFile(),
             Log = platform.Log.Log,
@@ -40,20 +47,20 @@ static class DesktopRun
             WindowOpened = () =>
             {
                 build.Wait();
-                if (Volatile.Read(ref signalled) != 0) runtime.Quit();
+                if (Volatile.Read(ref signalled) != 0) Runtime().Quit();
             },
             Frame = dt =>
             {
-                runner.Step(dt);
-                if (options.Seconds is double s && runtime.Time.UnscaledSeconds >= s - 1e-9) runtime.Quit();
+                runner!.Step(dt);
+                if (options.Seconds is double s && Runtime().Time.UnscaledSeconds >= s - 1e-9) Runtime().Quit();
             },
         };
         int width = 0, height = 0, drawn = 0;
-        int code = WindowHost.Run(runtime, window, layers, () =>
+        int code = WindowHost.Run(Runtime, window, layers, () =>
         {
             build.Wait();
             (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            HeadlessRun.Finish(options, host);
+            HeadlessRun.Finish(options, runner!.Host);
         }, r => drawn = r.DrawnRenderers);
         if (timing != null) Console.WriteLine($"{timing.Report(width, height)}; {drawn} renderers in the last frame");
         return code;

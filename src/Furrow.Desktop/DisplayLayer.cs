@@ -53,6 +53,9 @@ public sealed class DisplayLayer(bool measuring, Action<string>? log = null) : I
 
     /// <summary>The window's anti-aliasing: the command line's choice, else the options' ("auto" leaves
     /// it to the software-renderer rule).</summary>
-    public static bool? Antialias(bool? commandLine, PlayerOptions o) =>
-        commandLine ?? o.Antialias switch { "on" => true, "off" => false, _ => null };
+    public static bool? Antialias(bool? commandLine, PlayerOptions o) => Antialias(commandLine, o.Antialias);
+
+    /// <summary>As <see cref="Antialias(bool?, PlayerOptions)"/>, from the options' word for it.</summary>
+    public static bool? Antialias(bool? commandLine, string option) =>
+        commandLine ?? option switch { "on" => true, "off" => false, _ => null };
 }

@@ -38,7 +38,7 @@ public sealed class FrameTimes
     public double MedianMs => Percentile(total, 0.5) * 1000;
 
     /// <summary>One line: frames, median and 90th percentile, the median of each part, and the managed
-    /// memory the main thread allocated a frame on average.</summary>
+    /// memory the main thread allocated a frame on average, with its sum and the frames that allocated.</summary>
     public string Report(int width, int height)
     {
         if (total.Count == 0) return "frame times: no frames measured";
@@ -47,7 +47,7 @@ public sealed class FrameTimes
             $"({1000 / MedianMs:F0} fps), 90th percentile {Percentile(total, 0.9) * 1000:F2} ms; " +
             $"medians: step {Percentile(step, 0.5) * 1000:F2}, scene {Percentile(scene, 0.5) * 1000:F2}, " +
             $"2D {Percentile(ui, 0.5) * 1000:F2}, present {Percentile(present, 0.5) * 1000:F2} ms; " +
-            $"{allocated.Average() / 1024:F1} KB allocated a frame");
+            $"{allocated.Average() / 1024:F1} KB allocated a frame ({allocated.Sum():F0} B in {allocated.Count(b => b > 0)} of the frames)");
     }
 
     static double Percentile(List<double> values, double p)

@@ -17,11 +17,13 @@ public static class WindowHost
     /// the settings) is called once on every way out, before the window closes. Call on the main thread.</summary>
     /// <returns>0 after a normal end, 1 when the frame loop failed, 4 when no window could be opened.</returns>
     public static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit) =>
-        Run(runtime, options, layers, onQuit, null);
+        Run(() => runtime, options, layers, onQuit, null);
 
-    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>;
-    /// <paramref name="closing"/> sees the renderer after the last frame (figures for a measuring run).</summary>
-    internal static int Run(Runtime runtime, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
+    /// <summary>As <see cref="Run(Runtime, WindowOptions, IReadOnlyList{IWindowLayer}, Action)"/>, for a run
+    /// that may still be in the making while the window opens: <paramref name="run"/> is asked for it once
+    /// <see cref="WindowOptions.WindowOpened"/> has returned. <paramref name="closing"/> sees the renderer
+    /// after the last frame (figures for a measuring run).</summary>
+    internal static int Run(Func<Runtime> run, WindowOptions options, IReadOnlyList<IWindowLayer> layers, Action onQuit,
         Action<SceneRenderer>? closing)
     {
         var log = options.Log;
@@ -39,9 +41,11 @@ public static class WindowHost
         bool quitCalled = false;
         SceneRenderer? renderer = null;
         var opened = new List<IWindowLayer>();
+        Runtime? runtime = null;
         try
         {
             options.WindowOpened?.Invoke();
+            runtime = run();
             renderer = new SceneRenderer(log);
             runtime.MakeCurrent();
             foreach (var layer in layers)
@@ -56,6 +60,8 @@ public static class WindowHost
             // heap gives back what building it left behind
             bool settle = true;
             void Loaded(Scene _) => settle = true;
+            // and so it does once textures have given back their texels (megabytes, the ground's)
+            long released = 0;
             runtime.Scenes.SceneLoaded += Loaded;
             long frames = 0;
             double lastFrameStart = 0;
@@ -86,6 +92,11 @@ public static class WindowHost
                 lastFrameStart = t4;
                 frames++;
                 // (not when the run ends with this frame)
+                if (renderer.Cache.ReleasedBytes - released >= ReleaseWorthAGiveBack)
+                {
+                    released = renderer.Cache.ReleasedBytes;
+                    settle = true;
+                }
                 if (settle && (options.MaxFrames == null || frames < options.MaxFrames))
                 {
                     settle = false;
@@ -113,7 +124,7 @@ public static class WindowHost
             }
             foreach (var layer in opened)
             {
-                try { layer.Close(runtime); }
+                try { layer.Close(runtime!); }
                 catch (Exception e) { log($"window: a layer failed to close: {e.Message}"); }
             }
             renderer?.Dispose();
@@ -121,6 +132,9 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    /// <summary>Texels given back in a frame for which the heap is given back too.</summary>
+    const long ReleaseWorthAGiveBack = 1 << 20;
 
     /// <summary>Opens the window as the options ask; false (logged) when there is none to be had.</summary>
     internal static bool OpenWindow(WindowOptions options)

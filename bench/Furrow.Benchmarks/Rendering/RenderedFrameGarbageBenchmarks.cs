@@ -10,9 +10,11 @@ namespace Furrow.Benchmarks.Rendering;
 /// The managed memory a shown frame allocates once a level is under way, for a level of each of the
 /// fourteen kinds (the last round, the fullest): the development driver plays the level in a 1280 × 720
 /// window, the scene and the HUD drawn and presented each frame. Needs a display, as the rendered
-/// benchmark does. Set-up prints the bytes of ten seconds of frames from the eighth second on, apart for
-/// the frames that first draw a mesh or texture (its GPU copy is made then, and kept) and for all the
-/// others (the figure to read: no garbage is 0); the memory column says the same of the measured frames.
+/// benchmark does. Set-up prints the bytes of ten seconds of frames from the eighth second on, all 600
+/// of them (the figure to read: no garbage is 0), how many allocated anything, and how many of those
+/// made or unloaded GPU copies of meshes and textures (the second frame of a scene copies everything it
+/// shows then, in view or not: these are things made or shown later); the memory column says the same
+/// of the measured frames.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 4, invocationCount: 60)]
@@ -34,19 +36,20 @@ public class RenderedFrameGarbageBenchmarks
         window = LevelUnderWay.Window(host);
         // the intro card, the first uploads of every mesh and texture, the first dust and labels
         for (int i = 0; i < 8 * 60; i++) window.Frame(1.0 / 60);
-        long steady = 0, copying = 0;
-        int copyFrames = 0;
+        long all = 0, copying = 0;
+        int allocating = 0, copyFrames = 0;
         for (int i = 0; i < 10 * 60; i++)
         {
             int copies = window.GpuCopies;
             long before = GC.GetAllocatedBytesForCurrentThread();
             window.Frame(1.0 / 60);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            all += made;
+            if (made > 0) allocating++;
             if (window.GpuCopies != copies) { copying += made; copyFrames++; }
-            else steady += made;
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"// level {Level} ({LevelKinds.Of(Level)!.Name}): {steady} B in {600 - copyFrames} shown frames; {copying} B in {copyFrames} frames making GPU copies"));
+            $"// level {Level} ({LevelKinds.Of(Level)!.Name}): {all} B in 600 shown frames, {allocating} of them allocating; {copyFrames} frames made or unloaded GPU copies, with {copying} B"));
     }
 
     [Benchmark]

@@ -40,7 +40,7 @@ public static class RenderDemoMain
         };
         long uploads = 0;
         int width = 0, height = 0;
-        int code = WindowHost.Run(runtime, options, [], () => (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        int code = WindowHost.Run(() => runtime, options, [], () => (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
             r => uploads = r.Uploads);
         Console.WriteLine($"render demo: {uploads} mesh and texture uploads in the run");
         if (timer != null) Console.WriteLine($"render bench, 1001 renderers: {timer.Report(width, height)}");

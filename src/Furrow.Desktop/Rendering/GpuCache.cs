@@ -19,7 +19,8 @@ internal sealed class GpuCache : IDisposable
 
     readonly Dictionary<long, GpuMesh> meshes = new();
     readonly Dictionary<long, GpuTexture> textures = new();
-    readonly List<long> dead = new();
+    // room for a sweep's worth at once: a sweep that finds the first dead copy makes no garbage
+    readonly List<long> dead = new(256);
     long frame;
 
     /// <summary>The typeface of every text the window's layers draw.</summary>
@@ -31,8 +32,27 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Textures with a GPU copy.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>Bytes of texels the textures with a GPU copy have given back since the cache was made.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    static long TexelBytes(EngineTexture t)
+    {
+        long sum = 0;
+        for (int i = 0; i < t.MipCount; i++) sum += (long)t.MipWidth(i) * t.MipHeight(i) * 4;
+        return sum;
+    }
+
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
     public long Uploads { get; private set; }
+
+    /// <summary>Calls the unloads of GPU copies once with nothing to unload (raylib skips an empty texture
+    /// and mesh): the first call of a native function binds it, with a little garbage, and a sweep in play
+    /// should not be that first call. Needs the window's GL context.</summary>
+    public static void BindUnloads()
+    {
+        Raylib_cs.Raylib.UnloadTexture(default);
+        Raylib_cs.Raylib.UnloadMesh(default);
+    }
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, made or brought up to date, and the error when it
     /// cannot be drawn.</summary>
@@ -82,6 +102,9 @@ internal sealed class GpuCache : IDisposable
             gpu.Sync(t);
         }
         gpu.LastUsedFrame = frame;
+        // the GPU copy is all a texture closed to writes needs from here: one painted in code gives its
+        // texels back (and is painted again if they are ever read)
+        if (t.ReleaseTexels()) ReleasedBytes += TexelBytes(t);
         return gpu.Texture;
     }
 

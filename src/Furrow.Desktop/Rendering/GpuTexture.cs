@@ -12,10 +12,10 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTexture
 {
-    const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+    const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401;
 
-    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage;
-    static bool texSubImageLooked;
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage, texImage;
+    static bool texSubImageLooked, texImageLooked;
 
     readonly WeakReference<EngineTexture> source;
     RlTexture texture;
@@ -100,12 +100,39 @@ internal sealed unsafe class GpuTexture
 
     static RlTexture Create(EngineTexture t)
     {
+        uint id;
+        var texImage = TexImage();
+        if (t.MipCount > 1 && texImage != null)
+        {
+            // level 0 straight from the texture's own texels, then each level after it into the same GL
+            // texture: no copy of the whole chain is made on the way (the ground's is megabytes)
+            fixed (byte* level0 = t.ReadRawData(0))
+                id = Rlgl.LoadTexture(level0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id != 0)
+            {
+                Rlgl.EnableTexture(id);
+                for (int i = 1; i < t.MipCount; i++)
+                    fixed (byte* p = t.ReadRawData(i))
+                        texImage(GlTexture2D, i, GlRgba8, t.MipWidth(i), t.MipHeight(i), 0, GlRgba, GlUnsignedByte, p);
+                Rlgl.DisableTexture();
+            }
+        }
+        else if (t.MipCount == 1)
+        {
+            fixed (byte* level0 = t.ReadRawData(0))
+                id = Rlgl.LoadTexture(level0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        else id = LoadChain(t);
+        return new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = t.MipCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>The whole chain in one upload, the levels one after the other as raylib takes them, in
+    /// memory given back as soon as they are uploaded (when GL's own entry for a level is not to be had).</summary>
+    static uint LoadChain(EngineTexture t)
+    {
         int total = 0;
         for (int i = 0; i < t.MipCount; i++) total += t.ReadRawData(i).Length;
-        // the levels one after the other, as raylib takes them, in memory given back as soon as they are
-        // uploaded (a managed copy of the ground's chain would stay on the heap as garbage for a while)
         var all = (byte*)NativeMemory.Alloc((nuint)total);
-        uint id;
         try
         {
             int o = 0;
@@ -115,13 +142,12 @@ internal sealed unsafe class GpuTexture
                 level.CopyTo(new Span<byte>(all + o, level.Length));
                 o += level.Length;
             }
-            id = Rlgl.LoadTexture(all, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.MipCount);
+            return Rlgl.LoadTexture(all, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.MipCount);
         }
         finally
         {
             NativeMemory.Free(all);
         }
-        return new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = t.MipCount, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     bool UploadLevels(EngineTexture t)
@@ -142,15 +168,28 @@ internal sealed unsafe class GpuTexture
     {
         if (texSubImageLooked) return texSubImage;
         texSubImageLooked = true;
+        texSubImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlEntry("glad_glTexSubImage2D");
+        return texSubImage;
+    }
+
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage()
+    {
+        if (texImageLooked) return texImage;
+        texImageLooked = true;
+        texImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlEntry("glad_glTexImage2D");
+        return texImage;
+    }
+
+    static nint GlEntry(string slotName)
+    {
         try
         {
             var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            if (NativeLibrary.TryGetExport(lib, "glad_glTexSubImage2D", out var slot) && slot != 0)
-                texSubImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*(nint*)slot;
+            if (NativeLibrary.TryGetExport(lib, slotName, out var slot) && slot != 0) return *(nint*)slot;
         }
         catch (DllNotFoundException)
         {
         }
-        return texSubImage;
+        return 0;
     }
 }

@@ -22,6 +22,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache cache = new();
     readonly HashSet<(long, int)> reportedBadMeshes = new();
     readonly List<MeshRenderer> renderers = new();
+    // the scene load last drawn, and the one whose meshes and textures have their GPU copies made
+    int shownLoad = -1, copiedForLoad = -1;
     readonly List<Light> lights = new();
     readonly List<Furrow.Engine.Camera> cameras = new();
     readonly List<Visible> transparent = new();
@@ -69,6 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        GpuCache.BindUnloads();
     }
 
     /// <summary>The GPU copies of meshes and textures, shared with the UI layer.</summary>
@@ -95,6 +98,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         // meshes that failed to draw are rare: only then is there anything to forget (and a closure made)
         if (cache.NextFrame() && reportedBadMeshes.Count > 0) reportedBadMeshes.RemoveWhere(k => !cache.HasMesh(k.Item1));
         Collect(runtime);
+        // (the frame after a scene's first: the first is shown as soon as what it sees is copied)
+        int load = runtime.Scenes.LoadCount;
+        if (load != shownLoad) shownLoad = load;
+        else if (load != copiedForLoad)
+        {
+            copiedForLoad = load;
+            CopyAll();
+        }
         var cam = Furrow.Engine.Camera.PickMain(cameras);
         if (cam == null)
         {
@@ -371,6 +382,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             Recording?.Add(part, model, mask == 0 ? lit.Shader : withPointLights.Shader);
         }
         return true;
+    }
+
+    /// <summary>The second frame of a scene makes the GPU copies of everything it shows, in view or not: what
+    /// comes into view later, as the tractor drives round the farm, is drawn at once, with nothing made
+    /// (nor any garbage) in a frame of play. Bad meshes are left for their first draw to report.</summary>
+    void CopyAll()
+    {
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            cache.Mesh(mesh, out _);
+            int n = mesh.SubMeshCount;
+            for (int i = 0; i < n; i++)
+                if (r.MaterialFor(i)?.MainTexture is { } tex) cache.Texture(tex);
+        }
     }
 
     void Collect(Runtime runtime)

@@ -39,9 +39,25 @@ public sealed class Camera : Component
     /// <summary>The main camera among <paramref name="cameras"/> by the rule of <see cref="FindMain"/>.</summary>
     public static Camera? PickMain(IEnumerable<Camera> cameras)
     {
+        if (cameras is IReadOnlyList<Camera> list) return PickMain(list);
         Camera? first = null;
         foreach (var c in cameras)
         {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.CompareTag(MainCameraTag)) return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    /// <summary>As <see cref="PickMain(IEnumerable{Camera})"/>, walking the list by index: the renderer
+    /// asks every frame, and an enumerator through the interface would be garbage each time.</summary>
+    public static Camera? PickMain(IReadOnlyList<Camera> cameras)
+    {
+        Camera? first = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c.CompareTag(MainCameraTag)) return c;
             first ??= c;

@@ -5,23 +5,35 @@ namespace Furrow.Engine;
 /// the size of the one before, down to 1 × 1). Pixel (0, 0) is the bottom-left corner, the one texture
 /// coordinate (0, 0) samples. Writes change the CPU copy only; <see cref="Apply"/> publishes them (bumps
 /// <see cref="Version"/>), and the renderer uploads the texture when it sees a new version.
-/// Main thread only (a deferred texture may be painted from any thread, once).
+/// Main thread only (a deferred texture may be painted from any thread; one closed to writes may give its
+/// texels back and be painted again, the same, when they are next read).
 /// </summary>
 public sealed class Texture2D
 {
     static long lastId;
-    readonly byte[][] store;
+    // the levels; a deferred texture has them only from its painting on, and not while it is released
+    byte[][] store;
+    readonly Action<Texture2D>? painter;
     Action<Texture2D>? pending;
     bool painting;
     readonly Lock making = new();
+    // released: what the texture showed when its texels were given back, which it shows (to every
+    // thread) until they are painted again, and the painting is over
+    bool released;
+    int releasedVersion;
+    bool releasedMipsFollowBase;
 
-    /// <summary>The levels, painted first if the texture was deferred.</summary>
+    /// <summary>The levels, painted first if the texture was deferred or released.</summary>
     byte[][] levels
     {
         get
         {
-            EnsurePainted();
-            return store;
+            // a complete set of levels is the texture's whatever happens to it next: a release puts in a
+            // new, empty one after marking the texture for painting again
+            var s = Volatile.Read(ref store);
+            if (s[0] != null && Volatile.Read(ref pending) == null) return s;
+            // else the levels as they stand once painted, taken while no release can swap them
+            return Painted();
         }
     }
 
@@ -39,6 +51,11 @@ public sealed class Texture2D
     /// <param name="name">What the texture is called in dumps and logs.</param>
     /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
     public Texture2D(int width, int height, bool mipChain = false, string name = "Texture")
+        : this(width, height, mipChain, name, allocate: true)
+    {
+    }
+
+    Texture2D(int width, int height, bool mipChain, string name, bool allocate)
     {
         if (width < 1 || width > 16384) throw new ArgumentOutOfRangeException(nameof(width), width, "texture width must be 1 to 16384");
         if (height < 1 || height > 16384) throw new ArgumentOutOfRangeException(nameof(height), height, "texture height must be 1 to 16384");
@@ -48,7 +65,12 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref lastId);
         int count = mipChain ? 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height))) : 1;
         store = new byte[count][];
-        for (int i = 0; i < count; i++) store[i] = new byte[MipWidth(i) * MipHeight(i) * 4];
+        if (allocate) Allocate(store);
+    }
+
+    void Allocate(byte[][] into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = new byte[MipWidth(i) * MipHeight(i) * 4];
     }
 
     /// <summary>A deferred texture: <paramref name="paint"/> runs once, on the first use of the texels or
@@ -60,10 +82,13 @@ public sealed class Texture2D
     /// <param name="name">What the texture is called in dumps and logs.</param>
     /// <param name="paint">Writes the texels and applies them, as a maker would right after construction.</param>
     /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above 16384.</exception>
+    /// <remarks>The texels take memory only from the painting on: a deferred texture never drawn costs
+    /// next to nothing.</remarks>
     public Texture2D(int width, int height, bool mipChain, string name, Action<Texture2D> paint)
-        : this(width, height, mipChain, name)
+        : this(width, height, mipChain, name, allocate: false)
     {
         ArgumentNullException.ThrowIfNull(paint);
+        painter = paint;
         pending = paint;
     }
 
@@ -73,16 +98,74 @@ public sealed class Texture2D
 
     void EnsurePainted()
     {
-        if (Volatile.Read(ref pending) == null) return;
+        if (Volatile.Read(ref pending) != null) Painted();
+    }
+
+    byte[][] Painted()
+    {
         lock (making)
         {
             // the painter's own reads and writes come back here on the same thread
-            if (pending == null || painting) return;
+            if (pending == null || painting) return store;
             painting = true;
-            try { pending(this); }
-            finally { painting = false; }
+            bool again = released;
+            try
+            {
+                if (store[0] == null) Allocate(store);
+                // painted again after a release: the painter writes the texels it wrote before (its writes
+                // pass, though the texture is closed), and the texture ends as it was
+                if (again) isWritable = true;
+                pending(this);
+            }
+            finally
+            {
+                painting = false;
+                if (again)
+                {
+                    version = releasedVersion;
+                    mipsFollowBase = releasedMipsFollowBase;
+                    isWritable = false;
+                    Volatile.Write(ref released, false);
+                }
+            }
             Volatile.Write(ref pending, null);
+            return store;
         }
+    }
+
+    /// <summary>Gives back the memory of the texels of a deferred texture closed to writes (the renderer's
+    /// own copy is all that needs them once it is made); they are painted again, the same, when next read.
+    /// Its version, size and state stay as they are. False, and nothing done, for any other texture, one
+    /// not painted yet or one that <see cref="KeepTexels"/>.</summary>
+    public bool ReleaseTexels()
+    {
+        if (painter == null || KeepTexels || Volatile.Read(ref pending) != null) return false;
+        lock (making)
+        {
+            if (painting || pending != null || isWritable) return false;
+            releasedVersion = version;
+            releasedMipsFollowBase = mipsFollowBase;
+            Volatile.Write(ref released, true);
+            // marked for painting before the levels go: a reader that finds the new, empty levels paints
+            Volatile.Write(ref pending, painter);
+            Volatile.Write(ref store, new byte[store.Length][]);
+            return true;
+        }
+    }
+
+    /// <summary>Keeps the texels in memory though the texture could give them back: for a texture that
+    /// another is painted from, until that one has been, or one whose painting again would cost a frame.</summary>
+    public bool KeepTexels { get; set; }
+
+    /// <summary>Whether the texels are in memory now (false for a deferred texture not yet painted, or
+    /// released).</summary>
+    public bool HasTexels => Volatile.Read(ref pending) == null;
+
+    /// <summary>The state the texels set is known without them once they have been painted: a released
+    /// texture keeps its own.</summary>
+    void EnsureState()
+    {
+        if (!Volatile.Read(ref released)) EnsurePainted();
     }
 
     public string Name { get; set; }
@@ -102,7 +185,11 @@ public sealed class Texture2D
     /// its marks on another's. Reading stays allowed.</summary>
     public bool IsWritable
     {
-        get { EnsurePainted(); return isWritable; }
+        get
+        {
+            EnsureState();
+            return !Volatile.Read(ref released) && isWritable;
+        }
         private set => isWritable = value;
     }
     bool isWritable = true;
@@ -110,7 +197,11 @@ public sealed class Texture2D
     /// <summary>Changes on every <see cref="Apply"/>.</summary>
     public int Version
     {
-        get { EnsurePainted(); return version; }
+        get
+        {
+            EnsureState();
+            return Volatile.Read(ref released) ? releasedVersion : version;
+        }
         private set => version = value;
     }
     int version;
@@ -119,7 +210,11 @@ public sealed class Texture2D
     /// build its own); false when levels above 0 were kept as written.</summary>
     public bool MipsFollowBase
     {
-        get { EnsurePainted(); return mipsFollowBase; }
+        get
+        {
+            EnsureState();
+            return Volatile.Read(ref released) ? releasedMipsFollowBase : mipsFollowBase;
+        }
         private set => mipsFollowBase = value;
     }
     bool mipsFollowBase = true;
@@ -293,6 +388,8 @@ public sealed class Texture2D
 
     void CheckWritable()
     {
+        // a released texture's painter, painting it again, writes what it wrote before
+        if (painting && making.IsHeldByCurrentThread) return;
         if (!IsWritable) throw new InvalidOperationException($"texture {Name} is shared read-only and can no longer be written");
     }
 

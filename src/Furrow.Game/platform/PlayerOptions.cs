@@ -17,11 +17,11 @@ public sealed class PlayerOptions
 {
     // ---- display ----
     public bool FullScreen;
-    public bool VSync = true;
+    public bool VSync = DisplayStart.Defaults.VSync;
     /// <summary>Frames a second at most; 0 for no cap.</summary>
-    public int FrameCap = 60;
+    public int FrameCap = DisplayStart.Defaults.FrameCap;
     /// <summary>"auto" (off on a software renderer, as the --aa rule), "on" or "off". Takes effect at the next start.</summary>
-    public string Antialias = "auto";
+    public string Antialias = DisplayStart.Defaults.Antialias;
     /// <summary>Size of the UI and its text, 0.8 to 1.5.</summary>
     public float UiScale = 1f;
 

@@ -54,6 +54,16 @@ public static class HeadlessRun
     public static ScenarioRunner? Prepare(GameOptions options, PlatformServices platform, TextWriter error,
         Furrow.Engine.BuildList? buildList = null)
     {
+        buildList ??= Furrow.Game.Scenes.GameScenes.CreateBuildList();
+        var scenario = Check(options, buildList, error);
+        return scenario == null ? null : Create(options, platform, scenario, buildList);
+    }
+
+    /// <summary>The checks of <see cref="Prepare"/> alone, which make no run: the scenario the options name,
+    /// or null, having said why on <paramref name="error"/>, when the scenario, the dump path or the scene's
+    /// name is wrong.</summary>
+    public static Scenario? Check(GameOptions options, Furrow.Engine.BuildList buildList, TextWriter error)
+    {
         if (options.DumpState != null && StateDump.WhyNotWritable(options.DumpState) is { } badDump)
         {
             error.WriteLine($"furrow: --dump-state {options.DumpState}: {badDump}");
@@ -69,15 +79,18 @@ public static class HeadlessRun
             error.WriteLine($"furrow: script {options.Script}: {e.Message}");
             return null;
         }
-
-        var host = GameHost.Create(platform, buildList);
-        if (options.Scene != null && !host.Runtime.Scenes.BuildList.Contains(options.Scene))
+        if (options.Scene != null && !buildList.Contains(options.Scene))
         {
             error.WriteLine($"furrow: scene \"{options.Scene}\" is not in the build list");
             return null;
         }
-        return new ScenarioRunner(host, scenario, options.Dt);
+        return scenario;
     }
+
+    /// <summary>The run of a checked scenario (<see cref="Check"/>) on its build list, on any thread.</summary>
+    public static ScenarioRunner Create(GameOptions options, PlatformServices platform, Scenario scenario,
+        Furrow.Engine.BuildList buildList) =>
+        new(GameHost.Create(platform, buildList), scenario, options.Dt);
 
     /// <summary>Sets the level the options name and builds their first scene (on any thread: the run is
     /// made current on it).</summary>

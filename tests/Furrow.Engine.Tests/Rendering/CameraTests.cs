@@ -33,5 +33,12 @@ public class CameraTests
             }
         });
         Assert.Equal(expected, Camera.FindMain(runtime)?.Name);
+        // the renderer asks the same of its own list every frame, with nothing allocated
+        var list = runtime.FindObjectsOfType<Camera>(includeInactive: true);
+        Camera.PickMain(list);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var picked = Camera.PickMain(list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, picked?.Name);
     }
 }

@@ -212,6 +212,122 @@ public class TextureTests
         Assert.Equal(1, painted);
     }
 
+    static Texture2D Closed(Action onPaint, int size = 64) =>
+        new(size, size, mipChain: true, name: "Yard", paint: p =>
+        {
+            onPaint();
+            p.Fill(Red);
+            p.SetPixel(3, 5, Blue);
+            p.Apply(makeNoLongerWritable: true);
+        });
+
+    [Fact]
+    public void A_deferred_texture_takes_no_memory_for_its_texels_until_it_is_painted()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var t = new Texture2D(1024, 1024, mipChain: true, name: "Big", paint: p => p.Apply(makeNoLongerWritable: true));
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < 4096, $"{made} bytes before painting");
+        Assert.False(t.HasTexels);
+        Assert.Equal((11, 1, 1), (t.MipCount, t.MipWidth(10), t.MipHeight(10)));
+        Assert.Equal(4 * 1024 * 1024, t.ReadRawData(0).Length);
+        Assert.True(t.HasTexels);
+    }
+
+    [Fact]
+    public void A_released_texture_is_painted_again_the_same_when_read_keeping_its_version_and_staying_closed()
+    {
+        int painted = 0;
+        var t = Closed(() => painted++);
+        var first = t.ReadRawData(1).ToArray();
+        int version = t.Version;
+
+        Assert.True(t.ReleaseTexels());
+        Assert.False(t.HasTexels);
+        // what the renderer asks each frame needs no texels
+        Assert.Equal((version, false, true), (t.Version, t.IsWritable, t.MipsFollowBase));
+        Assert.Throws<InvalidOperationException>(() => t.SetPixel(0, 0, Blue));
+        Assert.Equal(1, painted);
+
+        Assert.Equal(Blue, t.GetPixel(3, 5));
+        Assert.Equal(2, painted);
+        Assert.Equal(first, t.ReadRawData(1).ToArray());
+        Assert.Equal((version, false), (t.Version, t.IsWritable));
+        Assert.Throws<InvalidOperationException>(() => t.GetRawData());
+    }
+
+    public static TheoryData<string, Func<Texture2D>> Unreleasable => new()
+    {
+        { "made by hand", () => { var t = new Texture2D(4, 4); t.Apply(makeNoLongerWritable: true); return t; } },
+        { "painted and left writable", () => { var t = new Texture2D(4, 4, false, "W", p => p.Apply()); t.PaintNow(); return t; } },
+        { "not painted yet", () => new Texture2D(4, 4, false, "N", p => p.Apply(makeNoLongerWritable: true)) },
+        { "kept for a reader", () => { var t = new Texture2D(4, 4, false, "K", p => p.Apply(makeNoLongerWritable: true)) { KeepTexels = true }; t.PaintNow(); return t; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreleasable))]
+    public void Only_a_painted_deferred_texture_closed_to_writes_gives_its_texels_back(string why, Func<Texture2D> make)
+    {
+        var t = make();
+        Assert.False(t.ReleaseTexels(), why);
+    }
+
+    [Fact]
+    public void While_a_released_texture_is_painted_again_other_threads_see_it_closed_at_its_version()
+    {
+        using var midway = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
+        int paints = 0;
+        var t = new Texture2D(8, 8, mipChain: true, name: "Slow", paint: p =>
+        {
+            p.Fill(Red);
+            p.Apply();
+            if (++paints == 2)
+            {
+                midway.Set();
+                goOn.Wait();
+            }
+            p.Apply(makeNoLongerWritable: true);
+        });
+        t.PaintNow();
+        int version = t.Version;
+        Assert.True(t.ReleaseTexels());
+        var painter = new Thread(() => t.PaintNow());
+        painter.Start();
+        Assert.True(midway.Wait(TimeSpan.FromSeconds(10)));
+
+        // what a game checks before marking a texture (the plough's ground painting) says no
+        Assert.Equal((version, false), (t.Version, t.IsWritable));
+        Assert.Throws<InvalidOperationException>(() => t.SetPixel(1, 1, Blue));
+        goOn.Set();
+        painter.Join();
+        Assert.Equal((version, false, Red), (t.Version, t.IsWritable, t.GetPixel(1, 1)));
+    }
+
+    [Fact]
+    public void Readers_on_other_threads_see_whole_texels_while_the_texture_is_released_and_painted_again()
+    {
+        var t = Closed(() => { }, size: 32);
+        t.PaintNow();
+        int stop = 0, failures = 0;
+        Exception? thrown = null;
+        var readers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
+        {
+            try
+            {
+                while (Volatile.Read(ref stop) == 0)
+                    if (t.GetPixel(3, 5) != Blue || t.ReadRawData(5).Length != 4) Interlocked.Increment(ref failures);
+            }
+            catch (Exception e) { thrown = e; }
+        })).ToArray();
+        foreach (var r in readers) r.Start();
+        for (int i = 0; i < 2000; i++) { t.ReleaseTexels(); Thread.Yield(); }
+        Volatile.Write(ref stop, 1);
+        foreach (var r in readers) r.Join();
+        Assert.Null(thrown);
+        Assert.Equal(0, failures);
+    }
+
     /// <summary>Paints a few texels between applies, as the plough does, keeping a copy of level 0 at every
     /// version; a copy that many versions behind, patched with only the rows the texture names, must equal
     /// the texture now.</summary>

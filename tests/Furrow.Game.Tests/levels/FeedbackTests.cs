@@ -118,6 +118,26 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void Once_the_minimap_is_copied_from_the_ground_the_ground_can_give_its_texels_back_and_paints_the_same_again()
+    {
+        var picture = Furrow.Game.Levels.Prefabs.GamePlayHud.MapPicture;
+        var ground = Furrow.Game.Levels.Farm.GamePlayGround.Texture;
+        picture.PaintNow();
+        // the picture would need the ground's texels to be painted again: it keeps its own
+        Assert.True(picture.KeepTexels);
+        Assert.False(picture.ReleaseTexels());
+        Assert.False(ground.KeepTexels);
+
+        var half = ground.ReadRawData(1).ToArray();
+        int version = ground.Version;
+        Assert.True(ground.ReleaseTexels());
+        Assert.Equal(version, ground.Version);
+        Assert.True(half.AsSpan().SequenceEqual(ground.ReadRawData(1)), "the ground painted again is not the same");
+        Assert.True(picture.ReadRawData(0).SequenceEqual(ground.ReadRawData(1)));
+        Assert.Equal((version, false), (ground.Version, ground.IsWritable));
+    }
+
+    [Fact]
     public void The_colour_blind_option_gives_the_minimaps_goal_a_shape_of_its_own_and_takes_it_back()
     {
         var g = Level(1);

@@ -22,10 +22,11 @@ public static class GamePlayGround
         {
             Paint(t);
             t.Apply(makeNoLongerWritable: true);
-        }) { Filter = FilterMode.Trilinear, AnisoLevel = 8 }, LazyThreadSafetyMode.ExecutionAndPublication);
+        }) { Filter = FilterMode.Trilinear, AnisoLevel = 8, KeepTexels = true }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Made once per process and shared, read-only: closed to writes, so nothing that paints the
-    /// ground it stands on (the plough) can mark it.</summary>
+    /// ground it stands on (the plough) can mark it. Its texels stay in memory until the minimap's picture
+    /// has been copied from them; after that a window gives them back once its GPU copy is made.</summary>
     public static Texture2D Texture => texture.Value;
 
     /// <summary>

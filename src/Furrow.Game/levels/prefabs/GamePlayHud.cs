@@ -237,7 +237,7 @@ public sealed class GamePlayHud
     /// <summary>The minimap's picture of the farm: the ground's own texture at half its size (its next mip
     /// level, and the levels below), so the map, shown a few hundred pixels wide, reads a small texture with
     /// plain trilinear filtering rather than the whole ground's with the filtering meant for grazing views.
-    /// Made once, when first drawn, and closed to writes.</summary>
+    /// Made once, when first drawn, and closed to writes; it keeps its texels, being made from the ground's.</summary>
     static readonly Lazy<Texture2D> mapPicture = new(() =>
         new Texture2D(MapTexels, MapTexels, mipChain: true, name: "MinimapGround", paint: t =>
         {
@@ -246,7 +246,14 @@ public sealed class GamePlayHud
             while (level < ground.MipCount - 1 && ground.MipWidth(level) > MapTexels) level++;
             ground.ReadRawData(level).CopyTo(t.GetRawData());
             t.Apply(makeNoLongerWritable: true);
-        }) { Filter = FilterMode.Trilinear, Wrap = TextureWrapMode.Clamp }, LazyThreadSafetyMode.ExecutionAndPublication);
+            // the ground's texels have served their one other reader
+            ground.KeepTexels = false;
+        })
+        {
+            Filter = FilterMode.Trilinear, Wrap = TextureWrapMode.Clamp,
+            // painted again it would need the ground's texels again, painting the ground over on the spot
+            KeepTexels = true,
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Texture2D MapPicture => mapPicture.Value;
 
