@@ -73,19 +73,9 @@ public class RenderedGamePlayBenchmarks
             $"// level {Level} interleaved: game {g:F2} ms, merged-mesh floor {m:F2} ms ({g / m:F2}x), same draws lit {l:F2} ms ({g / l:F2}x); with its HUD drawn in full {f:F2} ms ({f / m:F2}x); game without its HUD {h:F2} ms ({h / m:F2}x)");
     }
 
-    static double Time(Action frame)
-    {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        frame();
-        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
+    static double Time(Action frame) => Timed.Milliseconds(frame);
 
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
+    static double Median(double[] values) => Timed.Median(values);
 
     /// <summary>The game's frame with every element of its HUD drawn in full, none from a finished
     /// picture of it: what the pictures save.</summary>
