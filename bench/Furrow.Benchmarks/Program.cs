@@ -19,6 +19,7 @@ if (args.Length > 0 && args[0] == "--interleaved")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "--garbage") return ShownFrameGarbage.Run(args);
 if (args.Contains("--memory")) return Furrow.Benchmarks.PeakMemory.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Furrow.Benchmarks.FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Furrow.Desktop;
 using Furrow.Game.Levels.Farm;
 using Furrow.Game.Run;
-using Furrow.Testing;
 
 namespace Furrow.Benchmarks.Rendering;
 
@@ -32,24 +31,8 @@ public class RenderedFrameGarbageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameRun(scene: "Autopilot", level: Level).Host;
-        window = LevelUnderWay.Window(host);
-        // the intro card, the first uploads of every mesh and texture, the first dust and labels
-        for (int i = 0; i < 8 * 60; i++) window.Frame(1.0 / 60);
-        long all = 0, copying = 0;
-        int allocating = 0, copyFrames = 0;
-        for (int i = 0; i < 10 * 60; i++)
-        {
-            int copies = window.GpuCopies;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            window.Frame(1.0 / 60);
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            all += made;
-            if (made > 0) allocating++;
-            if (window.GpuCopies != copies) { copying += made; copyFrames++; }
-        }
-        Console.WriteLine(FormattableString.Invariant(
-            $"// level {Level} ({LevelKinds.Of(Level)!.Name}): {all} B in 600 shown frames, {allocating} of them allocating; {copyFrames} frames made or unloaded GPU copies, with {copying} B"));
+        (host, window) = ShownFrameGarbage.Settled(Level);
+        Console.WriteLine(ShownFrameGarbage.Measure(Level, window, 10 * 60));
     }
 
     [Benchmark]

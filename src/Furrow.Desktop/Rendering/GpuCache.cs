@@ -17,11 +17,36 @@ internal sealed class GpuCache : IDisposable
 
     const int SweepEveryFrames = 120;
 
+    /// <summary>Copies a scene may make in play, beyond those of its second frame, with nothing allocated:
+    /// meshes and textures first shown later (a lamp's glow switched on, a sprayer's first spray), or made
+    /// again after going unused.</summary>
+    public const int SpareCopies = 32;
+
     readonly Dictionary<long, GpuMesh> meshes = new();
     readonly Dictionary<long, GpuTexture> textures = new();
     // room for a sweep's worth at once: a sweep that finds the first dead copy makes no garbage
     readonly List<long> dead = new(256);
+    // copies given back by a sweep, or made ahead, for the next mesh or texture to need one
+    readonly GpuMesh?[] spareMeshes = new GpuMesh?[SpareCopies];
+    readonly GpuTexture?[] spareTextures = new GpuTexture?[SpareCopies];
+    int spareMeshCount, spareTextureCount;
+    readonly Action<GpuMesh> retireMesh;
+    readonly Action<GpuTexture> retireTexture;
     long frame;
+
+    public GpuCache()
+    {
+        retireMesh = g =>
+        {
+            g.Release();
+            if (spareMeshCount < SpareCopies) spareMeshes[spareMeshCount++] = g;
+        };
+        retireTexture = g =>
+        {
+            g.Release();
+            if (spareTextureCount < SpareCopies) spareTextures[spareTextureCount++] = g;
+        };
+    }
 
     /// <summary>The typeface of every text the window's layers draw.</summary>
     public UI.UiFont Font { get; } = new();
@@ -60,7 +85,13 @@ internal sealed class GpuCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh.Id, out var gpu))
         {
-            gpu = new GpuMesh(mesh);
+            if (spareMeshCount > 0)
+            {
+                gpu = spareMeshes[--spareMeshCount]!;
+                spareMeshes[spareMeshCount] = null;
+                gpu.Reuse(mesh);
+            }
+            else gpu = new GpuMesh(mesh);
             meshes[mesh.Id] = gpu;
         }
         gpu.LastUsedFrame = frame;
@@ -92,7 +123,13 @@ internal sealed class GpuCache : IDisposable
     {
         if (!textures.TryGetValue(t.Id, out var gpu))
         {
-            gpu = new GpuTexture(t);
+            if (spareTextureCount > 0)
+            {
+                gpu = spareTextures[--spareTextureCount]!;
+                spareTextures[spareTextureCount] = null;
+                gpu.Reuse(t);
+            }
+            else gpu = new GpuTexture(t);
             textures[t.Id] = gpu;
             Uploads++;
         }
@@ -114,9 +151,21 @@ internal sealed class GpuCache : IDisposable
     {
         frame++;
         if (frame % SweepEveryFrames != 0) return false;
-        Sweep(meshes, g => g.SourceAlive, g => g.LastUsedFrame, g => g.Unload());
-        Sweep(textures, g => g.SourceAlive, g => g.LastUsedFrame, g => g.Unload());
+        Sweep(meshes, g => g.SourceAlive, g => g.LastUsedFrame, retireMesh);
+        Sweep(textures, g => g.SourceAlive, g => g.LastUsedFrame, retireTexture);
         return true;
+    }
+
+    /// <summary>Once a scene has made its first copies: room in the tables and spare copies for
+    /// <see cref="SpareCopies"/> more meshes and as many textures, so that those made in play allocate
+    /// nothing, and the staging the first uploads grew cut back.</summary>
+    public void MakeRoom()
+    {
+        meshes.EnsureCapacity(meshes.Count + SpareCopies);
+        textures.EnsureCapacity(textures.Count + SpareCopies);
+        while (spareMeshCount < SpareCopies) spareMeshes[spareMeshCount++] = GpuMesh.Spare();
+        while (spareTextureCount < SpareCopies) spareTextures[spareTextureCount++] = GpuTexture.Spare();
+        GpuMesh.TrimStaging();
     }
 
     /// <summary>Unloads and forgets the copies of <paramref name="copies"/> whose source is gone or that

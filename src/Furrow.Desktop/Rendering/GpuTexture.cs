@@ -17,7 +17,7 @@ internal sealed unsafe class GpuTexture
     static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage, texImage;
     static bool texSubImageLooked, texImageLooked;
 
-    readonly WeakReference<EngineTexture> source;
+    readonly WeakReference<EngineTexture?> source;
     RlTexture texture;
     Furrow.Engine.FilterMode filter;
     Furrow.Engine.TextureWrapMode wrap;
@@ -25,17 +25,42 @@ internal sealed unsafe class GpuTexture
 
     public GpuTexture(EngineTexture t)
     {
-        source = new WeakReference<EngineTexture>(t);
-        texture = Create(t);
-        Version = t.Version;
-        ApplySampler(t, force: true);
+        source = new WeakReference<EngineTexture?>(t);
+        Make(t);
     }
+
+    GpuTexture() => source = new WeakReference<EngineTexture?>(null);
+
+    /// <summary>A copy of no texture yet, kept to be <see cref="Reuse"/>d.</summary>
+    public static GpuTexture Spare() => new();
 
     public int Version { get; private set; }
 
     public long LastUsedFrame { get; set; }
 
-    public bool SourceAlive => source.TryGetTarget(out _);
+    public bool SourceAlive => source.TryGetTarget(out var t) && t != null;
+
+    /// <summary>Makes this (released) copy the copy of <paramref name="t"/>, uploaded at once.</summary>
+    public void Reuse(EngineTexture t)
+    {
+        source.SetTarget(t);
+        LastUsedFrame = 0;
+        Make(t);
+    }
+
+    void Make(EngineTexture t)
+    {
+        texture = Create(t);
+        Version = t.Version;
+        ApplySampler(t, force: true);
+    }
+
+    /// <summary>Unloads the copy and lets go of its texture, to be <see cref="Reuse"/>d.</summary>
+    public void Release()
+    {
+        Unload();
+        source.SetTarget(null);
+    }
 
     public RlTexture Texture => texture;
 

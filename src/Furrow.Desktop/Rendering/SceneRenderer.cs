@@ -104,7 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else if (load != copiedForLoad)
         {
             copiedForLoad = load;
-            CopyAll();
+            CopyAll(runtime);
         }
         var cam = Furrow.Engine.Camera.PickMain(cameras);
         if (cam == null)
@@ -384,12 +384,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The second frame of a scene makes the GPU copies of everything it shows, in view or not: what
-    /// comes into view later, as the tractor drives round the farm, is drawn at once, with nothing made
-    /// (nor any garbage) in a frame of play. Bad meshes are left for their first draw to report.</summary>
-    void CopyAll()
+    /// <summary>Renderers and lights a frame may gather beyond those the scene holds at its second frame,
+    /// with no list grown for them.</summary>
+    const int SpareRenderers = 64;
+
+    /// <summary>The second frame of a scene makes the GPU copies of everything it shows, in view or not, and
+    /// of what it holds hidden (a lamp's glow that is off, a sprayer's spray not yet sprayed): what comes
+    /// into view later, as the tractor drives round the farm, or is shown later, is drawn at once, with
+    /// nothing made in a frame of play; and the lists a frame gathers its renderers and lights into get
+    /// room for all of them. Bad meshes are left for their first draw to report.</summary>
+    void CopyAll(Runtime runtime)
     {
-        foreach (var r in renderers)
+        hidden.Clear();
+        int lightCount = 0;
+        var active = runtime.Scenes.ActiveScene;
+        if (active != null) lightCount += CollectHeld(active);
+        lightCount += CollectHeld(runtime.Scenes.KeptObjects);
+        foreach (var r in hidden)
         {
             var mesh = r.Mesh;
             if (mesh == null) continue;
@@ -398,6 +409,44 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < n; i++)
                 if (r.MaterialFor(i)?.MainTexture is { } tex) cache.Texture(tex);
         }
+        int room = hidden.Count + SpareRenderers;
+        renderers.EnsureCapacity(room);
+        opaque.EnsureCapacity(room);
+        transparent.EnsureCapacity(room);
+        lights.EnsureCapacity(lightCount + SpareRenderers);
+        hidden.Clear();
+        hidden.TrimExcess();
+        cache.MakeRoom();
+    }
+
+    // the renderers a scene holds, shown or hidden, gathered at its second frame only
+    readonly List<MeshRenderer> hidden = new();
+
+    /// <summary>Every renderer under <paramref name="scene"/>'s roots into <see cref="hidden"/>, on or off;
+    /// returns the lights found.</summary>
+    int CollectHeld(Scene scene)
+    {
+        int found = 0;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) found += CollectHeld(roots[i]);
+        return found;
+    }
+
+    int CollectHeld(GameObject o)
+    {
+        if (o.IsDestroyed) return 0;
+        int found = 0;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is MeshRenderer r) hidden.Add(r);
+            else if (c is Light) found++;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) found += CollectHeld(children[i].GameObject);
+        return found;
     }
 
     void Collect(Runtime runtime)

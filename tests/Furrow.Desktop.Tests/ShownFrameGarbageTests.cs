@@ -1,0 +1,61 @@
+using Furrow.Engine;
+using Furrow.Game.Levels.Farm;
+using Furrow.Testing;
+using Xunit.Abstractions;
+
+namespace Furrow.Desktop.Tests;
+
+/// <summary>
+/// Once a level is under way, a frame shown in the window makes no garbage at all, on every kind of level,
+/// as a headless frame makes none: the development driver plays a level of each kind of the last round
+/// (the fullest) in a 1280 × 720 window of this process, the scene and the HUD drawn and presented each
+/// frame, and from its eighth second to its eighteenth not one byte may be allocated — meshes and
+/// textures first shown then (a lamp's glow switched on, a sprayer's first spray), dust that thickens,
+/// more things coming into view. Needs a screen (run the tests under xvfb-run).
+/// </summary>
+[Collection(InProcessWindow.Name)]
+public class ShownFrameGarbageTests(ITestOutputHelper output) : InFolderOfItsOwn("shown-garbage")
+{
+    const int LastRoundFirst = LevelKinds.LevelCount - LevelKinds.Count + 1;
+    const int SettleFrames = 8 * 60, MeasuredFrames = 10 * 60;
+
+    public static TheoryData<int> LastRound()
+    {
+        var levels = new TheoryData<int>();
+        for (int level = LastRoundFirst; level <= LevelKinds.LevelCount; level++) levels.Add(level);
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(LastRound))]
+    public void Shown_frames_of_a_level_under_way_allocate_nothing(int level)
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        var run = new GameRun(scene: "Autopilot", level: level);
+        var made = new long[MeasuredFrames];
+        using (var window = new WindowFrames(run.Runtime, new WindowOptions
+        {
+            DataDir = Path.Combine(dir, "data"), TargetFps = 0, VSync = false, Log = _ => { }, Frame = run.Host.Frame,
+        }, [new UiLayer()]))
+        {
+            // the intro card, the first copies of every mesh and texture, the first dust and labels
+            for (int i = 0; i < SettleFrames; i++) window.Frame(1.0 / 60);
+            // a full collection, as a long game has now and then: what is kept from frame to frame stays kept
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                window.Frame(1.0 / 60);
+                made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        var allocating = Enumerable.Range(0, MeasuredFrames).Where(i => made[i] > 0)
+            .Select(i => $"frame {SettleFrames + i}: {made[i]} B").ToList();
+        output.WriteLine($"level {level} ({LevelKinds.Of(level)!.Name}): {made.Sum()} bytes in {MeasuredFrames} shown frames");
+        Assert.False(run.Shown("Panels/completePanel") || run.Shown("Panels/failedPanel"), "the level ended while measured");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} frames allocated: {string.Join(", ", allocating)}");
+        Assert.Empty(run.Runtime.Errors);
+    }
+}
