@@ -35,11 +35,16 @@ public class ShownFrameGarbageTests(ITestOutputHelper output) : InFolderOfItsOwn
         var made = new long[MeasuredFrames];
         using (var window = new WindowFrames(run.Runtime, new WindowOptions
         {
-            DataDir = Path.Combine(dir, "data"), TargetFps = 0, VSync = false, Log = _ => { }, Frame = run.Host.Frame,
+            DataDir = dir, TargetFps = 0, VSync = false, Log = _ => { }, Frame = run.Host.Frame,
         }, [new UiLayer()]))
         {
-            // the intro card, the first copies of every mesh and texture, the first dust and labels
-            for (int i = 0; i < SettleFrames; i++) window.Frame(1.0 / 60);
+            // the first two frames shown (the second copies every mesh and texture to the GPU), then the
+            // intro card, the first dust and labels played without drawing, to save time, and the last
+            // second before the measure shown again
+            window.Frame(1.0 / 60);
+            window.Frame(1.0 / 60);
+            for (int i = 2; i < SettleFrames - 60; i++) run.Host.Frame(1.0 / 60);
+            for (int i = SettleFrames - 60; i < SettleFrames; i++) window.Frame(1.0 / 60);
             // a full collection, as a long game has now and then: what is kept from frame to frame stays kept
             GC.Collect();
             GC.WaitForPendingFinalizers();

@@ -30,6 +30,12 @@ internal sealed class GpuCache : IDisposable
     readonly GpuMesh?[] spareMeshes = new GpuMesh?[SpareCopies];
     readonly GpuTexture?[] spareTextures = new GpuTexture?[SpareCopies];
     int spareMeshCount, spareTextureCount;
+    // what a sweep asks of each kind of copy, made with the cache: a lambda's delegate is otherwise made
+    // at its first use, with garbage, in the frame of the first sweep
+    readonly Func<GpuMesh, bool> meshAlive = g => g.SourceAlive;
+    readonly Func<GpuMesh, long> meshUsed = g => g.LastUsedFrame;
+    readonly Func<GpuTexture, bool> textureAlive = g => g.SourceAlive;
+    readonly Func<GpuTexture, long> textureUsed = g => g.LastUsedFrame;
     readonly Action<GpuMesh> retireMesh;
     readonly Action<GpuTexture> retireTexture;
     long frame;
@@ -70,13 +76,16 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
     public long Uploads { get; private set; }
 
-    /// <summary>Calls the unloads of GPU copies once with nothing to unload (raylib skips an empty texture
-    /// and mesh): the first call of a native function binds it, with a little garbage, and a sweep in play
-    /// should not be that first call. Needs the window's GL context.</summary>
-    public static void BindUnloads()
+    /// <summary>Calls the native functions that make, rewrite and unload GPU copies once each (raylib skips an
+    /// empty texture and mesh; a triangle and a small texture are made, rewritten every way and unloaded):
+    /// the first call of a native function binds it, with a little garbage, and the first copy made or
+    /// rewritten in play, or a sweep, should not be that first call. Needs the window's GL context.</summary>
+    public static void BindNativeCalls()
     {
         Raylib_cs.Raylib.UnloadTexture(default);
         Raylib_cs.Raylib.UnloadMesh(default);
+        GpuMesh.BindUploads();
+        GpuTexture.BindUploads();
     }
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, made or brought up to date, and the error when it
@@ -151,8 +160,8 @@ internal sealed class GpuCache : IDisposable
     {
         frame++;
         if (frame % SweepEveryFrames != 0) return false;
-        Sweep(meshes, g => g.SourceAlive, g => g.LastUsedFrame, retireMesh);
-        Sweep(textures, g => g.SourceAlive, g => g.LastUsedFrame, retireTexture);
+        Sweep(meshes, meshAlive, meshUsed, retireMesh);
+        Sweep(textures, textureAlive, textureUsed, retireTexture);
         return true;
     }
 

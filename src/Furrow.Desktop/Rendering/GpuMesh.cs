@@ -302,6 +302,29 @@ internal sealed unsafe class GpuMesh
         source.SetTarget(null);
     }
 
+    /// <summary>One triangle's copy made, rewritten, laid out anew in place and into new buffers, and
+    /// unloaded: every native call a copy makes, made once (see <see cref="GpuCache.BindNativeCalls"/>).</summary>
+    internal static void BindUploads()
+    {
+        var mesh = new EngineMesh("Bind")
+        {
+            Positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            UVs = new Vector2[4],
+            Indices = [0, 1, 2],
+        };
+        var copy = new GpuMesh(mesh);
+        copy.Sync(mesh);
+        mesh.Positions[0] = Vector3.UnitZ;
+        mesh.MarkChanged();
+        copy.Sync(mesh);
+        mesh.Indices = [0, 2, 1];
+        copy.Sync(mesh);
+        mesh.Indices = [0, 1, 2, 1, 3, 2];
+        copy.Sync(mesh);
+        copy.Unload();
+    }
+
     static void UnloadPart(ref RlMesh p)
     {
         if (p.VaoId != 0 || p.VboId != null) Raylib.UnloadMesh(p);

@@ -98,6 +98,30 @@ internal sealed unsafe class GpuTexture
         ApplySampler(t, force: false);
     }
 
+    /// <summary>Small textures' copies made, rewritten every way and unloaded: every native call a copy
+    /// makes, made once (see <see cref="GpuCache.BindNativeCalls"/>).</summary>
+    internal static void BindUploads()
+    {
+        var painted = new EngineTexture(4, 4, mipChain: false, name: "Bind");
+        var mipped = new EngineTexture(4, 4, mipChain: true, name: "Bind");
+        var a = new GpuTexture(painted);
+        var b = new GpuTexture(mipped);
+        foreach (var (t, copy) in new[] { (painted, a), (mipped, b) })
+        {
+            t.SetPixel(1, 1, Furrow.Engine.Color.White);
+            t.Apply();
+            copy.Sync(t);
+            t.SetPixel(0, 0, Furrow.Engine.Color.White, mip: t.MipCount - 1);
+            t.Apply(updateMipmaps: false);
+            copy.Sync(t);
+            t.Fill(Furrow.Engine.Color.White);
+            t.Apply();
+            copy.Sync(t);
+        }
+        a.Unload();
+        b.Unload();
+    }
+
     public void Unload()
     {
         if (texture.Id != 0) Raylib.UnloadTexture(texture);

@@ -71,7 +71,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        GpuCache.BindUnloads();
+        GpuCache.BindNativeCalls();
+        // the parts lit per pixel inside a rectangle only (a lamp's pool on the ground) are the first users
+        // of the scissor: bound here, not in the frame a lamp first comes into view
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>The GPU copies of meshes and textures, shared with the UI layer.</summary>
