@@ -244,17 +244,36 @@ internal sealed unsafe class GpuMesh
         int vertexRoom = made ? verts + verts / 2 : verts;
         int indexRoom = indexed ? (made ? indexes + indexes / 6 * 3 : indexes) : 0;
         UnloadPart(ref part);
-        Staging.Reserve(vertexRoom);
-        Fill(mesh, order, Staging.Vertices, Staging.Normals, Staging.TexCoords, Staging.Colors);
+        // a large part (a stretch of ground, made with its scene) is staged in arrays of its own, given back
+        // as soon as it is uploaded, as the staging kept would otherwise hold them till the scene is copied
+        bool own = vertexRoom > StagingKept;
+        float* pv, pn, pt;
+        byte* pc;
+        if (own)
+        {
+            pv = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+            pn = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+            pt = (float*)Raylib.MemAlloc((uint)(vertexRoom * 2 * sizeof(float)));
+            pc = (byte*)Raylib.MemAlloc((uint)(vertexRoom * 4));
+        }
+        else
+        {
+            Staging.Reserve(vertexRoom);
+            pv = Staging.Vertices;
+            pn = Staging.Normals;
+            pt = Staging.TexCoords;
+            pc = Staging.Colors;
+        }
+        Fill(mesh, order, pv, pn, pt, pc);
         var m = new RlMesh
         {
             // raylib sizes the buffers by the counts; the draws use the counts set after
             VertexCount = vertexRoom,
             TriangleCount = indexed ? indexRoom / 3 : vertexRoom / 3,
-            Vertices = Staging.Vertices,
-            Normals = Staging.Normals,
-            TexCoords = Staging.TexCoords,
-            Colors = Staging.Colors,
+            Vertices = pv,
+            Normals = pn,
+            TexCoords = pt,
+            Colors = pc,
             // raylib draws a mesh with an index list by its elements, and tells by it: the list stays, freed
             // when the mesh is unloaded
             Indices = indexed ? (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indexRoom) * sizeof(ushort))) : null,
@@ -268,6 +287,20 @@ internal sealed unsafe class GpuMesh
         m.VertexCount = verts;
         m.TriangleCount = d.Triangles;
         // the GPU has its own copy of the vertices now; the staging is shared by every upload
+        if (own && KeepVertexCopies)
+        {
+            part = m;
+            d.VertexRoom = vertexRoom;
+            d.IndexRoom = indexRoom;
+            return;
+        }
+        if (own)
+        {
+            Raylib.MemFree(pv);
+            Raylib.MemFree(pn);
+            Raylib.MemFree(pt);
+            Raylib.MemFree(pc);
+        }
         m.Vertices = m.Normals = m.TexCoords = null;
         m.Colors = null;
         if (KeepVertexCopies)
@@ -447,7 +480,11 @@ internal sealed unsafe class GpuMesh
         }
     }
 
-    /// <summary>Gives back staging grown past a few thousand vertices (by a scene's first uploads, the
-    /// ground's among them): what play rewrites is much smaller, and grows it again if need be.</summary>
-    public static void TrimStaging() => Staging.Trim(8192);
+    /// <summary>Vertices the staging kept is cut back to once a scene is copied; a part uploaded anew with
+    /// more is staged in arrays of its own.</summary>
+    const int StagingKept = 8192;
+
+    /// <summary>Gives back staging grown past <see cref="StagingKept"/> vertices (by a scene's first
+    /// rewrites and layouts): what play rewrites is mostly smaller, and grows it again if need be.</summary>
+    public static void TrimStaging() => Staging.Trim(StagingKept);
 }

@@ -392,19 +392,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// with no list grown for them.</summary>
     const int SpareRenderers = 64;
 
-    /// <summary>The second frame of a scene makes the GPU copies of everything it shows, in view or not, and
-    /// of what it holds hidden (a lamp's glow that is off, a sprayer's spray not yet sprayed): what comes
-    /// into view later, as the tractor drives round the farm, or is shown later, is drawn at once, with
-    /// nothing made in a frame of play; and the lists a frame gathers its renderers and lights into get
-    /// room for all of them. Bad meshes are left for their first draw to report.</summary>
+    /// <summary>The second frame of a scene makes the GPU copies of everything it shows, in view or not: what
+    /// comes into view later, as the tractor drives round the farm, is drawn at once, with nothing made in
+    /// a frame of play. What it holds hidden (a lamp's glow that is off, a sprayer's spray not yet sprayed,
+    /// the other kinds of level's props) is copied when first shown, with no garbage either; copying it
+    /// all here would hold a few megabytes for things most levels never show. The lists a frame gathers
+    /// its renderers and lights into get room for all of them, shown or hidden. Bad meshes are left for
+    /// their first draw to report.</summary>
     void CopyAll(Runtime runtime)
     {
-        hidden.Clear();
-        int lightCount = 0;
-        var active = runtime.Scenes.ActiveScene;
-        if (active != null) lightCount += CollectHeld(active);
-        lightCount += CollectHeld(runtime.Scenes.KeptObjects);
-        foreach (var r in hidden)
+        foreach (var r in renderers)
         {
             var mesh = r.Mesh;
             if (mesh == null) continue;
@@ -413,6 +410,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < n; i++)
                 if (r.MaterialFor(i)?.MainTexture is { } tex) cache.Texture(tex);
         }
+        hidden.Clear();
+        int lightCount = 0;
+        var active = runtime.Scenes.ActiveScene;
+        if (active != null) lightCount += CollectHeld(active);
+        lightCount += CollectHeld(runtime.Scenes.KeptObjects);
         int room = hidden.Count + SpareRenderers;
         renderers.EnsureCapacity(room);
         opaque.EnsureCapacity(room);
