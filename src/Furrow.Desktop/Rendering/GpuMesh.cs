@@ -153,6 +153,8 @@ internal sealed unsafe class GpuMesh
             at += info[i].OrderLength;
             Upload(mesh, i, indexed);
         }
+        // an indexed part's vertices are a fraction of its indices: the room for the rest goes
+        orders.Fit(at);
     }
 
     /// <summary>Part <paramref name="i"/>'s vertex order, from <paramref name="at"/> in the orders, with its
@@ -235,8 +237,8 @@ internal sealed unsafe class GpuMesh
             if (indexed)
             {
                 long bytes = (long)indexes * sizeof(ushort);
-                Buffer.MemoryCopy(Staging.Indices, part.Indices, bytes, bytes);
-                Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexIndices, part.Indices, (int)bytes, 0);
+                Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexIndices, Staging.Indices, (int)bytes, 0);
+                if (part.Indices != IndexedMark) Buffer.MemoryCopy(Staging.Indices, part.Indices, bytes, bytes);
             }
             return;
         }
@@ -274,18 +276,27 @@ internal sealed unsafe class GpuMesh
             Normals = pn,
             TexCoords = pt,
             Colors = pc,
-            // raylib draws a mesh with an index list by its elements, and tells by it: the list stays, freed
-            // when the mesh is unloaded
-            Indices = indexed ? (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indexRoom) * sizeof(ushort))) : null,
         };
         if (indexed)
         {
-            long bytes = (long)indexes * sizeof(ushort);
-            Buffer.MemoryCopy(Staging.Indices, m.Indices, bytes, bytes);
+            Staging.ReserveIndices(indexRoom);
+            m.Indices = Staging.Indices;
         }
         Raylib.UploadMesh(ref m, false);
         m.VertexCount = verts;
         m.TriangleCount = d.Triangles;
+        // raylib draws a mesh with an index list by its elements, and tells by it whether the mesh has one:
+        // the GPU holds the list, and the part keeps only the mark (or, for the floors, a copy)
+        if (indexed)
+        {
+            if (KeepVertexCopies)
+            {
+                long bytes = (long)indexes * sizeof(ushort);
+                m.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indexRoom) * sizeof(ushort)));
+                Buffer.MemoryCopy(Staging.Indices, m.Indices, bytes, bytes);
+            }
+            else m.Indices = IndexedMark;
+        }
         // the GPU has its own copy of the vertices now; the staging is shared by every upload
         if (own && KeepVertexCopies)
         {
@@ -358,8 +369,13 @@ internal sealed unsafe class GpuMesh
         copy.Unload();
     }
 
+    /// <summary>What an indexed part's index list points at when only the GPU holds the list: one shared
+    /// entry, never read, and never given to raylib to free.</summary>
+    static readonly ushort* IndexedMark = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
     static void UnloadPart(ref RlMesh p)
     {
+        if (p.Indices == IndexedMark) p.Indices = null;
         if (p.VaoId != 0 || p.VboId != null) Raylib.UnloadMesh(p);
         p = default;
     }

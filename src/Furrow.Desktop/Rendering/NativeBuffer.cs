@@ -30,6 +30,14 @@ internal unsafe struct NativeBuffer<T> where T : unmanaged
         capacity = n;
     }
 
+    /// <summary>Gives back the room past the first <paramref name="count"/> items, what they hold kept.</summary>
+    public void Fit(int count)
+    {
+        if (count >= capacity || count <= 0) return;
+        items = (T*)NativeMemory.Realloc(items, (nuint)(count * sizeof(T)));
+        capacity = count;
+    }
+
     public void Free()
     {
         NativeMemory.Free(items);
