@@ -9,10 +9,11 @@ namespace Furrow.Benchmarks.Rendering;
 /// The managed memory the shown frames of a level under way allocate: the development driver plays the
 /// level in a 1280 × 720 window (the scene and the HUD drawn and presented each frame) through its first
 /// eight seconds, then the frames of the <c>seconds</c> after are measured one by one. Needs a display.
-/// <code>dotnet run -c Release --project bench/Furrow.Benchmarks -- --garbage [LEVEL ...] [--seconds S] [--shots DIR]</code>
+/// <code>dotnet run -c Release --project bench/Furrow.Benchmarks -- --garbage [LEVEL ...] [--seconds S] [--shots DIR] [--pause]</code>
 /// (the fourteen kinds of the last round when no level is given; each allocating frame is listed, and
 /// whether the level had ended by the last; with <c>--shots</c>, the frame after the measured ones is saved
-/// as DIR/level-N.png, the same frame run after run).
+/// as DIR/level-N.png, the same frame run after run; with <c>--pause</c>, Esc is pressed after the eighth
+/// second and the frames measured are the pause screen's).
 /// </summary>
 static class ShownFrameGarbage
 {
@@ -57,17 +58,28 @@ static class ShownFrameGarbage
     {
         int seconds = 10;
         string? shots = null;
+        bool pause = false;
         var levels = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
+            else if (args[i] == "--pause") pause = true;
             else levels.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (levels.Count == 0) levels.AddRange(RenderedFrameGarbageBenchmarks.LastRound());
         foreach (int level in levels)
         {
             var (host, window) = Settled(level);
+            if (pause)
+            {
+                // Esc, as the player pauses: the measure is of the pause screen over the level
+                host.Runtime.Input.SetKey(Furrow.Engine.Key.Escape, true);
+                window.Frame(1.0 / 60);
+                host.Runtime.Input.SetKey(Furrow.Engine.Key.Escape, false);
+                for (int i = 0; i < 60; i++) window.Frame(1.0 / 60);
+                Console.WriteLine($"// paused: {host.Runtime.FindByPath("Panels/PausePanel")?.ActiveInHierarchy == true}");
+            }
             var lines = new List<string>();
             string line = Measure(level, window, seconds * 60, lines.Add);
             // the frame after the measured ones, the same run after run
