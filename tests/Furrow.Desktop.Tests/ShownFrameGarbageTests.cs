@@ -1,4 +1,3 @@
-using Furrow.Engine;
 using Furrow.Game.Levels.Farm;
 using Furrow.Testing;
 using Xunit.Abstractions;
@@ -16,18 +15,12 @@ namespace Furrow.Desktop.Tests;
 [Collection(InProcessWindow.Name)]
 public class ShownFrameGarbageTests(ITestOutputHelper output) : InFolderOfItsOwn("shown-garbage")
 {
-    const int LastRoundFirst = LevelKinds.LevelCount - LevelKinds.Count + 1;
     const int SettleFrames = 8 * 60, MeasuredFrames = 10 * 60;
 
-    public static TheoryData<int> LastRound()
-    {
-        var levels = new TheoryData<int>();
-        for (int level = LastRoundFirst; level <= LevelKinds.LevelCount; level++) levels.Add(level);
-        return levels;
-    }
+    public static TheoryData<int> LastRoundLevels() => new(LastRound.Levels);
 
     [Theory]
-    [MemberData(nameof(LastRound))]
+    [MemberData(nameof(LastRoundLevels))]
     public void Shown_frames_of_a_level_under_way_allocate_nothing(int level)
     {
         if (DisplayCheck.WhyNoDisplay() != null) return;

@@ -25,8 +25,7 @@ public class RenderedFrameGarbageBenchmarks
     [ParamsSource(nameof(LastRound))]
     public int Level;
 
-    public static IEnumerable<int> LastRound() =>
-        Enumerable.Range(LevelKinds.LevelCount - LevelKinds.Count + 1, LevelKinds.Count);
+    public static IEnumerable<int> LastRound() => Furrow.Testing.LastRound.Levels;
 
     [GlobalSetup]
     public void Setup()

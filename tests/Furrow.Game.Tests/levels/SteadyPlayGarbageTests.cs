@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Game.Levels;
 using Furrow.Game.Levels.Farm;
+using Furrow.Testing;
 using Xunit.Abstractions;
 
 namespace Furrow.Game.Tests.Levels;
@@ -16,17 +17,11 @@ namespace Furrow.Game.Tests.Levels;
 /// </summary>
 public class SteadyPlayGarbageTests(ITestOutputHelper output)
 {
-    const int LastRoundFirst = LevelKinds.LevelCount - LevelKinds.Count + 1;
 
-    public static TheoryData<int> LastRound()
-    {
-        var levels = new TheoryData<int>();
-        for (int level = LastRoundFirst; level <= LevelKinds.LevelCount; level++) levels.Add(level);
-        return levels;
-    }
+    public static TheoryData<int> LastRoundLevels() => new(LastRound.Levels);
 
     [Theory]
-    [MemberData(nameof(LastRound))]
+    [MemberData(nameof(LastRoundLevels))]
     public void Ten_seconds_of_a_level_under_way_allocate_nothing(int level)
     {
         var g = new GameFixture(scene: "Autopilot", level: level);
