@@ -10,7 +10,10 @@ namespace Furrow.Desktop.Tests;
 /// (the fullest) in a 1280 × 720 window of this process, the scene and the HUD drawn and presented each
 /// frame, and from its eighth second to its eighteenth not one byte may be allocated — meshes and
 /// textures first shown then (a lamp's glow switched on, a sprayer's first spray), dust that thickens,
-/// more things coming into view. Needs a screen (run the tests under xvfb-run).
+/// more things coming into view, and the first sweep of GPU copies left unused (most of the first seconds
+/// are played without drawing, so the window's first sweep, at its 120th shown frame, falls in the measure:
+/// nothing may be bound or made the first time then). Takes about five seconds a level.
+/// Needs a screen (run the tests under xvfb-run).
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public class ShownFrameGarbageTests(ITestOutputHelper output) : InFolderOfItsOwn("shown-garbage")
