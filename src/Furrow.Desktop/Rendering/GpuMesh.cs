@@ -155,6 +155,8 @@ internal sealed unsafe class GpuMesh
         }
         // an indexed part's vertices are a fraction of its indices: the room for the rest goes
         orders.Fit(at);
+        // a large mesh (the ground, made with its scene) leaves no staging larger than play needs behind it
+        if (vertexCount > StagingKept) TrimStaging();
     }
 
     /// <summary>Part <paramref name="i"/>'s vertex order, from <paramref name="at"/> in the orders, with its
@@ -467,7 +469,8 @@ internal sealed unsafe class GpuMesh
         public static void Reserve(int n)
         {
             if (n <= colors.Capacity / 4) return;
-            int room = Math.Max(n, colors.Capacity / 4 * 2);
+            // half again, for what grows a little at a time (dust thickening)
+            int room = Math.Max(n, colors.Capacity / 4 * 3 / 2);
             vertices.Reserve(room * 3);
             normals.Reserve(room * 3);
             texCoords.Reserve(room * 2);
