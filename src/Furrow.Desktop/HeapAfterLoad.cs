@@ -1,5 +1,4 @@
 using System.Runtime;
-using System.Runtime.InteropServices;
 
 namespace Furrow.Desktop;
 
@@ -17,23 +16,6 @@ static class HeapAfterLoad
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        TrimNativeHeap();
+        NativeHeap.Trim();
     }
-
-    static bool noTrim;
-
-    /// <summary>The GNU C library's heap gives back its free pages (elsewhere, or without that library,
-    /// nothing).</summary>
-    static void TrimNativeHeap()
-    {
-        if (noTrim || !OperatingSystem.IsLinux()) return;
-        try { _ = malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noTrim = true;
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    static extern int malloc_trim(nuint pad);
 }
