@@ -32,8 +32,12 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// them (see <see cref="UiPictureCache"/>); on by default. Off, every element is drawn in full each frame.</summary>
     public bool KeepsPictures { get; set; } = true;
 
-    /// <summary>Finished pictures kept now, and painted since the layer opened.</summary>
-    internal (int kept, long painted) Pictures => (pictures.Count, pictures.Painted);
+    /// <summary>Finished pictures kept now, painted since the layer opened, and times their texture was
+    /// full and emptied.</summary>
+    internal (int kept, long painted, int emptied) Pictures => (pictures.Count, pictures.Painted, pictures.Emptied);
+
+    /// <summary>Groups of elements drawn as one picture each in the last frame (see <see cref="Group"/>).</summary>
+    internal int GroupsShown { get; private set; }
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;
@@ -78,6 +82,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         openLists.Clear();
         var nodes = ui.Nodes;
         bool grouping = KeepsPictures && pictures.Enabled;
+        GroupsShown = 0;
         for (int i = 0; i < nodes.Count;)
         {
             var n = nodes[i];
@@ -375,13 +380,31 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             var look = LookOf(m);
             if (look.Turned || !Inside(MemberBounds(look), bounds)) break;
             var k = MemberKey(look);
-            if (!pictures.Seen(k)) break;
+            if (!pictures.Seen(k))
+            {
+                RememberAfter(nodes, end, root);
+                break;
+            }
             key.Add(k);
             drawing++;
         }
         if (drawing < 2) return first;
         group = new GroupStart(rootLook, bounds, key.Key());
         return end;
+    }
+
+    /// <summary>Remembers as met the parts the rest of a group would have (the nodes after
+    /// <paramref name="changed"/> that lie on <paramref name="root"/>), so that when the one that changed
+    /// holds still the group takes them all in at once.</summary>
+    void RememberAfter(IReadOnlyList<UiNode> nodes, int changed, UiNode root)
+    {
+        for (int i = changed + 1; i < nodes.Count; i++)
+        {
+            var m = nodes[i];
+            if (m.Canvas != root.Canvas || m.Depth <= root.Depth) return;
+            if (m.Image == null && m.Label == null) continue;
+            pictures.Seen(MemberKey(LookOf(m)));
+        }
     }
 
     /// <summary>Draws a group from its picture, or its members one by one (asking for the picture when
@@ -393,6 +416,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         if (pictures.Find(group.Key, root.GameObject, out var at, out bool want))
         {
             pictures.Draw(at);
+            GroupsShown++;
             return;
         }
         if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(group.Key, root, group.Root, first, end, group.Bounds));
