@@ -9,7 +9,8 @@ namespace Furrow.Benchmarks;
 /// its own, inside the present, so this is where the 2D drawing's real cost shows) and the main thread's.
 /// The HUD as the game draws it (from its kept pictures), drawn in full, and not at all, timed in turn
 /// round after round; each minus the frame without it. Processor time drifts far less than wall time on
-/// a machine others are loading. Linux only (it reads the process's and the thread's clocks).
+/// a machine others are loading. Beside them, the game's step alone. Linux only (it reads the process's
+/// and the thread's clocks).
 /// </summary>
 static class HudCost
 {
@@ -54,6 +55,16 @@ static class HudCost
                 main[k] += Ms(ThreadTime) - m0;
             }
         hud.KeepsPictures = true;
+        // the game's step alone (no drawing), for what of the frame is neither scene nor HUD
+        var step = new double[rounds];
+        for (int i = 0; i < rounds; i++)
+        {
+            double t0 = Ms(Monotonic);
+            host.Frame(1.0 / 60);
+            step[i] = Ms(Monotonic) - t0;
+            window.FrameWithoutLayers(1.0 / 60);
+        }
+        Console.WriteLine(FormattableString.Invariant($"// level {level} the game's step alone: {Timed.Median(step):F3} ms"));
         double none = Timed.Median(wall[2]);
         for (int k = 0; k < 2; k++)
             Console.WriteLine(FormattableString.Invariant(
