@@ -42,7 +42,9 @@ internal sealed unsafe class UiPictureCache : IDisposable
     internal readonly record struct Place(int X, int Y, int Width, int Height);
 
     /// <summary>A picture's place in the texture and its top-left corner on the screen.</summary>
-    internal readonly record struct Placed(Place At, int ScreenX, int ScreenY)
+    /// <param name="Shown">The part of the picture with any colour in it, from its top-left corner as on
+    /// the screen: all that is drawn of it (the rest would blend nothing).</param>
+    internal readonly record struct Placed(Place At, int ScreenX, int ScreenY, Place Shown = default)
     {
         /// <summary>What to add to screen positions to paint the picture (its corner at the painting's).</summary>
         public Vector2 Shift => new(-ScreenX, -ScreenY);
@@ -72,6 +74,7 @@ internal sealed unsafe class UiPictureCache : IDisposable
     delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
     bool made, failed, premultiplied;
     Placed painted;
+    PictureKey paintedKey;
 
     /// <summary>Pictures painted since the cache was made.</summary>
     public long Painted { get; private set; }
@@ -144,9 +147,11 @@ internal sealed unsafe class UiPictureCache : IDisposable
     {
         Premultiplied(true);
         var a = p.At;
+        var c = p.Shown;
+        if (c.Width <= 0 || c.Height <= 0) return;
         // its rows are kept bottom first, as the render target held them
-        var src = new Rectangle(a.X, a.Y, a.Width, -a.Height);
-        Raylib.DrawTexturePro(texture, src, new Rectangle(p.ScreenX, p.ScreenY, a.Width, a.Height), Vector2.Zero, 0, Color.White);
+        var src = new Rectangle(a.X + c.X, a.Y + a.Height - c.Y - c.Height, c.Width, -c.Height);
+        Raylib.DrawTexturePro(texture, src, new Rectangle(p.ScreenX + c.X, p.ScreenY + c.Y, c.Width, c.Height), Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Raylib's usual blending again, for drawing directly.</summary>
@@ -181,7 +186,8 @@ internal sealed unsafe class UiPictureCache : IDisposable
             p = fresh;
             if (owner != null) rooms[(owner, key.Kind)] = (key, p);
         }
-        place = painted = new Placed(p with { Width = w, Height = h }, x0, y0);
+        place = painted = new Placed(p with { Width = w, Height = h }, x0, y0, new Place(0, 0, w, h));
+        paintedKey = key;
         pictures[key] = place;
         Raylib.BeginTextureMode(painting);
         // only the picture's corner of the target is cleared, painted and read
@@ -225,7 +231,31 @@ internal sealed unsafe class UiPictureCache : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         Raylib.UpdateTextureRec(texture, new Rectangle(a.X, a.Y, a.Width, a.Height), readBack);
+        pictures[paintedKey] = painted with { Shown = Coloured(a.Width, a.Height) };
         Painted++;
+    }
+
+    /// <summary>The smallest rect of the picture just read back holding every texel with any alpha, from
+    /// its top-left corner as on the screen (the read-back rows run bottom first).</summary>
+    Place Coloured(int w, int h)
+    {
+        int top = h, bottom = -1, left = w, right = -1;
+        for (int row = 0; row < h; row++)
+        {
+            byte* texels = readBack + (long)row * w * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < w; x++)
+                if (texels[x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = w - 1; x >= first; x--)
+                if (texels[x * 4 + 3] != 0) { last = x; break; }
+            int y = h - 1 - row;
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y);
+            left = Math.Min(left, first);
+            right = Math.Max(right, last);
+        }
+        return bottom < 0 ? default : new Place(left, top, right - left + 1, bottom - top + 1);
     }
 
     bool Fit(int w, int h, out Place p)
