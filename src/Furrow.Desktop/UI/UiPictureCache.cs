@@ -52,8 +52,9 @@ internal sealed unsafe class UiPictureCache : IDisposable
 
 
     /// <summary>Pictures kept at most (the texture is emptied when there would be more), and keys a frame
-    /// remembers at most: their tables are made this big once, and never grow.</summary>
-    const int MaxPictures = 512, MaxSeen = 512;
+    /// remembers at most (an element's own and its part of a group): their tables are made this big once,
+    /// and never grow.</summary>
+    const int MaxPictures = 512, MaxSeen = 1024;
 
     readonly Dictionary<PictureKey, Placed> pictures = new(MaxPictures);
     /// <summary>For each key met, the frames in a row it was met in: up to the frame before, and up to this one.</summary>
