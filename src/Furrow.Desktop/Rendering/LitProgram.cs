@@ -11,11 +11,12 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Material Material;
     readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
-    readonly int locPointCount, locPointPosition, locPointColor, locEmission;
+    readonly int locPointCount, locPointPosition, locPointColor, locEmission, locBakedLight;
     readonly int locMvp, locModel, locNormal, locColour;
     Vector4 lastTexTransform = new(float.NaN);
     long lastColour = -1;
     Vector3 lastEmission = new(float.NaN);
+    Vector3 lastBakedLight = new(float.NaN);
 
     /// <param name="pointLights">The variant has the point-light uniforms.</param>
     public LitProgram((string vertex, string fragment) source, bool pointLights)
@@ -35,6 +36,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locPointPosition = pointLights ? Raylib.GetShaderLocation(Shader, "pointPosition") : -1;
         locPointColor = pointLights ? Raylib.GetShaderLocation(Shader, "pointColor") : -1;
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locBakedLight = Raylib.GetShaderLocation(Shader, "bakedLight");
         locMvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         locModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         locNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
@@ -91,6 +93,15 @@ internal sealed unsafe class LitProgram : IDisposable
             Set(locEmission, emission);
             lastEmission = emission;
         }
+    }
+
+    /// <summary>The colour of the light baked into the texture's alpha, sent only when it changes (a variant
+    /// without baked light ignores it). The program must be in use.</summary>
+    public void SetBakedLight(Vector3 light)
+    {
+        if (locBakedLight < 0 || light == lastBakedLight) return;
+        Set(locBakedLight, light);
+        lastBakedLight = light;
     }
 
     /// <summary>The material's colour, as raylib sends it (0 to 1 a channel), sent only when it changes.

@@ -26,13 +26,20 @@ internal static class LitShader
     /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
     public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
 
-    static string Header(bool points, bool textured = true, bool fogged = true) =>
+    /// <summary>For a texture carrying baked light in its alpha (the night ground round the street lamps): the
+    /// sun-and-fog shader plus <c>bakedLight</c> × alpha as light on the texel, all from the one texture
+    /// read, and drawn opaque; with <paramref name="points"/>, the point lights not baked (the headlights)
+    /// lit in every pixel on top.</summary>
+    public static (string vertex, string fragment) BakedLight(bool points) =>
+        (Vertex(points, baked: true), Fragment(points, baked: true));
+
+    static string Header(bool points, bool textured = true, bool fogged = true, bool baked = false) =>
         "#version 330\n" + (points ? "#define POINT_LIGHTS\n" : "") + (textured ? "" : "#define UNTEXTURED\n") +
-        (fogged ? "" : "#define NO_FOG\n");
+        (fogged ? "" : "#define NO_FOG\n") + (baked ? "#define BAKED_LIGHT\n" : "");
 
     // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
     // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
-    static string Vertex(bool points, bool fogged = true) => Header(points, fogged: fogged) + """
+    static string Vertex(bool points, bool fogged = true, bool baked = false) => Header(points, fogged: fogged, baked: baked) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -52,8 +59,10 @@ internal static class LitShader
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragFog;
-        #ifdef POINT_LIGHTS
+        #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         out vec3 fragBase;
+        #endif
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -75,8 +84,10 @@ internal static class LitShader
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
             fragFog = fogColor * fog;
-            #ifdef POINT_LIGHTS
+            #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
             fragBase = base.rgb * (1.0 - fog);
+            #endif
+            #ifdef POINT_LIGHTS
             fragPosition = position;
             fragNormal = n;
             #endif
@@ -84,12 +95,17 @@ internal static class LitShader
         }
         """;
 
-    static string Fragment(bool points, bool textured = true) => Header(points, textured) + """
+    static string Fragment(bool points, bool textured = true, bool baked = false) => Header(points, textured, baked: baked) + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragFog;
-        #ifdef POINT_LIGHTS
+        #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         in vec3 fragBase;
+        #endif
+        #ifdef BAKED_LIGHT
+        uniform vec3 bakedLight;
+        #endif
+        #ifdef POINT_LIGHTS
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform int pointCount;
@@ -105,7 +121,13 @@ internal static class LitShader
             #else
             vec4 texel = texture(texture0, fragTexCoord);
             #endif
+            #ifdef BAKED_LIGHT
+            // the alpha is the baked light's share, not an opacity
+            vec3 rgb = texel.rgb * (fragColor.rgb + fragBase * (bakedLight * texel.a)) + fragFog;
+            texel.a = 1.0;
+            #else
             vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
+            #endif
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
             vec3 points = vec3(0.0);

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Game.Levels.Farm;
+
+namespace Furrow.Game.Levels.Prefabs;
+
+/// <summary>
+/// The ground's texture for the night drive: the farm's ground at half its size (the minimap's copy of its
+/// next level, whose detail the dark hides anyway), with the light the street lamps of a round throw on
+/// it painted into its alpha, as a share of <see cref="LampLight"/>. The lamps stand still, so their pools
+/// of light are worked out once, texel by texel, as a point light lights the ground (fading with distance
+/// and turning away with the slope), and the ground is drawn with no light worked out in its pixels for
+/// them. Made once per set of lamps, on first use (painted off the main thread ahead of the first frame);
+/// closed to writes.
+/// </summary>
+public static class NightGround
+{
+    /// <summary>The share of one lamp's light an alpha of 1 stands for: above the most that any texel gets
+    /// (right under a lamp, a little under a half).</summary>
+    public const float FullAlpha = 0.5f;
+
+    /// <summary>The light an alpha of 1 stands for.</summary>
+    public static Color LampLight => NightDrive.LampLight * (NightDrive.LampIntensity * FullAlpha);
+
+    static readonly Dictionary<long, Texture2D> made = new();
+    static readonly Lock making = new();
+
+    /// <summary>The night ground of round <paramref name="round"/>, its lamps those the round has lit.</summary>
+    public static Texture2D Of(int round)
+    {
+        var spots = NightDrive.LampSpots();
+        var lamps = new List<Vector3>();
+        long key = 0;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            if (NightDrive.LastRoundOf(i) < round) continue;
+            lamps.Add(NightDrive.LampLightAt(spots[i]));
+            key |= 1L << Math.Min(i, 63);
+        }
+        lock (making)
+        {
+            if (!made.TryGetValue(key, out var t))
+            {
+                var at = lamps.ToArray();
+                var map = Prefabs.GamePlayHud.MapPicture;
+                t = new Texture2D(map.Width, map.Height, mipChain: true, name: "NightGround", paint: t => Paint(t, map, at))
+                {
+                    Filter = FilterMode.Trilinear, AnisoLevel = 8,
+                };
+                made[key] = t;
+            }
+            return t;
+        }
+    }
+
+    static void Paint(Texture2D t, Texture2D day, Vector3[] lamps)
+    {
+        day.ReadRawData(0).CopyTo(t.GetRawData());
+        var texels = t.GetRawMemory();
+        int size = t.Width;
+        float texel = FarmLayout.Size / size;
+        float range = NightDrive.LampRange;
+        // every texel gets the sum of the lamps that reach it: none, over most of the map
+        var lit = new float[size * size];
+        foreach (var lamp in lamps)
+        {
+            int x0 = Math.Max(0, (int)((lamp.X - range + FarmLayout.Half) / texel)), x1 = Math.Min(size - 1, (int)((lamp.X + range + FarmLayout.Half) / texel));
+            int y0 = Math.Max(0, (int)((lamp.Z - range + FarmLayout.Half) / texel)), y1 = Math.Min(size - 1, (int)((lamp.Z + range + FarmLayout.Half) / texel));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px = (x + 0.5f) * texel - FarmLayout.Half, pz = (y + 0.5f) * texel - FarmLayout.Half;
+                    lit[y * size + x] += Share(lamp, range, new Vector3(px, FarmLayout.Height(px, pz), pz), GamePlayGround.NormalAt(px, pz));
+                }
+        }
+        var span = texels.Span;
+        for (int i = 0; i < lit.Length; i++)
+            span[i * 4 + 3] = (byte)Math.Clamp(MathF.Round(lit[i] / FullAlpha * 255), 0, 255);
+        // the levels below from this one: the alpha of the pools fades into them as the colour does
+        t.Apply(makeNoLongerWritable: true);
+    }
+
+    /// <summary>The share of a point light's colour at <paramref name="lamp"/> that falls on a surface at
+    /// <paramref name="at"/> facing <paramref name="normal"/>: as the scene's lights light it.</summary>
+    public static float Share(Vector3 lamp, float range, Vector3 at, Vector3 normal)
+    {
+        var d = lamp - at;
+        float distance = MathF.Max(d.Length(), 1e-4f);
+        float fade = Math.Clamp(1 - distance / range, 0, 1);
+        return fade * fade * MathF.Max(Vector3.Dot(normal, d) / distance, 0);
+    }
+}
