@@ -21,7 +21,7 @@ internal static class LitShader
     /// picture as <see cref="Plain"/> with a white texture); without <paramref name="fogged"/>, for what lies
     /// wholly nearer than the fog begins (or under a sky with none), with no fog worked out at its vertices.</summary>
     public static (string vertex, string fragment) VertexLit(bool textured, bool fogged) =>
-        (Vertex(false, fogged), Fragment(false, textured));
+        (Vertex(false, fogged, textured: textured), Fragment(false, textured, fogged));
 
     /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
     public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
@@ -38,8 +38,12 @@ internal static class LitShader
         (fogged ? "" : "#define NO_FOG\n") + (baked ? "#define BAKED_LIGHT\n" : "");
 
     // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
-    // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
-    static string Vertex(bool points, bool fogged = true, bool baked = false) => Header(points, fogged: fogged, baked: baked) + """
+    // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add. What
+    // passes from the vertices to the pixels is kept to the least, as a software GL pays for every value
+    // of it in every triangle and every pixel: the texture coordinates carry the fog's share with them,
+    // and without a texture the vertex's colour is the pixel's, fog and all.
+    static string Vertex(bool points, bool fogged = true, bool baked = false, bool textured = true) =>
+        Header(points, textured, fogged, baked) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -56,9 +60,11 @@ internal static class LitShader
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec2 fragTexCoord;
+        #ifndef UNTEXTURED
+        // x and y the texture's, z the fog's share
+        out vec3 fragTexCoord;
+        #endif
         out vec4 fragColor;
-        out vec3 fragFog;
         #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         out vec3 fragBase;
         #endif
@@ -81,9 +87,12 @@ internal static class LitShader
             }
             #endif
             vec4 base = colDiffuse * vertexColor;
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            #ifdef UNTEXTURED
+            fragColor = vec4(base.rgb * light * (1.0 - fog) + fogColor * fog, base.a);
+            #else
+            fragTexCoord = vec3(vertexTexCoord * texTransform.xy + texTransform.zw, fog);
             fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
-            fragFog = fogColor * fog;
+            #endif
             #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
             fragBase = base.rgb * (1.0 - fog);
             #endif
@@ -95,10 +104,12 @@ internal static class LitShader
         }
         """;
 
-    static string Fragment(bool points, bool textured = true, bool baked = false) => Header(points, textured, baked: baked) + """
-        in vec2 fragTexCoord;
+    static string Fragment(bool points, bool textured = true, bool fogged = true, bool baked = false) => Header(points, textured, fogged, baked) + """
+        #ifndef UNTEXTURED
+        in vec3 fragTexCoord;
+        uniform vec3 fogColor;
+        #endif
         in vec4 fragColor;
-        in vec3 fragFog;
         #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         in vec3 fragBase;
         #endif
@@ -117,16 +128,21 @@ internal static class LitShader
         void main()
         {
             #ifdef UNTEXTURED
-            const vec4 texel = vec4(1.0);
+            // the vertices' colour, lit and fogged
+            finalColor = fragColor;
             #else
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 texel = texture(texture0, fragTexCoord.xy);
+            #ifdef NO_FOG
+            const vec3 fog = vec3(0.0);
+            #else
+            vec3 fog = fogColor * fragTexCoord.z;
             #endif
             #ifdef BAKED_LIGHT
             // the alpha is the baked light's share, not an opacity
-            vec3 rgb = texel.rgb * (fragColor.rgb + fragBase * (bakedLight * texel.a)) + fragFog;
+            vec3 rgb = texel.rgb * (fragColor.rgb + fragBase * (bakedLight * texel.a)) + fog;
             texel.a = 1.0;
             #else
-            vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
+            vec3 rgb = texel.rgb * fragColor.rgb + fog;
             #endif
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
@@ -143,6 +159,7 @@ internal static class LitShader
             rgb += texel.rgb * fragBase * points;
             #endif
             finalColor = vec4(rgb, texel.a * fragColor.a);
+            #endif
         }
         """;
 }
