@@ -56,6 +56,10 @@ public static class NightGround
     static void Paint(Texture2D t, Texture2D day, Vector3[] lamps)
     {
         day.ReadRawData(0).CopyTo(t.GetRawData());
+        // the night never shows the day's ground, whose texels have served both their readers now (the
+        // minimap's picture, which this is copied from, and this): they are given back, and painted
+        // again should a day level need them
+        GamePlayGround.Texture.ReleaseTexels();
         var texels = t.GetRawMemory();
         int size = t.Width;
         float texel = FarmLayout.Size / size;
