@@ -203,7 +203,7 @@ public class NightDriveTests
     public void The_night_ground_is_the_days_with_each_lit_lamps_pool_in_its_alpha_as_the_lamp_lights_it(int round)
     {
         var night = NightGround.Of(round);
-        var day = GamePlayHud.MapPicture;
+        var day = GamePlayGround.Texture;
         Assert.Equal((day.Width, day.Height), (night.Width, night.Height));
         Assert.False(night.IsWritable);
         int size = night.Width;

@@ -5,13 +5,13 @@ using Furrow.Game.Levels.Farm;
 namespace Furrow.Game.Levels.Prefabs;
 
 /// <summary>
-/// The ground's texture for the night drive: the farm's ground at half its size (the minimap's copy of its
-/// next level, whose detail the dark hides anyway), with the light the street lamps of a round throw on
-/// it painted into its alpha, as a share of <see cref="LampLight"/>. The lamps stand still, so their pools
+/// The ground's texture for the night drive: the farm's ground (at its full size: at half of it the crop
+/// rows and the ruts, still seen by lamplight, blur away), with the light the street lamps of a round
+/// throw on it painted into its alpha, as a share of <see cref="LampLight"/>. The lamps stand still, so their pools
 /// of light are worked out once, texel by texel, as a point light lights the ground (fading with distance
 /// and turning away with the slope), and the ground is drawn with no light worked out in its pixels for
-/// them. Made once per set of lamps, on first use (painted off the main thread ahead of the first frame);
-/// closed to writes.
+/// them. Made once per set of lamps, painted on first use; closed to writes. At night the day's ground is
+/// never drawn: its texels are given back once this is painted from them.
 /// </summary>
 public static class NightGround
 {
@@ -42,7 +42,7 @@ public static class NightGround
             if (!made.TryGetValue(key, out var t))
             {
                 var at = lamps.ToArray();
-                var map = Prefabs.GamePlayHud.MapPicture;
+                var map = GamePlayGround.Texture;
                 t = new Texture2D(map.Width, map.Height, mipChain: true, name: "NightGround", paint: t => Paint(t, map, at))
                 {
                     Filter = FilterMode.Trilinear, AnisoLevel = 8,
@@ -55,11 +55,12 @@ public static class NightGround
 
     static void Paint(Texture2D t, Texture2D day, Vector3[] lamps)
     {
+        // the minimap's picture, the day ground's other reader, is copied from it first
+        GamePlayHud.MapPicture.PaintNow();
         day.ReadRawData(0).CopyTo(t.GetRawData());
-        // the night never shows the day's ground, whose texels have served both their readers now (the
-        // minimap's picture, which this is copied from, and this): they are given back, and painted
-        // again should a day level need them
-        GamePlayGround.Texture.ReleaseTexels();
+        // the night never shows the day's ground: its texels are given back, and painted again should
+        // a day level need them
+        day.ReleaseTexels();
         var texels = t.GetRawMemory();
         int size = t.Width;
         float texel = FarmLayout.Size / size;
