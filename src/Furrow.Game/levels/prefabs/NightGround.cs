@@ -65,22 +65,37 @@ public static class NightGround
         int size = t.Width;
         float texel = FarmLayout.Size / size;
         float range = NightDrive.LampRange;
-        // every texel gets the sum of the lamps that reach it: none, over most of the map
-        var lit = new float[size * size];
+        var span = texels.Span;
+        // no lamp light over most of the map
+        for (int i = 3; i < span.Length; i += 4) span[i] = 0;
+        if (lamps.Length == 0)
+        {
+            t.Apply(makeNoLongerWritable: true);
+            return;
+        }
+        // and within the lamps' reach each texel gets the sum of those that reach it
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var lamp in lamps)
         {
-            int x0 = Math.Max(0, (int)((lamp.X - range + FarmLayout.Half) / texel)), x1 = Math.Min(size - 1, (int)((lamp.X + range + FarmLayout.Half) / texel));
-            int y0 = Math.Max(0, (int)((lamp.Z - range + FarmLayout.Half) / texel)), y1 = Math.Min(size - 1, (int)((lamp.Z + range + FarmLayout.Half) / texel));
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    float px = (x + 0.5f) * texel - FarmLayout.Half, pz = (y + 0.5f) * texel - FarmLayout.Half;
-                    lit[y * size + x] += Share(lamp, range, new Vector3(px, FarmLayout.Height(px, pz), pz), GamePlayGround.NormalAt(px, pz));
-                }
+            min = Vector2.Min(min, new Vector2(lamp.X, lamp.Z) - new Vector2(range));
+            max = Vector2.Max(max, new Vector2(lamp.X, lamp.Z) + new Vector2(range));
         }
-        var span = texels.Span;
-        for (int i = 0; i < lit.Length; i++)
-            span[i * 4 + 3] = (byte)Math.Clamp(MathF.Round(lit[i] / FullAlpha * 255), 0, 255);
+        int x0 = Math.Max(0, (int)((min.X + FarmLayout.Half) / texel)), x1 = Math.Min(size - 1, (int)((max.X + FarmLayout.Half) / texel));
+        int y0 = Math.Max(0, (int)((min.Y + FarmLayout.Half) / texel)), y1 = Math.Min(size - 1, (int)((max.Y + FarmLayout.Half) / texel));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = (x + 0.5f) * texel - FarmLayout.Half, pz = (y + 0.5f) * texel - FarmLayout.Half;
+                float lit = 0;
+                foreach (var lamp in lamps)
+                {
+                    float dx = lamp.X - px, dz = lamp.Z - pz;
+                    if (dx * dx + dz * dz >= range * range) continue;
+                    lit += Share(lamp, range, new Vector3(px, FarmLayout.Height(px, pz), pz), GamePlayGround.NormalAt(px, pz));
+                }
+                span[(y * size + x) * 4 + 3] = (byte)Math.Clamp(MathF.Round(lit / FullAlpha * 255), 0, 255);
+            }
         // the levels below from this one: the alpha of the pools fades into them as the colour does
         t.Apply(makeNoLongerWritable: true);
     }
