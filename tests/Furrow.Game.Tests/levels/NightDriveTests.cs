@@ -234,6 +234,17 @@ public class NightDriveTests
     }
 
     [Fact]
+    public void The_night_grounds_lower_levels_are_those_its_level_0_makes()
+    {
+        var night = NightGround.Of(1);
+        var made = new Texture2D(night.Width, night.Height, mipChain: true);
+        night.ReadRawData(0).CopyTo(made.GetRawData(0));
+        made.Apply();
+        for (int i = 1; i < night.MipCount; i++)
+            Assert.True(night.ReadRawData(i).SequenceEqual(made.ReadRawData(i)), $"level {i} differs");
+    }
+
+    [Fact]
     public void A_point_lights_share_fades_with_distance_and_turns_away_with_the_surface()
     {
         var lamp = new Vector3(0, 5, 0);

@@ -57,20 +57,25 @@ public static class NightGround
     {
         // the minimap's picture, the day ground's other reader, is copied from it first
         GamePlayHud.MapPicture.PaintNow();
-        day.ReadRawData(0).CopyTo(t.GetRawData());
+        // every level as the day's, their colours made from level 0 as the night's would be: only the
+        // alpha is worked out here, level by level
+        for (int i = 0; i < t.MipCount; i++)
+        {
+            var level = t.GetRawData(i);
+            day.ReadRawData(i).CopyTo(level);
+            // no lamp light over most of the map
+            for (int k = 3; k < level.Length; k += 4) level[k] = 0;
+        }
         // the night never shows the day's ground: its texels are given back, and painted again should
         // a day level need them
         day.ReleaseTexels();
-        var texels = t.GetRawMemory();
         int size = t.Width;
         float texel = FarmLayout.Size / size;
         float range = NightDrive.LampRange;
-        var span = texels.Span;
-        // no lamp light over most of the map
-        for (int i = 3; i < span.Length; i += 4) span[i] = 0;
+        var span = t.GetRawData(0);
         if (lamps.Length == 0)
         {
-            t.Apply(makeNoLongerWritable: true);
+            t.Apply(updateMipmaps: false, makeNoLongerWritable: true);
             return;
         }
         // and within the lamps' reach each texel gets the sum of those that reach it
@@ -96,8 +101,23 @@ public static class NightGround
                 }
                 span[(y * size + x) * 4 + 3] = (byte)Math.Clamp(MathF.Round(lit / FullAlpha * 255), 0, 255);
             }
-        // the levels below from this one: the alpha of the pools fades into them as the colour does
-        t.Apply(makeNoLongerWritable: true);
+        // the pools' alpha in the levels below, each texel the mean of the four above it, as the colours'
+        for (int i = 1; i < t.MipCount; i++)
+        {
+            x0 >>= 1; y0 >>= 1; x1 >>= 1; y1 >>= 1;
+            var above = t.ReadRawData(i - 1);
+            var level = t.GetRawData(i);
+            int aw = t.MipWidth(i - 1), ah = t.MipHeight(i - 1), w = t.MipWidth(i);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int ax0 = Math.Min(x * 2, aw - 1), ax1 = Math.Min(x * 2 + 1, aw - 1);
+                    int ay0 = Math.Min(y * 2, ah - 1), ay1 = Math.Min(y * 2 + 1, ah - 1);
+                    level[(y * w + x) * 4 + 3] = (byte)((above[(ay0 * aw + ax0) * 4 + 3] + above[(ay0 * aw + ax1) * 4 + 3] +
+                        above[(ay1 * aw + ax0) * 4 + 3] + above[(ay1 * aw + ax1) * 4 + 3] + 2) >> 2);
+                }
+        }
+        t.Apply(updateMipmaps: false, makeNoLongerWritable: true);
     }
 
     /// <summary>The share of a point light's colour at <paramref name="lamp"/> that falls on a surface at
