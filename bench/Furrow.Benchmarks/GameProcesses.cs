@@ -26,10 +26,18 @@ static class GameProcesses
 
     /// <summary>As <see cref="Run"/>; returns the process's peak resident memory in bytes (VmHWM, read
     /// every few milliseconds while it runs: the last reading, at most a few milliseconds before it ended).</summary>
-    public static long Peak(string dll, params string[] args) => RunCore(dll, args, measurePeak: true);
+    public static long Peak(string dll, params string[] args) => RunCore(dll, args, measurePeak: true, out _);
 
-    static long RunCore(string dll, string[] args, bool measurePeak)
+    /// <summary>As <see cref="Peak(string, string[])"/>, with the text of the process's
+    /// <c>/proc/PID/smaps</c> as it stood at the last reading that found the peak a megabyte higher than
+    /// the one before (null if none was read).</summary>
+    public static long Peak(out string? mapsAtPeak, string dll, params string[] args) => RunCore(dll, args, measurePeak: true, out mapsAtPeak);
+
+    static long RunCore(string dll, string[] args, bool measurePeak) => RunCore(dll, args, measurePeak, out _);
+
+    static long RunCore(string dll, string[] args, bool measurePeak, out string? mapsAtPeak)
     {
+        mapsAtPeak = null;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -38,10 +46,17 @@ static class GameProcesses
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        long peak = 0;
+        long peak = 0, mapped = 0;
         var status = $"/proc/{p.Id}/status";
         if (measurePeak)
-            while (!p.WaitForExit(5)) peak = Math.Max(peak, PeakOf(status));
+            while (!p.WaitForExit(5))
+            {
+                peak = Math.Max(peak, PeakOf(status));
+                if (peak - mapped < 1 << 20) continue;
+                mapped = peak;
+                try { mapsAtPeak = File.ReadAllText($"/proc/{p.Id}/smaps"); }
+                catch (IOException) { }
+            }
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} ended with {p.ExitCode}");
         return peak;

@@ -9,7 +9,8 @@ namespace Furrow.Benchmarks;
 /// world that stays up a second; in a window (the level for its seconds of real time), beside raylib's
 /// window drawing as many triangles as the level's shown renderers hold, as one merged mesh with its
 /// default shader, for as long. The window cases need a display (a virtual screen will do). Each
-/// process's peak is its VmHWM, read every few milliseconds while it runs.
+/// process's peak is its VmHWM, read every few milliseconds while it runs; the game's last run is also
+/// broken down by part (<see cref="MemoryBreakdown"/>) as it stood near its peak.
 /// <code>dotnet run -c Release --project bench/Furrow.Benchmarks -- --memory [--level N] [--seconds S] [--runs R]</code>
 /// </summary>
 static class PeakMemory
@@ -26,9 +27,11 @@ static class PeakMemory
             string l = level.ToString(CultureInfo.InvariantCulture), s = seconds.ToString(CultureInfo.InvariantCulture);
             // a first start in the data folder, which is then kept as a player's is
             GameProcesses.Run(GameProcesses.Game, "--headless", "--frames", "1", "--data-dir", data);
+            string? maps = null, floorMaps = null;
             Report($"headless level {level}, {seconds} s of game time", runs,
                 () => GameProcesses.Peak(GameProcesses.Floor, "--hold", "1"),
-                () => GameProcesses.Peak(GameProcesses.Game, "--headless", "--scene", "GamePlay", "--level", l, "--seconds", s, "--data-dir", data));
+                () => GameProcesses.Peak(out maps, GameProcesses.Game, "--headless", "--scene", "GamePlay", "--level", l, "--seconds", s, "--data-dir", data));
+            Parts(maps);
             if (!GameProcesses.HasDisplay)
             {
                 Console.WriteLine("window: no display (DISPLAY is not set), not measured");
@@ -36,8 +39,10 @@ static class PeakMemory
             }
             string triangles = ShownTriangles(level).ToString(CultureInfo.InvariantCulture);
             Report($"window level {level}, {seconds} s ({triangles} triangles)", runs,
-                () => GameProcesses.Peak(GameProcesses.Floor, "--mesh", triangles, "--seconds", s),
-                () => GameProcesses.Peak(GameProcesses.Game, "--scene", "GamePlay", "--level", l, "--seconds", s, "--data-dir", data));
+                () => GameProcesses.Peak(out floorMaps, GameProcesses.Floor, "--mesh", triangles, "--seconds", s),
+                () => GameProcesses.Peak(out maps, GameProcesses.Game, "--scene", "GamePlay", "--level", l, "--seconds", s, "--data-dir", data));
+            Parts(maps);
+            Parts(floorMaps, "the floor's");
             return 0;
         }
         finally
@@ -61,6 +66,12 @@ static class PeakMemory
         double fm = Timed.Median(f), gm = Timed.Median(g);
         Console.WriteLine(FormattableString.Invariant(
             $"{name}: peak RSS game {gm:F0} MB (runs {string.Join(", ", g.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}), floor {fm:F0} MB (runs {string.Join(", ", f.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}), ratio {gm / fm:F2}x"));
+    }
+
+    /// <summary>The last run's memory by part, as it stood near its peak.</summary>
+    static void Parts(string? maps, string whose = "the game's")
+    {
+        if (maps != null) Console.WriteLine($"  {whose} last run near its peak: {MemoryBreakdown.Line(maps)}");
     }
 
     /// <summary>The triangles of the renderers shown in the level a few seconds after its start.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 
@@ -45,7 +46,7 @@ internal sealed class UiFont
                 if (glyphs == null) return null;
                 Rectangle* recs = null;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-                if (atlas.Format == PixelFormat.UncompressedGrayAlpha) atlas = WithMips(atlas);
+                if (atlas.Format == PixelFormat.UncompressedGrayAlpha) atlas = IsWhite(atlas) ? AlphaWithMips(atlas) : WithMips(atlas);
                 return new Rasterised(path, (nint)glyphs, (nint)recs, atlas, codepoints.Length);
             }
         }
@@ -57,17 +58,41 @@ internal sealed class UiFont
 
     /// <summary>The grey-and-alpha image with its full chain of mips after it, each texel the mean of the
     /// four under it (as GL makes them); the image given is freed.</summary>
-    static unsafe Image WithMips(Image image)
+    internal static unsafe Image WithMips(Image image) => Mipped(image, from: 2, channels: 2, PixelFormat.UncompressedGrayAlpha);
+
+    /// <summary>The alpha of the grey-and-alpha image, one byte a texel, with its full chain of mips after
+    /// it; the image given is freed. Half the memory, and drawn the same once the texture gives white for
+    /// its colour (<see cref="ShowAlphaOnWhite"/>).</summary>
+    internal static unsafe Image AlphaWithMips(Image image) => Mipped(image, from: 2, channels: 1, PixelFormat.UncompressedGrayscale, skip: 1);
+
+    /// <summary>Whether every texel of the grey-and-alpha image is white (raylib's atlases are: the glyphs
+    /// are in the alpha alone).</summary>
+    internal static unsafe bool IsWhite(Image image)
+    {
+        var texels = (byte*)image.Data;
+        long n = (long)image.Width * image.Height;
+        for (long i = 0; i < n; i++)
+            if (texels[2 * i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>The image's texels, <paramref name="from"/> bytes each, as <paramref name="channels"/>
+    /// bytes each (those after the first <paramref name="skip"/>), with the full chain of mips after them,
+    /// each texel the mean of the four under it (as GL makes them); the image given is freed.</summary>
+    static unsafe Image Mipped(Image image, int from, int channels, PixelFormat format, int skip = 0)
     {
         int levels = 1 + (int)Math.Log2(Math.Max(image.Width, image.Height));
         long total = 0;
-        for (int i = 0; i < levels; i++) total += (long)Math.Max(1, image.Width >> i) * Math.Max(1, image.Height >> i) * 2;
+        for (int i = 0; i < levels; i++) total += (long)Math.Max(1, image.Width >> i) * Math.Max(1, image.Height >> i) * channels;
         var data = (byte*)Raylib.MemAlloc((uint)total);
-        long size0 = (long)image.Width * image.Height * 2;
-        Buffer.MemoryCopy(image.Data, data, total, size0);
-        byte* from = data;
+        long n0 = (long)image.Width * image.Height;
+        var source = (byte*)image.Data;
+        for (long i = 0; i < n0; i++)
+            for (int c = 0; c < channels; c++)
+                data[i * channels + c] = source[i * from + skip + c];
+        byte* level = data;
         int w = image.Width, h = image.Height;
-        byte* to = data + size0;
+        byte* to = data + n0 * channels;
         for (int i = 1; i < levels; i++)
         {
             int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
@@ -76,18 +101,76 @@ internal sealed class UiFont
                 {
                     int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
                     int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-                    for (int c = 0; c < 2; c++)
-                        to[(y * nw + x) * 2 + c] = (byte)((from[(y0 * w + x0) * 2 + c] + from[(y0 * w + x1) * 2 + c] +
-                                                           from[(y1 * w + x0) * 2 + c] + from[(y1 * w + x1) * 2 + c] + 2) >> 2);
+                    for (int c = 0; c < channels; c++)
+                        to[(y * nw + x) * channels + c] = (byte)((level[(y0 * w + x0) * channels + c] + level[(y0 * w + x1) * channels + c] +
+                                                                  level[(y1 * w + x0) * channels + c] + level[(y1 * w + x1) * channels + c] + 2) >> 2);
                 }
-            from = to;
-            to += (long)nw * nh * 2;
+            level = to;
+            to += (long)nw * nh * channels;
             (w, h) = (nw, nh);
         }
         Raylib.UnloadImage(image);
         image.Data = data;
         image.Mipmaps = levels;
+        image.Format = format;
         return image;
+    }
+
+    /// <summary>Back to grey and alpha, white, for a context that cannot show the alpha alone on white;
+    /// the image given is freed.</summary>
+    internal static unsafe Image WhiteAndAlpha(Image image)
+    {
+        long total = 0;
+        for (int i = 0; i < image.Mipmaps; i++) total += (long)Math.Max(1, image.Width >> i) * Math.Max(1, image.Height >> i);
+        var data = (byte*)Raylib.MemAlloc((uint)(total * 2));
+        var alpha = (byte*)image.Data;
+        for (long i = 0; i < total; i++)
+        {
+            data[2 * i] = 255;
+            data[2 * i + 1] = alpha[i];
+        }
+        Raylib.UnloadImage(image);
+        image.Data = data;
+        image.Format = PixelFormat.UncompressedGrayAlpha;
+        return image;
+    }
+
+    // GL's names
+    const int GlTexture2D = 0x0DE1, GlOne = 1, GlRed = 0x1903;
+    static readonly int[] swizzles = [0x8E42, 0x8E43, 0x8E44, 0x8E45];
+
+    /// <summary>GL's own glTexParameteri where a one-channel texture can be read as white with its channel
+    /// for alpha (GL 3.3 on), else null.</summary>
+    static unsafe delegate* unmanaged<uint, uint, int, void> SwizzleSetter() =>
+        Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43
+            ? (delegate* unmanaged<uint, uint, int, void>)GlEntry("glad_glTexParameteri")
+            : null;
+
+    static unsafe bool CanShowAlphaOnWhite() => SwizzleSetter() != null;
+
+    /// <summary>Has the one-channel texture read as white with its one channel for alpha, as the grey and
+    /// alpha atlas it was made from reads.</summary>
+    static unsafe void ShowAlphaOnWhite(uint id)
+    {
+        var set = SwizzleSetter();
+        if (set == null) return;
+        Rlgl.EnableTexture(id);
+        for (int i = 0; i < 4; i++) set(GlTexture2D, (uint)swizzles[i], i < 3 ? GlOne : GlRed);
+        Rlgl.DisableTexture();
+    }
+
+    // raylib's GL loader keeps the function pointers it resolved in exported variables
+    static unsafe nint GlEntry(string slotName)
+    {
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            if (NativeLibrary.TryGetExport(lib, slotName, out var slot) && slot != 0) return *(nint*)slot;
+        }
+        catch (DllNotFoundException)
+        {
+        }
+        return 0;
     }
 
     // Latin-1, and the infinity sign of infinite lives
@@ -172,8 +255,12 @@ internal sealed class UiFont
     /// owns the glyphs and their places, as one raylib loaded would.</summary>
     static unsafe Font FromRasterised(Rasterised r)
     {
-        var texture = Raylib.LoadTextureFromImage(r.Atlas);
-        Raylib.UnloadImage(r.Atlas);
+        var atlas = r.Atlas;
+        bool alphaOnly = atlas.Format == PixelFormat.UncompressedGrayscale;
+        if (alphaOnly && !CanShowAlphaOnWhite()) atlas = WhiteAndAlpha(atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (alphaOnly && texture.Id != 0 && texture.Format == PixelFormat.UncompressedGrayscale) ShowAlphaOnWhite(texture.Id);
         return new Font
         {
             BaseSize = BaseSize,

@@ -103,19 +103,31 @@ public static class GamePlayGround
         return t;
     }
 
+    /// <summary>Rows of the ground whose grain is drawn at a time.</summary>
+    const int GrainBandRows = 128;
+
     static void Paint(Texture2D t)
     {
         int size = t.Width;
         var rng = new Random(4021);
         // painted straight into the texture's own level 0
         var pixels = t.GetRawMemory();
-        // the grain of every texel drawn first, in order, so the rows can then be painted side by side
-        var grain = new float[size * size];
-        for (int i = 0; i < grain.Length; i++) grain[i] = (float)rng.NextDouble();
         float texel = FarmLayout.Size / size;
         float half = FarmLayout.RoadWidth / 2;
         var segments = RoadSegments(half + 3);
-        Parallel.For(0, size, y =>
+        // the grain of a band of rows drawn first, texel after texel in order from the one random source,
+        // so the band's rows can then be painted side by side; a band at a time, so the grain of the whole
+        // ground (megabytes) is never held at once
+        int bandRows = Math.Min(size, GrainBandRows);
+        var grain = new float[bandRows * size];
+        for (int band = 0; band < size; band += bandRows)
+        {
+            int first = band, rows = Math.Min(bandRows, size - band);
+            for (int i = 0; i < rows * size; i++) grain[i] = (float)rng.NextDouble();
+            Parallel.For(first, first + rows, y => PaintRow(y, first));
+        }
+
+        void PaintRow(int y, int first)
         {
             // only the road segments that pass near the row can colour a texel of it
             float rowZ = (y + 0.5f) * texel - FarmLayout.Half;
@@ -128,7 +140,7 @@ public static class GamePlayGround
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * texel - FarmLayout.Half, (y + 0.5f) * texel - FarmLayout.Half);
-                float jitter = grain[y * size + x];
+                float jitter = grain[(y - first) * size + x];
                 // large soft patches in the grass
                 float patch = 0.5f + 0.25f * MathF.Sin(p.X * 0.05f + MathF.Cos(p.Y * 0.07f) * 2f) + 0.25f * MathF.Sin(p.Y * 0.043f);
                 Color c = Color.Lerp(Grass, GrassDark, 0.35f * patch + 0.3f * jitter);
@@ -151,7 +163,7 @@ public static class GamePlayGround
                 int o = (y * size + x) * 4;
                 texels[o] = r; texels[o + 1] = g; texels[o + 2] = b; texels[o + 3] = 255;
             }
-        });
+        }
         t.Apply();
     }
 
