@@ -20,6 +20,13 @@ if (args.Length > 0 && args[0] == "--interleaved")
 }
 
 if (args.Length > 0 && args[0] == "--garbage") return ShownFrameGarbage.Run(args);
+// "--hud-cost 12 5": what the HUD costs of those levels' frames, in wall time and processor time
+if (args.Length > 0 && args[0] == "--hud-cost")
+{
+    foreach (var a in args.Skip(1)) Furrow.Benchmarks.HudCost.Run(int.Parse(a, System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
+
 if (args.Contains("--memory")) return Furrow.Benchmarks.PeakMemory.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Furrow.Benchmarks.FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -32,8 +32,12 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// them (see <see cref="UiPictureCache"/>); on by default. Off, every element is drawn in full each frame.</summary>
     public bool KeepsPictures { get; set; } = true;
 
-    /// <summary>Finished pictures kept now, and painted since the layer opened.</summary>
-    internal (int kept, long painted) Pictures => (pictures.Count, pictures.Painted);
+    /// <summary>Finished pictures kept now, painted since the layer opened, and times their texture was
+    /// full and emptied.</summary>
+    internal (int kept, long painted, int emptied) Pictures => (pictures.Count, pictures.Painted, pictures.Emptied);
+
+    /// <summary>Groups of elements drawn as one picture each in the last frame (see <see cref="Group"/>).</summary>
+    internal int GroupsShown { get; private set; }
     readonly List<UiNode> openLists = new();
     UiSystem? ui;
     bool scissorOn;
@@ -72,15 +76,26 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         ui ??= UiSystem.Of(runtime);
         SetScreen(width, height);
         ui.UpdateLayout(runtime);
-        pictures.BeginFrame();
+        // "the frame before" is to the pictures the last frame drawn from them: one drawn in full meanwhile
+        // (a benchmark timing what they save) neither remembers nor forgets what was met
+        if (KeepsPictures) pictures.BeginFrame();
         openLists.Clear();
         var nodes = ui.Nodes;
-        for (int i = 0; i < nodes.Count; i++)
+        bool grouping = KeepsPictures && pictures.Enabled;
+        GroupsShown = 0;
+        for (int i = 0; i < nodes.Count;)
         {
             var n = nodes[i];
             CloseListsAbove(n);
+            if (grouping && Group(nodes, i, out var group) is var end && end > i)
+            {
+                DrawGroup(nodes, group, i, end);
+                i = end;
+                continue;
+            }
             DrawNode(n);
             if (n.ScrollView != null) openLists.Add(n);
+            i++;
         }
         CloseListsAbove(null);
         SetClip(false, default);
@@ -142,60 +157,92 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         if (on) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, Math.Max(0, (int)rect.Width), Math.Max(0, (int)rect.Height));
     }
 
-    void DrawNode(UiNode n)
+    /// <summary>How a node is drawn this frame: its image's rect (screen pixels, or for a turned node pixels
+    /// about its pivot, turned with it), its caption's rect likewise, and the button look it follows.</summary>
+    readonly record struct Look(UiNode Node, Rectangle Rect, Rectangle LabelRect, float Scale, bool Turned,
+        Vector2 Origin, float Degrees, ButtonState? State, float OwnerLip)
     {
-        if (n.Image == null && n.Label == null && n.Slider == null) return;
-        SetClip(n.Clipped, n.Clip);
-        if (n.Clipped && !n.Clip.Overlaps(n.ScreenBounds)) return;
+        public bool Dim => State == ButtonState.Disabled;
+    }
 
+    static Look LookOf(UiNode n)
+    {
         float sx = n.Scale;
         float sy = new Vector2(n.ToScreen.M21, n.ToScreen.M22).Length();
         var origin = Vector2.Transform(Vector2.Zero, n.ToScreen);
         var lr = n.LocalRect;
         var r = new Rectangle(lr.X * sx, lr.Y * sy, lr.Width * sx, lr.Height * sy);
         bool turned = MathF.Abs(n.ScreenRotation) > 0.01f;
-        if (turned)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(origin.X, origin.Y, 0);
-            Rlgl.Rotatef(n.ScreenRotation, 0, 0, 1);
-        }
-        else
+        if (!turned)
         {
             r.X += origin.X;
             r.Y += origin.Y;
         }
-
         var owner = n.OwnerButton;
         var state = owner?.State;
         float ownerLip = owner != null && LipOf(owner) ? Lip * sx : 0;
+        var at = r;
+        // a caption rides on its button's face
+        if (owner != null && n.Button == null) at.Y += (state == ButtonState.Pressed ? ownerLip * 0.7f : 0) - ownerLip / 2;
+        if (owner != null && n.Button != null && ownerLip > 0)
+        {
+            at.Height -= ownerLip;
+            if (state == ButtonState.Pressed) at.Y += ownerLip * 0.7f;
+        }
+        return new Look(n, r, at, sx, turned, origin, n.ScreenRotation, state, ownerLip);
+    }
+
+    void DrawNode(UiNode n, bool ask = true)
+    {
+        if (n.Image == null && n.Label == null && n.Slider == null) return;
+        SetClip(n.Clipped, n.Clip);
+        if (n.Clipped && !n.Clip.Overlaps(n.ScreenBounds)) return;
+        var look = LookOf(n);
+        bool turned = look.Turned;
+        if (turned) Turn(look);
         if (n.Image != null)
         {
-            if (turned || !KeepsPictures || !Keepable(n.Image)) { pictures.Plain(); DrawImage(n, n.Image, r, sx, state, ownerLip); }
-            else PictureOfImage(n, n.Image, r, sx, state, ownerLip);
+            if (turned || !KeepsPictures || !Keepable(n.Image)) { pictures.Plain(); DrawImage(look); }
+            else PictureOfImage(look, ask);
         }
-        if (n.Slider != null) { pictures.Plain(); DrawSlider(n.Slider, r, sx); }
+        if (n.Slider != null) { pictures.Plain(); DrawSlider(n.Slider, look.Rect, look.Scale); }
         if (n.Label != null)
         {
-            // a caption rides on its button's face
-            float dy = owner != null && n.Button == null ? (state == ButtonState.Pressed ? ownerLip * 0.7f : 0) - ownerLip / 2 : 0;
-            if (owner != null && n.Button != null && ownerLip > 0) { r.Height -= ownerLip; if (state == ButtonState.Pressed) r.Y += ownerLip * 0.7f; }
-            var at = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
-            bool dim = state == ButtonState.Disabled;
-            if (turned || !KeepsPictures) { pictures.Plain(); DrawLabel(n.Label, at, sx, dim, snap: !turned); }
-            else PictureOfLabel(n, n.Label, at, sx, dim);
+            if (turned || !KeepsPictures) { pictures.Plain(); DrawLabel(n.Label, look.LabelRect, look.Scale, look.Dim, snap: !turned); }
+            else PictureOfLabel(look, ask);
         }
         if (turned) Rlgl.PopMatrix();
     }
 
-    const int ImagePicture = 1, LabelPicture = 2;
+    /// <summary>Pushes the turn of a turned node: its rects are about its pivot.</summary>
+    static void Turn(in Look look)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(look.Origin.X, look.Origin.Y, 0);
+        Rlgl.Rotatef(look.Degrees, 0, 0, 1);
+    }
+
+    /// <summary>Draws a node in full, none of it from a picture (into a picture being painted).</summary>
+    void DrawDirect(UiNode n)
+    {
+        if (n.Image == null && n.Label == null) return;
+        var look = LookOf(n);
+        if (look.Turned) Turn(look);
+        if (n.Image != null) DrawImage(look);
+        if (n.Label != null) DrawLabel(n.Label, look.LabelRect, look.Scale, look.Dim, snap: !look.Turned);
+        if (look.Turned) Rlgl.PopMatrix();
+    }
+
+    const int ImagePicture = 1, LabelPicture = 2, MemberPicture = 3, GroupPicture = 4;
 
     /// <summary>Whether an image's look is known from its own fields alone (a texture the layer resolves
     /// itself may change unseen).</summary>
     static bool Keepable(EImage im) => im.Texture is null or Furrow.Engine.Texture2D or Texture2D;
 
-    /// <summary>An element to paint a picture of once the frame is shown, as it was drawn.</summary>
-    readonly record struct Wanted(PictureKey Key, UiNode Node, Rectangle Rect, float Scale, ButtonState? State, float OwnerLip, bool Dim);
+    /// <summary>An element, or a group of them, to paint a picture of once the frame is shown, as it was
+    /// drawn: a group is the nodes from <see cref="Node"/>'s place up to <see cref="End"/>, painted within
+    /// <see cref="Bounds"/> (see <see cref="Group"/>).</summary>
+    readonly record struct Wanted(PictureKey Key, UiNode Node, Look Look, int First = 0, int End = 0, Rectangle Bounds = default);
 
     /// <summary>Pictures painted after one frame at most: each waits for GL to finish it, so a screen
     /// that is new all at once (the texture just emptied, a panel opened) is painted over a few frames
@@ -204,14 +251,16 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
 
     readonly List<Wanted> wanted = new(MaxWanted);
 
-    /// <summary>Draws an image from its kept picture, or directly (see <see cref="UiPictureCache"/>).</summary>
-    void PictureOfImage(UiNode n, EImage im, Rectangle r, float s, ButtonState? state, float ownerLip)
+    /// <summary>What an image's picture depends on, its rect included.</summary>
+    static PictureKey ImageKey(in Look look)
     {
+        var n = look.Node;
+        var im = n.Image!;
         var key = PictureKey.Of(ImagePicture);
-        key.Add(r);
-        key.Add(s);
-        key.Add(state is { } st ? (int)st : -1);
-        key.Add(ownerLip);
+        key.Add(look.Rect);
+        key.Add(look.Scale);
+        key.Add(look.State is { } st ? (int)st : -1);
+        key.Add(look.OwnerLip);
         key.Add(n.Button != null);
         key.Add(n.OwnerButton != null);
         key.Add(im.DisplayColor);
@@ -231,30 +280,18 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             case Furrow.Engine.Texture2D e: key.Add(e.Id); key.Add(e.Version); break;
             case Texture2D t: key.Add((long)t.Id); key.Add(t.Width); key.Add(t.Height); break;
         }
-        var done = key.Key();
-        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
-        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, state, ownerLip, false));
-        DrawImage(n, im, r, s, state, ownerLip);
+        return key.Key();
     }
 
-    /// <summary>The screen pixels an image's drawing may touch: a soft shadow spreads round the rect and
-    /// drops below it, an outline's stroke is centred half its width inside the rect's edge; all else
-    /// stays inside.</summary>
-    static Rectangle ImageBounds(EImage im, Rectangle r, float s)
+    /// <summary>What a label's picture depends on, its rect included.</summary>
+    static PictureKey LabelKey(in Look look)
     {
-        float spread = MathF.Max(6 * s, im.OutlineWidth * s / 2) + 2;
-        return new Rectangle(r.X - spread, r.Y - spread, r.Width + 2 * spread, r.Height + 2 * spread + 7 * s);
-    }
-
-    /// <summary>As <see cref="PictureOfImage"/>, for a label's text.</summary>
-    void PictureOfLabel(UiNode n, Label l, Rectangle r, float s, bool dim)
-    {
-        if (string.IsNullOrEmpty(l.Text) || l.FontSize * s < 2) return;
+        var l = look.Node.Label!;
         var key = PictureKey.Of(LabelPicture);
-        key.Add(l.Text);
-        key.Add(r);
-        key.Add(s);
-        key.Add(dim);
+        key.Add(l.Text ?? "");
+        key.Add(look.LabelRect);
+        key.Add(look.Scale);
+        key.Add(look.Dim);
         key.Add(l.FontSize);
         key.Add(l.Wrap);
         key.Add((int)l.Alignment);
@@ -262,11 +299,164 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         key.Add(l.Shadow);
         key.Add(l.Outline);
         key.Add(l.OutlineColor);
-        var done = key.Key();
-        if (pictures.Find(done, out var at, out bool want)) { pictures.Draw(at); return; }
-        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, n, r, s, null, 0, dim));
-        DrawLabel(l, r, s, dim, snap: true);
+        return key.Key();
     }
+
+    /// <summary>Draws an image from its kept picture, or directly (see <see cref="UiPictureCache"/>).</summary>
+    void PictureOfImage(in Look look, bool ask)
+    {
+        var done = ImageKey(look);
+        if (pictures.Find(done, look.Node.GameObject, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && ask && wanted.Count < MaxWanted && Paintable(ImageBounds(look))) wanted.Add(new Wanted(done, look.Node, look));
+        DrawImage(look);
+    }
+
+    /// <summary>The pixels an image's drawing may touch, in the space of its rect: a soft shadow spreads
+    /// round the rect and drops below it, an outline's stroke reaches half its width past the rect's
+    /// edge, an icon plate rides up and down with its button's face; all else stays inside.</summary>
+    static Rectangle ImageBounds(in Look look)
+    {
+        var n = look.Node;
+        var im = n.Image!;
+        float s = look.Scale, lip = look.OwnerLip;
+        bool face = n.Button != null && lip > 0;
+        bool riding = !face && n.OwnerButton != null && lip > 0;
+        bool shadow = face ? im.Shadow : !riding && im.Shadow && im.DisplayColor.A > 0.05f;
+        float spread = MathF.Max(shadow ? 6 * s : 0, im.OutlineWidth * s / 2) + 2;
+        float above = spread + (riding ? lip / 2 : 0);
+        float below = spread + (shadow ? 7 * s : 0) + (riding ? lip * 0.2f : 0);
+        var r = look.Rect;
+        return new Rectangle(r.X - spread, r.Y - above, r.Width + 2 * spread, r.Height + above + below);
+    }
+
+    /// <summary>As <see cref="PictureOfImage"/>, for a label's text.</summary>
+    void PictureOfLabel(in Look look, bool ask)
+    {
+        var l = look.Node.Label!;
+        if (string.IsNullOrEmpty(l.Text) || l.FontSize * look.Scale < 2) return;
+        var done = LabelKey(look);
+        if (pictures.Find(done, look.Node.GameObject, out var at, out bool want)) { pictures.Draw(at); return; }
+        if (want && ask && wanted.Count < MaxWanted) wanted.Add(new Wanted(done, look.Node, look));
+        DrawLabel(l, look.LabelRect, look.Scale, look.Dim, snap: true);
+    }
+
+    /// <summary>A group found: its first node's look, the picture's extent on the screen and its key.</summary>
+    readonly record struct GroupStart(Look Root, Rectangle Bounds, PictureKey Key);
+
+    /// <summary>
+    /// A group of elements drawn as one picture: a straight node with an image and the straight nodes after
+    /// it that lie on it (its descendants, drawn within its own picture's extent), as long as each looks as
+    /// it did the frame before; the first that changed (a marker moving on the minimap, a figure that has
+    /// just changed) or turns ends the group, and it and what follows are drawn on their own. The layers
+    /// of a pedal and its treads, a plate and its figure, or the minimap's frame, ground and goal then
+    /// cost one quad rather than one each, and a software renderer blends the pixels beneath once.
+    /// (A turning wheel stays drawn in full: as one turned picture it costs a software renderer more,
+    /// its filtered quad covering more pixels than its rim and spokes do.)
+    /// </summary>
+    /// <returns>The place after the group's last node, or <paramref name="first"/> when there is no group
+    /// of two drawing members to be had there.</returns>
+    int Group(IReadOnlyList<UiNode> nodes, int first, out GroupStart group)
+    {
+        group = default;
+        var root = nodes[first];
+        if (first + 1 >= nodes.Count || nodes[first + 1].Canvas != root.Canvas || nodes[first + 1].Depth <= root.Depth) return first;
+        if (root.Image == null || !Keepable(root.Image) || root.Slider != null || root.ScrollView != null || root.Clipped) return first;
+        var rootLook = LookOf(root);
+        if (rootLook.Turned) return first;
+        var bounds = ImageBounds(rootLook);
+        if (!Paintable(bounds)) return first;
+        var ownKey = MemberKey(rootLook);
+        if (!pictures.Seen(ownKey)) return first;
+        var key = PictureKey.Of(GroupPicture);
+        key.Add(ownKey);
+        int end = first + 1, drawing = 1;
+        for (; end < nodes.Count; end++)
+        {
+            var m = nodes[end];
+            if (m.Canvas != root.Canvas || m.Depth <= root.Depth) break;
+            if (m.Slider != null || m.ScrollView != null || m.Clipped) break;
+            if (m.Image == null && m.Label == null) continue;
+            if (m.Image != null && !Keepable(m.Image)) break;
+            var look = LookOf(m);
+            if (look.Turned || !Inside(MemberBounds(look), bounds)) break;
+            var k = MemberKey(look);
+            if (!pictures.Seen(k))
+            {
+                RememberAfter(nodes, end, root);
+                break;
+            }
+            key.Add(k);
+            drawing++;
+        }
+        if (drawing < 2) return first;
+        group = new GroupStart(rootLook, bounds, key.Key());
+        return end;
+    }
+
+    /// <summary>Remembers as met the parts the rest of a group would have (the nodes after
+    /// <paramref name="changed"/> that lie on <paramref name="root"/>), so that when the one that changed
+    /// holds still the group takes them all in at once.</summary>
+    void RememberAfter(IReadOnlyList<UiNode> nodes, int changed, UiNode root)
+    {
+        for (int i = changed + 1; i < nodes.Count; i++)
+        {
+            var m = nodes[i];
+            if (m.Canvas != root.Canvas || m.Depth <= root.Depth) return;
+            if (m.Image == null && m.Label == null) continue;
+            pictures.Seen(MemberKey(LookOf(m)));
+        }
+    }
+
+    /// <summary>Draws a group from its picture, or its members one by one (asking for the picture when
+    /// the group was the same the frame before).</summary>
+    void DrawGroup(IReadOnlyList<UiNode> nodes, in GroupStart group, int first, int end)
+    {
+        SetClip(false, default);
+        var root = group.Root.Node;
+        if (pictures.Find(group.Key, root.GameObject, out var at, out bool want))
+        {
+            pictures.Draw(at);
+            GroupsShown++;
+            return;
+        }
+        if (want && wanted.Count < MaxWanted) wanted.Add(new Wanted(group.Key, root, group.Root, first, end, group.Bounds));
+        // once the group has had a picture it will have one again: its members need none of their own
+        bool alone = !pictures.Had(root.GameObject, GroupPicture);
+        for (int i = first; i < end; i++) DrawNode(nodes[i], alone);
+    }
+
+    /// <summary>What a member's part of a group's picture depends on: its image's and caption's keys.</summary>
+    static PictureKey MemberKey(in Look look)
+    {
+        var n = look.Node;
+        var key = PictureKey.Of(MemberPicture);
+        if (n.Image != null) key.Add(ImageKey(look));
+        if (n.Label != null) key.Add(LabelKey(look));
+        return key.Key();
+    }
+
+    /// <summary>The screen pixels a straight member's drawing may touch.</summary>
+    Rectangle MemberBounds(in Look look)
+    {
+        var n = look.Node;
+        var b = n.Image != null ? ImageBounds(look) : default;
+        if (n.Label != null && LabelBounds(n.Label, look.LabelRect, look.Scale) is { Width: > 0 } text)
+            b = b.Width > 0 ? Union(b, text) : text;
+        return b;
+    }
+
+    static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>Whether a drawing over <paramref name="bounds"/> is small enough to be kept as a picture.</summary>
+    static bool Paintable(Rectangle bounds) => bounds.Width < UiPictureCache.PaintSide - 2 && bounds.Height < UiPictureCache.PaintSide - 2;
+
+    static bool Inside(Rectangle inner, Rectangle outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 
     /// <summary>Once the frame is shown: paints the pictures its drawing asked for, from the elements as
     /// they were drawn (nothing has changed them since).</summary>
@@ -276,17 +466,35 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         {
             var w = wanted[i];
             if (pictures.Has(w.Key)) continue;
+            if (w.Key.Kind == GroupPicture) { PaintGroup(w); continue; }
             var n = w.Node;
             bool image = w.Key.Kind == ImagePicture;
             if (image ? n.Image == null : n.Label == null) continue;
-            var bounds = image ? ImageBounds(n.Image!, w.Rect, w.Scale) : LabelBounds(n.Label!, w.Rect, w.Scale);
-            if (!pictures.BeginPaint(w.Key, bounds, out var at)) continue;
-            var r = w.Rect with { X = w.Rect.X + at.Shift.X, Y = w.Rect.Y + at.Shift.Y };
-            if (image) DrawImage(n, n.Image!, r, w.Scale, w.State, w.OwnerLip);
-            else DrawLabel(n.Label!, r, w.Scale, w.Dim, snap: true);
+            var bounds = image ? ImageBounds(w.Look) : LabelBounds(n.Label!, w.Look.LabelRect, w.Look.Scale);
+            if (!pictures.BeginPaint(w.Key, bounds, out var at, n.GameObject)) continue;
+            var look = w.Look with
+            {
+                Rect = w.Look.Rect with { X = w.Look.Rect.X + at.Shift.X, Y = w.Look.Rect.Y + at.Shift.Y },
+                LabelRect = w.Look.LabelRect with { X = w.Look.LabelRect.X + at.Shift.X, Y = w.Look.LabelRect.Y + at.Shift.Y },
+            };
+            if (image) DrawImage(look);
+            else DrawLabel(n.Label!, look.LabelRect, look.Scale, look.Dim, snap: true);
             pictures.EndPaint();
         }
         wanted.Clear();
+    }
+
+    /// <summary>Paints a group's members in turn, each as it is drawn on the screen, shifted into the picture.</summary>
+    void PaintGroup(in Wanted w)
+    {
+        var nodes = ui?.Nodes;
+        if (nodes == null || w.End > nodes.Count || w.First >= w.End || nodes[w.First] != w.Node) return;
+        if (!pictures.BeginPaint(w.Key, w.Bounds, out var at, w.Node.GameObject)) return;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.Shift.X, at.Shift.Y, 0);
+        for (int i = w.First; i < w.End; i++) DrawDirect(nodes[i]);
+        Rlgl.PopMatrix();
+        pictures.EndPaint();
     }
 
     static bool LipOf(Button b)
@@ -295,8 +503,13 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         return img != null && img.Enabled && img.Rounded > 0 && img.Texture == null;
     }
 
-    void DrawImage(UiNode n, EImage im, Rectangle r, float s, ButtonState? state, float ownerLip)
+    void DrawImage(in Look look)
     {
+        var n = look.Node;
+        var im = n.Image!;
+        var r = look.Rect;
+        float s = look.Scale, ownerLip = look.OwnerLip;
+        var state = look.State;
         var color = im.DisplayColor;
         if (state == ButtonState.Disabled) color = Desaturate(color);
         float radius = im.Rounded * s;

@@ -12,7 +12,7 @@ namespace Furrow.Desktop.Tests;
 /// vertices 16-bit indices reach and back) holds what a copy made fresh from the mesh holds. Read from the
 /// CPU-side copies the parts keep for the benchmarks' floors. Needs a screen (run the tests under xvfb-run).
 /// </summary>
-[Collection(InProcessWindow.Name)]
+[Collection(UI.WindowOfThisProcess.Name)]
 public class GpuMeshTests() : InFolderOfItsOwn("gpu-mesh")
 {
     /// <summary>A row of <paramref name="quads"/> quads, four vertices each, in <paramref name="parts"/>

@@ -15,7 +15,7 @@ namespace Furrow.Desktop.Tests;
 /// nothing may be bound or made the first time then). Takes about five seconds a level.
 /// Needs a screen (run the tests under xvfb-run).
 /// </summary>
-[Collection(InProcessWindow.Name)]
+[Collection(UI.WindowOfThisProcess.Name)]
 public class ShownFrameGarbageTests(ITestOutputHelper output) : InFolderOfItsOwn("shown-garbage")
 {
     const int SettleFrames = 8 * 60, MeasuredFrames = 10 * 60;

@@ -79,6 +79,16 @@ public class ViewConeTests
         Assert.Equal(mask, LightReach.Touching(new Vector3(x, y, z), radius, lights, most: 3));
     }
 
+    [Fact]
+    public void Lights_baked_into_a_surface_are_passed_over_and_leave_its_share_to_the_others()
+    {
+        // the two nearest are baked in: the cap of two goes to the next two that reach
+        Span<Vector4> lights = [new(-6, 4, 0, 8), new(6, 4, 0, 8), new(0, 4, 6, 8), new(0, 4, -6, 8)];
+        Assert.Equal(0b0011, LightReach.Touching(Vector3.Zero, 1, lights, most: 2));
+        Assert.Equal(0b1100, LightReach.Touching(Vector3.Zero, 1, lights, most: 2, skip: 0b0011));
+        Assert.Equal(0, LightReach.Touching(Vector3.Zero, 1, lights, most: 4, skip: 0b1111));
+    }
+
     [Theory]
     [InlineData(50, 5, 50, 0b1111, 0b0011)]   // a lamp over the middle of a ground tile, and one just off its edge
     [InlineData(106, 4, 50, 0b1111, 0b0011)]  // a lamp 6 m off the tile's edge, range 8: it reaches in

@@ -28,12 +28,14 @@ internal static class LightReach
 
     /// <summary>Which of the frame's point lights (x, y, z and range, engine space) reach a sphere, as a
     /// mask with bit i for light i, at most <paramref name="most"/> of them, the first ones first: a draw
-    /// that none reaches is lit at its vertices only, and one reached by a few is shaded for those alone.</summary>
-    public static int Touching(Vector3 centre, float radius, ReadOnlySpan<Vector4> lights, int most)
+    /// that none reaches is lit at its vertices only, and one reached by a few is shaded for those alone.
+    /// The lights of <paramref name="skip"/> (bit i for light i) are passed over.</summary>
+    public static int Touching(Vector3 centre, float radius, ReadOnlySpan<Vector4> lights, int most, int skip = 0)
     {
         int mask = 0, found = 0;
         for (int i = 0; i < lights.Length && found < most; i++)
         {
+            if ((skip & (1 << i)) != 0) continue;
             var l = lights[i];
             float reach = radius + l.W;
             if (Vector3.DistanceSquared(centre, new Vector3(l.X, l.Y, l.Z)) >= reach * reach) continue;

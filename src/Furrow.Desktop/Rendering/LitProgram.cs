@@ -11,11 +11,16 @@ internal sealed unsafe class LitProgram : IDisposable
     public readonly Shader Shader;
     public Material Material;
     readonly int locSunDirection, locSunColor, locAmbient, locView, locFogColor, locFogRange, locTexTransform;
-    readonly int locPointCount, locPointPosition, locPointColor, locEmission;
+    readonly int locPointCount, locPointPosition, locPointColor, locEmission, locBakedLight;
     readonly int locMvp, locModel, locNormal, locColour;
     Vector4 lastTexTransform = new(float.NaN);
     long lastColour = -1;
     Vector3 lastEmission = new(float.NaN);
+    Vector3 lastBakedLight = new(float.NaN);
+    // the placement last sent, if it still stands (a software GL pays for every change of a program's
+    // uniforms at the next draw, the same values sent again included)
+    Matrix4x4 lastModel, lastMvp;
+    bool placed;
 
     /// <param name="pointLights">The variant has the point-light uniforms.</param>
     public LitProgram((string vertex, string fragment) source, bool pointLights)
@@ -35,6 +40,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locPointPosition = pointLights ? Raylib.GetShaderLocation(Shader, "pointPosition") : -1;
         locPointColor = pointLights ? Raylib.GetShaderLocation(Shader, "pointColor") : -1;
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locBakedLight = Raylib.GetShaderLocation(Shader, "bakedLight");
         locMvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         locModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         locNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
@@ -55,6 +61,11 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The frame's sun, sky and fog. The program must be in use (<see cref="MeshDraws.Use"/>).</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
     {
+        // whatever drew with the program between frames (the benchmarks' floors) set its own placement and colour
+        ForgetPlacement();
+        lastColour = -1;
+        lastTexTransform = new Vector4(float.NaN);
+        lastEmission = lastBakedLight = new Vector3(float.NaN);
         Set(locSunDirection, sunDirection);
         Set(locSunColor, sunColor);
         Set(locAmbient, ambient);
@@ -93,6 +104,15 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
+    /// <summary>The colour of the light baked into the texture's alpha, sent only when it changes (a variant
+    /// without baked light ignores it). The program must be in use.</summary>
+    public void SetBakedLight(Vector3 light)
+    {
+        if (locBakedLight < 0 || light == lastBakedLight) return;
+        Set(locBakedLight, light);
+        lastBakedLight = light;
+    }
+
     /// <summary>The material's colour, as raylib sends it (0 to 1 a channel), sent only when it changes.
     /// The program must be in use.</summary>
     public void SetColour(Color colour)
@@ -104,14 +124,21 @@ internal sealed unsafe class LitProgram : IDisposable
         lastColour = packed;
     }
 
-    /// <summary>A draw's model, normal and model-view-projection matrices (raylib's layout). The program
-    /// must be in use.</summary>
+    /// <summary>A draw's model, normal and model-view-projection matrices (raylib's layout), sent only when
+    /// they differ from the last draw's (the normal matrix follows the model's). The program must be in use.</summary>
     public void SetPlacement(Matrix4x4 model, Matrix4x4 normal, Matrix4x4 mvp)
     {
+        if (placed && model == lastModel && mvp == lastMvp) return;
+        placed = true;
+        lastModel = model;
+        lastMvp = mvp;
         if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, model);
         if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, normal);
         Rlgl.SetUniformMatrix(locMvp, mvp);
     }
+
+    /// <summary>The placement was set by something else (raylib's own mesh drawing): the next one is sent.</summary>
+    public void ForgetPlacement() => placed = false;
 
     static void Set(int loc, Vector3 value) => Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
 

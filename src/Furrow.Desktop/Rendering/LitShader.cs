@@ -21,18 +21,29 @@ internal static class LitShader
     /// picture as <see cref="Plain"/> with a white texture); without <paramref name="fogged"/>, for what lies
     /// wholly nearer than the fog begins (or under a sky with none), with no fog worked out at its vertices.</summary>
     public static (string vertex, string fragment) VertexLit(bool textured, bool fogged) =>
-        (Vertex(false, fogged), Fragment(false, textured));
+        (Vertex(false, fogged, textured: textured), Fragment(false, textured, fogged));
 
     /// <summary>The same, with up to <see cref="MaxPointLights"/> point lights lit in every pixel.</summary>
     public static (string vertex, string fragment) WithPointLights => (Vertex(true), Fragment(true));
 
-    static string Header(bool points, bool textured = true, bool fogged = true) =>
+    /// <summary>For a texture carrying baked light in its alpha (the night ground round the street lamps): the
+    /// sun-and-fog shader plus <c>bakedLight</c> × alpha as light on the texel, all from the one texture
+    /// read, and drawn opaque; with <paramref name="points"/>, the point lights not baked (the headlights)
+    /// lit in every pixel on top.</summary>
+    public static (string vertex, string fragment) BakedLight(bool points) =>
+        (Vertex(points, baked: true), Fragment(points, baked: true));
+
+    static string Header(bool points, bool textured = true, bool fogged = true, bool baked = false) =>
         "#version 330\n" + (points ? "#define POINT_LIGHTS\n" : "") + (textured ? "" : "#define UNTEXTURED\n") +
-        (fogged ? "" : "#define NO_FOG\n");
+        (fogged ? "" : "#define NO_FOG\n") + (baked ? "#define BAKED_LIGHT\n" : "");
 
     // The vertex works out everything of the colour but the texture: the fragment multiplies the texel
-    // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add.
-    static string Vertex(bool points, bool fogged = true) => Header(points, fogged: fogged) + """
+    // by the lit, fogged colour and adds the fog's own share, one texture read and one multiply-add. What
+    // passes from the vertices to the pixels is kept to the least, as a software GL pays for every value
+    // of it in every triangle and every pixel: the texture coordinates carry the fog's share with them,
+    // and without a texture the vertex's colour is the pixel's, fog and all.
+    static string Vertex(bool points, bool fogged = true, bool baked = false, bool textured = true) =>
+        Header(points, textured, fogged, baked) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -49,11 +60,15 @@ internal static class LitShader
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec2 fragTexCoord;
+        #ifndef UNTEXTURED
+        // x and y the texture's, z the fog's share
+        out vec3 fragTexCoord;
+        #endif
         out vec4 fragColor;
-        out vec3 fragFog;
-        #ifdef POINT_LIGHTS
+        #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         out vec3 fragBase;
+        #endif
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -72,11 +87,16 @@ internal static class LitShader
             }
             #endif
             vec4 base = colDiffuse * vertexColor;
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            #ifdef UNTEXTURED
+            fragColor = vec4(base.rgb * light * (1.0 - fog) + fogColor * fog, base.a);
+            #else
+            fragTexCoord = vec3(vertexTexCoord * texTransform.xy + texTransform.zw, fog);
             fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
-            fragFog = fogColor * fog;
-            #ifdef POINT_LIGHTS
+            #endif
+            #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
             fragBase = base.rgb * (1.0 - fog);
+            #endif
+            #ifdef POINT_LIGHTS
             fragPosition = position;
             fragNormal = n;
             #endif
@@ -84,12 +104,19 @@ internal static class LitShader
         }
         """;
 
-    static string Fragment(bool points, bool textured = true) => Header(points, textured) + """
-        in vec2 fragTexCoord;
+    static string Fragment(bool points, bool textured = true, bool fogged = true, bool baked = false) => Header(points, textured, fogged, baked) + """
+        #ifndef UNTEXTURED
+        in vec3 fragTexCoord;
+        uniform vec3 fogColor;
+        #endif
         in vec4 fragColor;
-        in vec3 fragFog;
-        #ifdef POINT_LIGHTS
+        #if defined(POINT_LIGHTS) || defined(BAKED_LIGHT)
         in vec3 fragBase;
+        #endif
+        #ifdef BAKED_LIGHT
+        uniform vec3 bakedLight;
+        #endif
+        #ifdef POINT_LIGHTS
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform int pointCount;
@@ -101,11 +128,22 @@ internal static class LitShader
         void main()
         {
             #ifdef UNTEXTURED
-            const vec4 texel = vec4(1.0);
+            // the vertices' colour, lit and fogged
+            finalColor = fragColor;
             #else
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 texel = texture(texture0, fragTexCoord.xy);
+            #ifdef NO_FOG
+            const vec3 fog = vec3(0.0);
+            #else
+            vec3 fog = fogColor * fragTexCoord.z;
             #endif
-            vec3 rgb = texel.rgb * fragColor.rgb + fragFog;
+            #ifdef BAKED_LIGHT
+            // the alpha is the baked light's share, not an opacity
+            vec3 rgb = texel.rgb * (fragColor.rgb + fragBase * (bakedLight * texel.a)) + fog;
+            texel.a = 1.0;
+            #else
+            vec3 rgb = texel.rgb * fragColor.rgb + fog;
+            #endif
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
             vec3 points = vec3(0.0);
@@ -121,6 +159,7 @@ internal static class LitShader
             rgb += texel.rgb * fragBase * points;
             #endif
             finalColor = vec4(rgb, texel.a * fragColor.a);
+            #endif
         }
         """;
 }

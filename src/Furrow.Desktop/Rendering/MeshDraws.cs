@@ -48,6 +48,7 @@ internal sealed unsafe class MeshDraws
             material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = albedo;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
             Raylib.DrawMesh(part, material, model);
+            lit.ForgetPlacement();
             return;
         }
         if (part.Indices != null) Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);

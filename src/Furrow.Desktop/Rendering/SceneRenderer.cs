@@ -34,6 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<Light> nearestLight;
     Vector3 lightsFrom;
     readonly LitProgram plain, withPointLights;
+    /// <summary>The variants for a texture carrying baked light in its alpha: lit at the vertices, and with the
+    /// point lights not baked in every pixel.</summary>
+    readonly LitProgram baked, bakedWithPointLights;
     /// <summary>The variants lit at the vertices, by <see cref="VertexLitIndex"/>: with or without a texture,
     /// with or without fog (<see cref="plain"/> is the textured one with fog).</summary>
     readonly LitProgram[] vertexLit = new LitProgram[4];
@@ -44,6 +47,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] frameLightsGl = new Vector4[MaxFrameLights];
     readonly Vector3[] frameLightColors = new Vector3[MaxFrameLights];
     readonly ScreenRect[] frameLightRects = new ScreenRect[MaxFrameLights];
+    /// <summary>Bit i set for a frame light whose light is baked into the surfaces that carry it.</summary>
+    int frameBakedLights;
     ScreenProjection projection;
     readonly Vector4[] drawLights = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] drawLightColors = new Vector3[LitShader.MaxPointLights];
@@ -53,7 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 eyeAt;
     /// <summary>The distance from the eye where the fog begins (infinite without fog).</summary>
     float fogStart;
-    int pointLightsSet;
+    int pointLightsSet, bakedPointLightsSet;
     readonly Raylib_cs.Texture2D white;
     bool disposed;
 
@@ -68,6 +73,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         vertexLit[VertexLitIndex(textured: true, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: true, fogged: false), pointLights: false);
         vertexLit[VertexLitIndex(textured: false, fogged: false)] = new LitProgram(LitShader.VertexLit(textured: false, fogged: false), pointLights: false);
         withPointLights = new LitProgram(LitShader.WithPointLights, pointLights: true);
+        baked = new LitProgram(LitShader.BakedLight(points: false), pointLights: false);
+        bakedWithPointLights = new LitProgram(LitShader.BakedLight(points: true), pointLights: true);
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -218,6 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Light? sun = null;
         frameLightCount = 0;
+        frameBakedLights = 0;
         lightsFrom = cam.Transform.Position;
         lights.Sort(nearestLight);
         foreach (var l in lights)
@@ -231,6 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 frameLightsGl[frameLightCount] = new Vector4(RightHandedSpace.FromEngine(at), 1 / l.Range);
                 frameLightColors[frameLightCount] = Rgb(l.Color) * l.Intensity;
                 frameLightRects[frameLightCount] = projection.Of(at, l.Range);
+                if (l.Baked) frameBakedLights |= 1 << frameLightCount;
                 frameLightCount++;
             }
         }
@@ -243,18 +252,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             MeshDraws.Use(p);
             p.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         }
+        MeshDraws.Use(baked);
+        baked.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         if (frameLightCount > 0)
         {
             MeshDraws.Use(withPointLights);
             withPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
+            MeshDraws.Use(bakedWithPointLights);
+            bakedWithPointLights.SetFrame(sunDir, sunColor, ambient, eye, Rgb(cam.Background), fog);
         }
-        pointLightsSet = -1;
+        pointLightsSet = bakedPointLightsSet = -1;
     }
 
-    /// <summary>Sets the per-pixel program to the frame's lights in <paramref name="mask"/> (bit i for light i).</summary>
-    void UsePointLights(int mask)
+    /// <summary>Sets the per-pixel program (<paramref name="onBaked"/>: the one for baked light) to the frame's
+    /// lights in <paramref name="mask"/> (bit i for light i).</summary>
+    void UsePointLights(int mask, bool onBaked)
     {
-        if (mask == pointLightsSet) return;
+        ref int set = ref onBaked ? ref bakedPointLightsSet : ref pointLightsSet;
+        if (mask == set) return;
         int n = 0;
         for (int i = 0; i < frameLightCount; i++)
         {
@@ -263,9 +278,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawLightColors[n] = frameLightColors[i];
             n++;
         }
-        MeshDraws.Use(withPointLights);
-        withPointLights.SetPointLights(drawLights.AsSpan(0, n), drawLightColors.AsSpan(0, n));
-        pointLightsSet = mask;
+        var program = onBaked ? bakedWithPointLights : withPointLights;
+        MeshDraws.Use(program);
+        program.SetPointLights(drawLights.AsSpan(0, n), drawLightColors.AsSpan(0, n));
+        set = mask;
     }
 
     /// <summary>A part some point light may reach (bit i of <paramref name="mask"/> for light i), its
@@ -273,9 +289,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// the pixels of the box that each light's own box overlaps. A part much larger on screen than that
     /// (a stretch of ground round a lamp or under the headlights) is drawn per pixel inside the lights'
     /// rectangle and lit at its vertices, as the rest of the scene, in the bands round it; each pixel is
-    /// drawn once either way. A light whose box misses the part's box is left out.</summary>
-    void DrawLitByPoints(Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model, Vector3 boxMin, Vector3 boxMax, int mask)
+    /// drawn once either way. A light whose box misses the part's box is left out. <paramref name="onBaked"/>:
+    /// the part's texture carries baked light, drawn with the variants for it.</summary>
+    void DrawLitByPoints(Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model, Vector3 boxMin, Vector3 boxMax, int mask, bool onBaked)
     {
+        var plain = onBaked ? baked : this.plain;
+        var withPointLights = onBaked ? bakedWithPointLights : this.withPointLights;
         var lights = frameLights.AsSpan(0, frameLightCount);
         mask = LightReach.TouchingBox(boxMin, boxMax, lights, mask);
         var lit = default(ScreenRect);
@@ -292,7 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawWith(plain, part, look, model);
             return;
         }
-        UsePointLights(mask);
+        UsePointLights(mask, onBaked);
         if (inside.Area * 2 >= own.Area)
         {
             DrawWith(withPointLights, part, look, model);
@@ -325,10 +344,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>What a part is drawn with besides its program: its texture, colour, texture transform and glow.</summary>
-    readonly record struct PartLook(uint Albedo, RlColor Colour, Vector4 TexTransform, Vector3 Emission);
+    readonly record struct PartLook(uint Albedo, RlColor Colour, Vector4 TexTransform, Vector3 Emission, Vector3 BakedLight);
 
-    void DrawWith(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model) =>
+    void DrawWith(LitProgram program, Raylib_cs.Mesh part, in PartLook look, Matrix4x4 model)
+    {
+        if (program == baked || program == bakedWithPointLights)
+        {
+            MeshDraws.Use(program);
+            program.SetBakedLight(look.BakedLight);
+        }
         draws.Draw(program, part, look.Albedo, look.Colour, look.TexTransform, look.Emission, model);
+    }
 
     static bool AnyTransparent(MeshRenderer r)
     {
@@ -362,8 +388,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var tex = m?.MainTexture;
             var scale = m?.MainTextureScale ?? Vector2.One;
             var offset = m?.MainTextureOffset ?? Vector2.Zero;
+            // light baked into a texture's alpha takes the place of the baked lights' own on it
+            bool onBaked = tex != null && m!.HasBakedLight;
             var look = new PartLook((tex == null ? white : cache.Texture(tex)).Id, ToRl(m?.Color ?? EngineColor.White),
-                new Vector4(scale, offset.X, offset.Y), m == null ? Vector3.Zero : Rgb(m.Emission));
+                new Vector4(scale, offset.X, offset.Y), m == null ? Vector3.Zero : Rgb(m.Emission), onBaked ? Rgb(m!.BakedLight) : Vector3.Zero);
             int mask = 0;
             var worldCentre = Vector3.Zero;
             float worldRadius = 0;
@@ -371,19 +399,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 worldCentre = Vector3.Transform(centre, world);
                 worldRadius = radius * maxScale;
-                mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights);
+                mask = LightReach.Touching(worldCentre, worldRadius, frameLights.AsSpan(0, frameLightCount), LitShader.MaxPointLights,
+                    skip: onBaked ? frameBakedLights : 0);
             }
             // a part no point light falls on needs no texture read in its pixels when it has no texture,
             // and no fog at its vertices when it lies wholly nearer than the fog begins
-            var lit = mask != 0 ? plain : vertexLit[VertexLitIndex(tex != null, !NoFog(Vector3.Transform(centre, world), radius * maxScale))];
+            var lit = onBaked ? baked : mask != 0 ? plain : vertexLit[VertexLitIndex(tex != null, !NoFog(Vector3.Transform(centre, world), radius * maxScale))];
             if (mask == 0) DrawWith(lit, part, look, model);
             else
             {
                 var (boxCentre, boxExtents) = gpu.PartBox(i);
                 var (boxMin, boxMax) = WorldBox(boxCentre, boxExtents, world);
-                DrawLitByPoints(part, look, model, boxMin, boxMax, mask);
+                DrawLitByPoints(part, look, model, boxMin, boxMax, mask, onBaked);
             }
-            Recording?.Add(part, model, mask == 0 ? lit.Shader : withPointLights.Shader);
+            Recording?.Add(part, model, mask == 0 ? lit.Shader : onBaked ? bakedWithPointLights.Shader : withPointLights.Shader);
         }
         return true;
     }
@@ -506,5 +535,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(white);
         foreach (var p in vertexLit) p.Dispose();
         withPointLights.Dispose();
+        baked.Dispose();
+        bakedWithPointLights.Dispose();
     }
 }

@@ -58,6 +58,13 @@ internal readonly struct PictureKey : IEquatable<PictureKey>
             b.Add(string.GetHashCode(v.AsSpan(), StringComparison.OrdinalIgnoreCase) ^ v.GetHashCode(StringComparison.Ordinal) * 31);
         }
 
+        /// <summary>Another finished key (a part of what this one's picture shows).</summary>
+        public void Add(in PictureKey k)
+        {
+            Add(k.Kind);
+            Add(k.value);
+        }
+
         public void Add(Raylib_cs.Rectangle r)
         {
             Add(r.X);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using GameObject = Furrow.Engine.GameObject;
 using Raylib_cs;
 
 namespace Furrow.Desktop.UI;
@@ -41,7 +42,9 @@ internal sealed unsafe class UiPictureCache : IDisposable
     internal readonly record struct Place(int X, int Y, int Width, int Height);
 
     /// <summary>A picture's place in the texture and its top-left corner on the screen.</summary>
-    internal readonly record struct Placed(Place At, int ScreenX, int ScreenY)
+    /// <param name="Shown">The part of the picture with any colour in it, from its top-left corner as on
+    /// the screen: all that is drawn of it (the rest would blend nothing).</param>
+    internal readonly record struct Placed(Place At, int ScreenX, int ScreenY, Place Shown = default)
     {
         /// <summary>What to add to screen positions to paint the picture (its corner at the painting's).</summary>
         public Vector2 Shift => new(-ScreenX, -ScreenY);
@@ -49,18 +52,30 @@ internal sealed unsafe class UiPictureCache : IDisposable
 
 
     /// <summary>Pictures kept at most (the texture is emptied when there would be more), and keys a frame
-    /// remembers at most: their tables are made this big once, and never grow.</summary>
-    const int MaxPictures = 512, MaxSeen = 512;
+    /// remembers at most (an element's own and its part of a group): their tables are made this big once,
+    /// and never grow.</summary>
+    const int MaxPictures = 512, MaxSeen = 1024;
 
     readonly Dictionary<PictureKey, Placed> pictures = new(MaxPictures);
-    HashSet<PictureKey> seenLast = new(MaxSeen), seenNow = new(MaxSeen);
+    /// <summary>For each key met, the frames in a row it was met in: up to the frame before, and up to this one.</summary>
+    Dictionary<PictureKey, int> seenLast = new(MaxSeen), seenNow = new(MaxSeen);
+
+    /// <summary>Frames in a row an element whose picture has changed since it was last painted (a figure
+    /// counting, a button lit) stays the same before it is painted again: painting waits for GL, and what
+    /// changes every few frames (a speed read-out) costs less drawn each frame than painted each time.</summary>
+    public const int Patience = 12;
     readonly PicturePacker packer = new(Side);
+
+    /// <summary>Each owner's last picture of a kind and the place it was given (perhaps larger than it).</summary>
+    readonly Dictionary<(GameObject Owner, int Kind), (PictureKey Key, Place Room)> rooms = new(MaxPictures);
+    int frames;
     RenderTexture2D painting;
     Texture2D texture;
     byte* readBack;
     delegate* unmanaged<int, int, int, int, uint, uint, void*, void> readPixels;
     bool made, failed, premultiplied;
     Placed painted;
+    PictureKey paintedKey;
 
     /// <summary>Pictures painted since the cache was made.</summary>
     public long Painted { get; private set; }
@@ -75,11 +90,15 @@ internal sealed unsafe class UiPictureCache : IDisposable
     /// multisampling, and its textures could be made.</summary>
     public bool Enabled => made && !failed;
 
-    /// <summary>Call once at the start of each frame's 2D drawing.</summary>
+    /// <summary>Call once at the start of each frame's 2D drawing that uses the cache.</summary>
     public void BeginFrame()
     {
         (seenLast, seenNow) = (seenNow, seenLast);
         seenNow.Clear();
+        // the places of elements gone with their scene are not kept for them (nor the elements with them)
+        if ((++frames & 31) == 0)
+            foreach (var slot in rooms.Keys)
+                if (slot.Owner.IsDestroyed) rooms.Remove(slot);
         if (!made) Make();
     }
 
@@ -88,20 +107,37 @@ internal sealed unsafe class UiPictureCache : IDisposable
 
     /// <summary>Whether the element whose drawing depends on nothing but <paramref name="key"/> is kept:
     /// if so <see cref="Draw"/> <paramref name="place"/>; if not, draw it directly (the blending is raylib's
-    /// usual again), and when <paramref name="wanted"/> (it was drawn the frame before too) ask for its
-    /// picture to be painted once the frame is shown.</summary>
-    internal bool Find(in PictureKey key, out Placed place, out bool wanted)
+    /// usual again), and when <paramref name="wanted"/> ask for its picture to be painted once the frame is
+    /// shown: when it was drawn the same the frame before too, or for an <paramref name="owner"/> that has
+    /// had a picture of this kind before, the <see cref="Patience"/> frames before.</summary>
+    internal bool Find(in PictureKey key, GameObject? owner, out Placed place, out bool wanted)
     {
         wanted = false;
         if (!failed && pictures.TryGetValue(key, out place)) return true;
         place = default;
         if (!failed)
         {
-            wanted = seenLast.Contains(key);
-            if (seenNow.Count < MaxSeen) seenNow.Add(key);
+            int before = Meet(key);
+            wanted = before >= (owner != null && rooms.ContainsKey((owner, key.Kind)) ? Patience : 1);
         }
         Premultiplied(false);
         return false;
+    }
+
+    /// <summary>Whether <paramref name="owner"/> has had a picture of this <paramref name="kind"/> painted
+    /// since the texture was last emptied.</summary>
+    internal bool Had(GameObject owner, int kind) => rooms.ContainsKey((owner, kind));
+
+    /// <summary>Whether <paramref name="key"/> was met the frame before (it is remembered as met in this
+    /// one): what an element's drawing depends on has not changed since.</summary>
+    internal bool Seen(in PictureKey key) => !failed && Meet(key) > 0;
+
+    /// <summary>Remembers <paramref name="key"/> as met this frame: the frames in a row it was met in before.</summary>
+    int Meet(in PictureKey key)
+    {
+        int before = seenLast.GetValueOrDefault(key);
+        if (seenNow.Count < MaxSeen) seenNow.TryAdd(key, before + 1);
+        return before;
     }
 
     /// <summary>Whether <paramref name="key"/> has a picture (painted for another element this frame).</summary>
@@ -112,9 +148,11 @@ internal sealed unsafe class UiPictureCache : IDisposable
     {
         Premultiplied(true);
         var a = p.At;
+        var c = p.Shown;
+        if (c.Width <= 0 || c.Height <= 0) return;
         // its rows are kept bottom first, as the render target held them
-        var src = new Rectangle(a.X, a.Y, a.Width, -a.Height);
-        Raylib.DrawTexturePro(texture, src, new Rectangle(p.ScreenX, p.ScreenY, a.Width, a.Height), Vector2.Zero, 0, Color.White);
+        var src = new Rectangle(a.X + c.X, a.Y + a.Height - c.Y - c.Height, c.Width, -c.Height);
+        Raylib.DrawTexturePro(texture, src, new Rectangle(p.ScreenX + c.X, p.ScreenY + c.Y, c.Width, c.Height), Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Raylib's usual blending again, for drawing directly.</summary>
@@ -131,26 +169,56 @@ internal sealed unsafe class UiPictureCache : IDisposable
     /// <summary>Starts painting the picture of <paramref name="key"/>, whose drawing covers
     /// <paramref name="bounds"/> (screen pixels), outside a frame's drawing: false when it cannot be kept
     /// (too big, or no room even in an emptied texture). Else draw it shifted by
-    /// <see cref="Placed.Shift"/>, then <see cref="EndPaint"/>.</summary>
-    internal bool BeginPaint(in PictureKey key, Rectangle bounds, out Placed place)
+    /// <see cref="Placed.Shift"/>, then <see cref="EndPaint"/>. A picture of the same kind for the same
+    /// <paramref name="owner"/> (an element whose figure has changed) takes the place of its last one
+    /// when it fits there, so that a figure changing all game long does not fill the texture.</summary>
+    internal bool BeginPaint(in PictureKey key, Rectangle bounds, out Placed place, GameObject? owner = null)
     {
         place = default;
         if (failed) return false;
         int x0 = (int)MathF.Floor(bounds.X), y0 = (int)MathF.Floor(bounds.Y);
         int w = (int)MathF.Ceiling(bounds.X + bounds.Width) - x0, h = (int)MathF.Ceiling(bounds.Y + bounds.Height) - y0;
         if (w <= 0 || h <= 0 || w > PaintSide || h > PaintSide) return false;
-        if (pictures.Count >= MaxPictures || !Fit(w, h, out var p))
+        var room = Room(key, owner, w, h);
+        if (room is not { } p)
         {
             Empty();
-            if (!Fit(w, h, out p)) return false;
+            if (!Fit(w, h, out var fresh)) return false;
+            p = fresh;
+            if (owner != null) rooms[(owner, key.Kind)] = (key, p);
         }
-        place = painted = new Placed(p, x0, y0);
+        place = painted = new Placed(p with { Width = w, Height = h }, x0, y0, new Place(0, 0, w, h));
+        paintedKey = key;
         pictures[key] = place;
         Raylib.BeginTextureMode(painting);
+        // only the picture's corner of the target is cleared, painted and read
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, PaintSide - h, w, h);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         return true;
+    }
+
+    /// <summary>Where a <paramref name="w"/> × <paramref name="h"/> picture goes: its owner's last place
+    /// when it fits (that picture is forgotten), else a new place (a little larger than asked when the owner
+    /// had one, for the next figure to fit), or null when the texture is full.</summary>
+    Place? Room(in PictureKey key, GameObject? owner, int w, int h)
+    {
+        if (pictures.Count >= MaxPictures) return null;
+        if (owner == null) return Fit(w, h, out var p) ? p : null;
+        var slot = (owner, key.Kind);
+        bool had = rooms.TryGetValue(slot, out var last);
+        if (had && w <= last.Room.Width && h <= last.Room.Height)
+        {
+            if (pictures.TryGetValue(last.Key, out var old) && old.At.X == last.Room.X && old.At.Y == last.Room.Y) pictures.Remove(last.Key);
+            rooms[slot] = (key, last.Room);
+            return last.Room;
+        }
+        int rw = had ? Math.Min(PaintSide, w + w / 8 + 4) : w, rh = had ? Math.Min(PaintSide, h + 4) : h;
+        if (!Fit(rw, rh, out var room)) return null;
+        rooms[slot] = (key, room);
+        return room;
     }
 
     /// <summary>Ends the painting begun last: the picture goes into its place in the texture.</summary>
@@ -161,9 +229,34 @@ internal sealed unsafe class UiPictureCache : IDisposable
         var a = painted.At;
         // the painting's top rows are the render target's last
         readPixels(0, PaintSide - a.Height, a.Width, a.Height, GlRgba, GlUnsignedByte, readBack);
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         Raylib.UpdateTextureRec(texture, new Rectangle(a.X, a.Y, a.Width, a.Height), readBack);
+        pictures[paintedKey] = painted with { Shown = Coloured(a.Width, a.Height) };
         Painted++;
+    }
+
+    /// <summary>The smallest rect of the picture just read back holding every texel with any alpha, from
+    /// its top-left corner as on the screen (the read-back rows run bottom first).</summary>
+    Place Coloured(int w, int h)
+    {
+        int top = h, bottom = -1, left = w, right = -1;
+        for (int row = 0; row < h; row++)
+        {
+            byte* texels = readBack + (long)row * w * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < w; x++)
+                if (texels[x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = w - 1; x >= first; x--)
+                if (texels[x * 4 + 3] != 0) { last = x; break; }
+            int y = h - 1 - row;
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y);
+            left = Math.Min(left, first);
+            right = Math.Max(right, last);
+        }
+        return bottom < 0 ? default : new Place(left, top, right - left + 1, bottom - top + 1);
     }
 
     bool Fit(int w, int h, out Place p)
@@ -178,6 +271,7 @@ internal sealed unsafe class UiPictureCache : IDisposable
     {
         Emptied++;
         pictures.Clear();
+        rooms.Clear();
         packer.Empty();
     }
 
@@ -240,5 +334,6 @@ internal sealed unsafe class UiPictureCache : IDisposable
         NativeMemory.Free(readBack);
         readBack = null;
         pictures.Clear();
+        rooms.Clear();
     }
 }

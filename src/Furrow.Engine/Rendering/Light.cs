@@ -17,6 +17,11 @@ public sealed class Light : Component
     /// <summary>Distance in metres at which a point light has faded out.</summary>
     public float Range { get; set; } = 10f;
 
+    /// <summary>A point light that stands still whose light is painted into the textures of the surfaces
+    /// it falls on that carry it (<see cref="Material.BakedLight"/>, the ground round the night's street
+    /// lamps): the renderer lights those with it no more, and everything else as ever.</summary>
+    public bool Baked { get; set; }
+
     /// <summary>Light reaching every surface from all sides, used with the sun (ignored on point lights).</summary>
     public Color Ambient { get; set; } = new(0.45f, 0.5f, 0.58f);
 }

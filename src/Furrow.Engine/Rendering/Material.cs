@@ -38,6 +38,7 @@ public sealed class Material
         MainTextureOffset = other.MainTextureOffset;
         RenderQueue = other.RenderQueue;
         Emission = other.Emission;
+        BakedLight = other.BakedLight;
         textures = new(other.textures, StringComparer.Ordinal);
         colors = new(other.colors, StringComparer.Ordinal);
     }
@@ -50,6 +51,15 @@ public sealed class Material
     /// window): black takes only the light that falls on it, white shows its colour at full strength even
     /// in the dark. Fog still covers it.</summary>
     public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Light painted into the main texture: its alpha is the share of this colour that falls on
+    /// each texel from the <see cref="Light.Baked"/> lights, which the surface shows on its texels' colour
+    /// as their light would, on top of the light of the sun and of the lights not baked. Black (as ever):
+    /// the alpha is the texture's own.</summary>
+    public Color BakedLight { get; set; } = Color.Black;
+
+    /// <summary>Whether the main texture carries baked light (<see cref="BakedLight"/> is not black).</summary>
+    public bool HasBakedLight => BakedLight.R > 0 || BakedLight.G > 0 || BakedLight.B > 0;
 
     public Texture2D? MainTexture
     {

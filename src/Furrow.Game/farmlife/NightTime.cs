@@ -13,6 +13,11 @@ public sealed class NightTime : Component
     public Light? Sun;
     public Camera? View;
     public GameObject?[] NightOnly = [];
+    /// <summary>The ground's material, and the texture it takes at night in each round (index round − 1):
+    /// the ground with the light of that round's street lamps baked in, as a share of <see cref="GroundLight"/>.</summary>
+    public Material? Ground;
+    public Texture2D?[] GroundByRound = [];
+    public Color GroundLight;
 
     public static readonly Color Moon = Color.FromHex("#7487B5");
     public static readonly Color NightAmbient = Color.FromHex("#2C3A5C");
@@ -25,6 +30,7 @@ public sealed class NightTime : Component
 
     (Color colour, float intensity, Color ambient)? day;
     (Color sky, float fogStart, float fogEnd)? daySky;
+    (Texture2D? texture, Color light)? dayGround;
 
     /// <summary>How dark the night of level <paramref name="level"/> is, 0 to 1: the fog closes in round
     /// by round, to two thirds nearer by round 10.</summary>
@@ -52,6 +58,13 @@ public sealed class NightTime : Component
             View.FogStart = NightFogStart;
             View.FogEnd = FogEndOf(Platform.ChosenLevel.Number);
         }
+        int round = Levels.Farm.Rounds.Of(Platform.ChosenLevel.Number);
+        if (Ground != null && dayGround == null && round - 1 < GroundByRound.Length && GroundByRound[round - 1] is { } night)
+        {
+            dayGround = (Ground.MainTexture, Ground.BakedLight);
+            Ground.MainTexture = night;
+            Ground.BakedLight = GroundLight;
+        }
         foreach (var o in NightOnly) o?.SetActive(true);
     }
 
@@ -71,6 +84,12 @@ public sealed class NightTime : Component
             View.FogEnd = s.fogEnd;
         }
         daySky = null;
+        if (Ground != null && dayGround is { } g)
+        {
+            Ground.MainTexture = g.texture;
+            Ground.BakedLight = g.light;
+        }
+        dayGround = null;
         foreach (var o in NightOnly)
             if (o != null && !o.IsDestroyed) o.SetActive(false);
     }

@@ -145,7 +145,8 @@ public static class GamePlayScene
             n.Map = hud.TractorMap.Transform.Find("Map")!.GameObject.GetComponent<Image>();
             n.MapFrame = hud.TractorMap.GameObject.GetComponent<Image>();
         });
-        NightDrive.Build(nightPoint, tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!);
+        NightDrive.Build(nightPoint, tractorRig, hud, farm.Transform.Find("Sun")!.GameObject.GetComponent<Light>()!, cam.GetComponent<Camera>()!,
+            farm.Transform.Find("Ground")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
         GrainGuidance.Build(LevelKinds.Ending(Finish.Delivery).Select(k => LevelEnds.Of(ends, k)), tractorRig, trolley);
 
         var manager = new GameObject("GameManager");

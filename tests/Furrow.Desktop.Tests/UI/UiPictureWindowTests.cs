@@ -10,7 +10,7 @@ namespace Furrow.Desktop.Tests.UI;
 
 /// <summary>A window of this process drawing a small canvas of the HUD's kinds of element, once in full
 /// and once from the UI layer's finished pictures. Needs a screen (run the tests under xvfb-run).</summary>
-[Collection(InProcessWindow.Name)]
+[Collection(WindowOfThisProcess.Name)]
 public class UiPictureWindowTests() : InFolderOfItsOwn("pictures")
 {
     /// <summary>Panels with soft shadows, a raised button with its caption, a see-through plate, text

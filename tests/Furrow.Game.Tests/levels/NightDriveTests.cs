@@ -166,6 +166,94 @@ public class NightDriveTests
         Assert.Empty(g.Runtime.Errors);
     }
 
+    static Material Ground(GameFixture g) => g.Runtime.FindByPath("Farm/Ground")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(136, 10)]
+    public void At_night_the_ground_carries_the_street_lamps_light_of_its_round_and_the_lamps_light_it_no_more(int level, int round)
+    {
+        var g = Level(level);
+
+        Assert.Same(NightGround.Of(round), Ground(g).MainTexture);
+        Assert.Equal(NightGround.LampLight, Ground(g).BakedLight);
+        var lamps = g.Runtime.FindByPath(Lamps)!.GetComponentsInChildren<Light>();
+        Assert.NotEmpty(lamps);
+        Assert.All(lamps, l => Assert.True(l.Baked, $"{l.GameObject.Name} lights the ground in every pixel still"));
+        // the end's lamp is not among them: it still lights the ground as it goes
+        Assert.False(g.Runtime.FindByPath("Level/LevelEnd/NightPoint/EndLamp")!.GetComponent<Light>()!.Baked);
+    }
+
+    [Fact]
+    public void By_day_and_once_the_night_is_put_away_the_ground_is_the_days()
+    {
+        Assert.Same(GamePlayGround.Texture, Ground(Level(1)).MainTexture);
+        Assert.False(Ground(Level(1)).HasBakedLight);
+
+        var g = Level(10);
+        g.Runtime.FindByPath("Level/LevelEnd/NightPoint")!.SetActive(false);
+        g.Frames(1);
+        Assert.Same(GamePlayGround.Texture, Ground(g).MainTexture);
+        Assert.False(Ground(g).HasBakedLight);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void The_night_ground_is_the_days_with_each_lit_lamps_pool_in_its_alpha_as_the_lamp_lights_it(int round)
+    {
+        var night = NightGround.Of(round);
+        var day = GamePlayGround.Texture;
+        Assert.Equal((day.Width, day.Height), (night.Width, night.Height));
+        Assert.False(night.IsWritable);
+        int size = night.Width;
+        float texel = FarmLayout.Size / size;
+        var spots = NightDrive.LampSpots();
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var head = NightDrive.LampLightAt(spots[i]);
+            // the texel under the lamp's head, and one at the edge of its pool
+            foreach (float off in new[] { 0f, 9f })
+            {
+                int x = (int)((head.X + off + FarmLayout.Half) / texel), y = (int)((head.Z + FarmLayout.Half) / texel);
+                float px = (x + 0.5f) * texel - FarmLayout.Half, pz = (y + 0.5f) * texel - FarmLayout.Half;
+                var ground = new Vector3(px, FarmLayout.Height(px, pz), pz);
+                float share = NightDrive.LastRoundOf(i) >= round
+                    ? NightGround.Share(head, NightDrive.LampRange, ground, GamePlayGround.NormalAt(px, pz)) : 0;
+                var c = night.GetPixel(x, y);
+                Assert.Equal(share / NightGround.FullAlpha, c.A, 0.01f);
+                var d = day.GetPixel(x, y);
+                Assert.Equal((d.R, d.G, d.B), (c.R, c.G, c.B));
+            }
+        }
+        Assert.True(night.GetPixel(x: size / 2, y: size / 2).A == 0, "the farmyard, far from every lamp, is lit");
+        // under a lamp the light is strong, and an alpha of one is never reached
+        var first = NightDrive.LampLightAt(spots[0]);
+        float under = night.GetPixel((int)((first.X + FarmLayout.Half) / texel), (int)((first.Z + FarmLayout.Half) / texel)).A;
+        Assert.InRange(under, 0.5f, 0.99f);
+    }
+
+    [Fact]
+    public void The_night_grounds_lower_levels_are_those_its_level_0_makes()
+    {
+        var night = NightGround.Of(1);
+        var made = new Texture2D(night.Width, night.Height, mipChain: true);
+        night.ReadRawData(0).CopyTo(made.GetRawData(0));
+        made.Apply();
+        for (int i = 1; i < night.MipCount; i++)
+            Assert.True(night.ReadRawData(i).SequenceEqual(made.ReadRawData(i)), $"level {i} differs");
+    }
+
+    [Fact]
+    public void A_point_lights_share_fades_with_distance_and_turns_away_with_the_surface()
+    {
+        var lamp = new Vector3(0, 5, 0);
+        Assert.Equal(MathF.Pow(1 - 5 / 15f, 2), NightGround.Share(lamp, 15, Vector3.Zero, Vector3.UnitY), 4);
+        Assert.Equal(0, NightGround.Share(lamp, 15, new Vector3(20, 0, 0), Vector3.UnitY));
+        Assert.Equal(0, NightGround.Share(lamp, 15, Vector3.Zero, -Vector3.UnitY));
+        Assert.True(NightGround.Share(lamp, 15, new Vector3(4, 0, 0), Vector3.UnitY) < NightGround.Share(lamp, 15, Vector3.Zero, Vector3.UnitY));
+    }
+
     static float Distance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -79,7 +79,8 @@ public static class GamePlayGround
 
     static float Corner(int i, float cell) => i * cell - FarmLayout.Half;
 
-    static Vector3 NormalAt(float x, float z)
+    /// <summary>The ground's normal at (<paramref name="x"/>, <paramref name="z"/>), from the slope there.</summary>
+    public static Vector3 NormalAt(float x, float z)
     {
         const float e = 0.5f;
         float dx = FarmLayout.Height(x + e, z) - FarmLayout.Height(x - e, z);

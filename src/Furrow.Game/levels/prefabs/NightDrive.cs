@@ -29,9 +29,17 @@ public static class NightDrive
     /// <summary>Lamps keep this far from the end point's flag.</summary>
     public const float ClearOfEnd = StreetLamps.ClearOfEnd;
 
-    static readonly Color LampLight = Color.FromHex("#FFD79A"), HeadLight = Color.FromHex("#FFF4DA");
+    /// <summary>The street lamps' light: its colour, strength and reach (metres).</summary>
+    public static readonly Color LampLight = Color.FromHex("#FFD79A");
+    public const float LampIntensity = 1.5f, LampRange = 15f;
 
-    public static void Build(GameObject nightPoint, GameObject rig, GamePlayHud hud, Light sun, Camera view)
+    static readonly Color HeadLight = Color.FromHex("#FFF4DA");
+
+    /// <summary>Builds the night on <paramref name="nightPoint"/>: the headlights on <paramref name="rig"/>, the lamps,
+    /// the end's glow, the light switch on <paramref name="hud"/>, and the <see cref="NightTime"/> that dims
+    /// <paramref name="sun"/> and <paramref name="view"/>'s sky and gives <paramref name="ground"/> (the ground's
+    /// material, when given) the night ground's texture, the lamps' light painted in.</summary>
+    public static void Build(GameObject nightPoint, GameObject rig, GamePlayHud hud, Light sun, Camera view, Material? ground = null)
     {
         var headlights = Headlights(rig);
         Lamps(nightPoint);
@@ -41,6 +49,9 @@ public static class NightDrive
             n.Sun = sun;
             n.View = view;
             n.NightOnly = [headlights];
+            n.Ground = ground;
+            n.GroundByRound = [.. Enumerable.Range(1, Levels.Farm.Rounds.Count).Select(NightGround.Of)];
+            n.GroundLight = NightGround.LampLight;
         });
 
         var button = UiKit.Button(hud.Controls, nameof(LightSwitch.Switch), UiKit.TopLeft, new Vector2(340, 50), new Vector2(250, 110),
@@ -94,6 +105,11 @@ public static class NightDrive
     /// <see cref="LampOffset"/> to its north, none near the end point.</summary>
     public static List<Vector2> LampSpots() => StreetLamps.Spots();
 
+    /// <summary>Where the light of the lamp standing at <paramref name="spot"/> shines from: its head, over the
+    /// track to the south of its post.</summary>
+    public static Vector3 LampLightAt(Vector2 spot) =>
+        FarmLayout.Ground(spot) + new Vector3(0, DecorModels.StreetLampHead - 0.3f, -1.4f);
+
     /// <summary>The last round whose night drive has lamp <paramref name="i"/> (index into
     /// <see cref="LampSpots"/>) lit: every lamp in rounds 1 to 3, two in three to round 6, one in three after.</summary>
     public static int LastRoundOf(int i) => (i % 3) switch { 0 => Levels.Farm.Rounds.Count, 1 => 6, _ => 3 };
@@ -131,13 +147,15 @@ public static class NightDrive
                 var head = ground + new Vector3(0, 0, -1.4f);
                 pools.Add((pool, Matrix4x4.CreateTranslation(FarmLayout.Ground(new Vector2(head.X, head.Z)))));
                 var lamp = new GameObject($"Lamp{i + 1}", group.Transform);
-                lamp.Transform.Position = head + new Vector3(0, DecorModels.StreetLampHead - 0.3f, 0);
+                lamp.Transform.Position = LampLightAt(p);
+                // its light on the ground is painted into the night ground's texture
                 lamp.AddComponent<Light>(l =>
                 {
                     l.Type = LightType.Point;
                     l.Color = LampLight;
-                    l.Intensity = 1.5f;
-                    l.Range = 15f;
+                    l.Intensity = LampIntensity;
+                    l.Range = LampRange;
+                    l.Baked = true;
                 });
                 var post = new GameObject($"Post{i + 1}", group.Transform);
                 post.Transform.Position = ground;

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Furrow.Desktop.UI;
+using Furrow.Engine;
+using Furrow.Engine.UI;
+using Furrow.Game.UI;
+using Furrow.Testing;
+using EColor = Furrow.Engine.Color;
+using ETexture = Furrow.Engine.Texture2D;
+
+namespace Furrow.Desktop.Tests.UI;
+
+/// <summary>A window of this process drawing the HUD's layered elements — a plate with its figure, a
+/// pedal with its treads, a map in its frame with a marker — as the UI layer groups them into one picture
+/// each. Needs a screen (run the tests under xvfb-run).</summary>
+[Collection(WindowOfThisProcess.Name)]
+public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
+{
+    static void Build(Scene scene)
+    {
+        var canvas = UiKit.Canvas("Canvas");
+        var plate = UiKit.Panel(canvas, "Plate", UiKit.TopLeft, new Vector2(60, 60), new Vector2(440, 110), UiKit.Paper.WithAlpha(0.92f), 55);
+        UiKit.Text(plate, "Figure", UiKit.Centre, Vector2.Zero, new Vector2(420, 100), "Timer:07:30", 60);
+        var pedal = UiKit.Panel(canvas, "Pedal", UiKit.TopLeft, new Vector2(600, 60), new Vector2(190, 250), UiKit.Stop, 36);
+        UiKit.Text(pedal, "Text", UiKit.Bottom, new Vector2(0, -24), new Vector2(180, 60), "BRAKE", 40, EColor.White).Shadow = true;
+        foreach (float y in new[] { -50f, 0f, 50f })
+            UiKit.Panel(pedal, "Tread", UiKit.Centre, new Vector2(0, y - 20), new Vector2(130, 18), EColor.White.WithAlpha(0.35f), 9, shadow: false);
+        var frame = UiKit.Panel(canvas, "Frame", UiKit.TopLeft, new Vector2(900, 60), new Vector2(346, 346), EColor.White, 28);
+        var ground = new ETexture(64, 64, mipChain: true, name: "Ground", paint: t =>
+        {
+            for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 64; x++)
+                    t.SetPixel(x, y, ((x / 8 + y / 8) & 1) == 0 ? UiKit.Grass : UiKit.Harvest);
+            t.Apply();
+        }) { Filter = FilterMode.Trilinear };
+        var map = UiKit.Rect(frame, "Map", UiKit.Centre, Vector2.Zero, new Vector2(330, 330));
+        map.AddComponent<Image>(i => { i.Texture = ground; i.Rounded = 22; });
+        UiKit.Rect(map, "You", UiKit.Centre, Vector2.Zero, new Vector2(30, 30))
+            .AddComponent<Image>(i => { i.Color = UiKit.Sky; i.Rounded = 15; i.Shadow = true; i.OutlineWidth = 4; i.OutlineColor = EColor.White; });
+    }
+
+    sealed class Fixture : IDisposable
+    {
+        public readonly TestRun Run = TestRun.Boot(TestRun.Scenes(("Fixture", Build)));
+        public readonly UiLayer Ui;
+        public readonly WindowFrames Window;
+
+        public Fixture(string dir, bool keeps)
+        {
+            Ui = new UiLayer { KeepsPictures = keeps };
+            Window = new WindowFrames(Run.Runtime, new WindowOptions
+            {
+                DataDir = Path.Combine(dir, "data"), Width = 1280, Height = 720, TargetFps = 0, VSync = false, Antialias = false, Log = _ => { },
+            }, [Ui]);
+        }
+
+        public Label Figure => Run.Runtime.FindByPath("Canvas/Plate/Figure")!.GetComponent<Label>()!;
+
+        public UIRect You => Run.Runtime.FindByPath("Canvas/Frame/Map/You")!.GetComponent<UIRect>()!;
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Window.Frame(1.0 / 60);
+        }
+
+        public void Dispose() => Window.Dispose();
+    }
+
+    [Fact]
+    public void A_panel_and_what_lies_on_it_are_one_picture_and_look_as_they_do_drawn_in_full()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        string full = Path.Combine(dir, "full.png"), kept = Path.Combine(dir, "kept.png");
+        using (var f = new Fixture(dir, keeps: false))
+        {
+            f.Frames(1);
+            f.Window.Frame(1.0 / 60, full);
+            f.Ui.KeepsPictures = true;
+            f.Frames(6);
+            f.Window.Frame(1.0 / 60, kept);
+            // the plate with its figure, the pedal with its caption and treads, the frame with its map;
+            // the marker (the last on the map) would have ended the frame's group had it moved
+            Assert.Equal(3, f.Ui.GroupsShown);
+        }
+        var (w, _, a) = Png.Read(full);
+        var (_, _, b) = Png.Read(kept);
+        int worst = 0, worstAt = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Abs(a[i] - b[i]);
+            if (d > worst) (worst, worstAt) = (d, i / 4);
+        }
+        Assert.True(worst <= 4, $"a pixel at ({worstAt % w}, {worstAt / w}) is off by {worst}");
+    }
+
+    [Fact]
+    public void A_marker_moving_every_frame_leaves_the_rest_of_its_map_one_picture()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        using var f = new Fixture(dir, keeps: true);
+        f.Frames(6);
+        int step = 0;
+        void Move()
+        {
+            f.You.AnchoredPosition = new Vector2(step++ % 60 - 30, 0);
+            f.Frames(1);
+        }
+        // the frame and map without the marker: painted once it has moved for a while
+        for (int i = 0; i < UiPictureCache.Patience + 4; i++) Move();
+        long painted = f.Ui.Pictures.painted;
+        for (int i = 0; i < 30; i++)
+        {
+            Move();
+            Assert.Equal(3, f.Ui.GroupsShown);
+        }
+        Assert.Equal(painted, f.Ui.Pictures.painted);
+    }
+
+    [Fact]
+    public void A_figure_changing_every_few_frames_is_drawn_not_painted_and_painted_once_it_holds_still()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        using var f = new Fixture(dir, keeps: true);
+        f.Frames(6);
+        Assert.Equal(3, f.Ui.GroupsShown);
+        long painted = f.Ui.Pictures.painted;
+        for (int i = 0; i < 20; i++)
+        {
+            f.Figure.Text = $"{i} km/h";
+            f.Frames(3);
+        }
+        Assert.Equal(painted, f.Ui.Pictures.painted);
+        f.Frames(UiPictureCache.Patience + 4);
+        Assert.Equal(painted + 1, f.Ui.Pictures.painted);
+        Assert.Equal(3, f.Ui.GroupsShown);
+    }
+
+    [Fact]
+    public void A_figure_changing_all_game_long_is_painted_over_its_last_picture_and_never_fills_the_texture()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        using var f = new Fixture(dir, keeps: true);
+        f.Frames(6);
+        long painted = f.Ui.Pictures.painted;
+        // each picture of the plate a tenth of the texture's side square or more: far more than it holds
+        for (int second = 0; second < 150; second++)
+        {
+            f.Figure.Text = $"Timer:{7 - second / 60:00}:{59 - second % 60:00}";
+            f.Frames(UiPictureCache.Patience + 4);
+            Assert.Equal(3, f.Ui.GroupsShown);
+        }
+        Assert.True(f.Ui.Pictures.painted - painted >= 150, $"painted {f.Ui.Pictures.painted - painted}");
+        Assert.Equal(0, f.Ui.Pictures.emptied);
+    }
+
+    [Fact]
+    public void Frames_drawn_in_full_in_between_change_nothing_of_what_the_pictures_remember()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        using var f = new Fixture(dir, keeps: true);
+        f.Frames(6);
+        f.Figure.Text = "Timer:07:29";
+        // as a benchmark times them: a frame from the pictures, one in full, one without the layer
+        for (int i = 0; i < UiPictureCache.Patience + 4; i++)
+        {
+            f.Ui.KeepsPictures = true;
+            f.Frames(1);
+            f.Ui.KeepsPictures = false;
+            f.Frames(1);
+            f.Window.FrameWithoutLayers(1.0 / 60);
+        }
+        f.Ui.KeepsPictures = true;
+        f.Frames(1);
+        Assert.Equal(3, f.Ui.GroupsShown);
+    }
+}
