@@ -25,13 +25,7 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
         foreach (float y in new[] { -50f, 0f, 50f })
             UiKit.Panel(pedal, "Tread", UiKit.Centre, new Vector2(0, y - 20), new Vector2(130, 18), EColor.White.WithAlpha(0.35f), 9, shadow: false);
         var frame = UiKit.Panel(canvas, "Frame", UiKit.TopLeft, new Vector2(900, 60), new Vector2(346, 346), EColor.White, 28);
-        var ground = new ETexture(64, 64, mipChain: true, name: "Ground", paint: t =>
-        {
-            for (int y = 0; y < 64; y++)
-                for (int x = 0; x < 64; x++)
-                    t.SetPixel(x, y, ((x / 8 + y / 8) & 1) == 0 ? UiKit.Grass : UiKit.Harvest);
-            t.Apply();
-        }) { Filter = FilterMode.Trilinear };
+        var ground = WindowOfThisProcess.Checks(64, "Ground");
         var map = UiKit.Rect(frame, "Map", UiKit.Centre, Vector2.Zero, new Vector2(330, 330));
         map.AddComponent<Image>(i => { i.Texture = ground; i.Rounded = 22; });
         UiKit.Rect(map, "You", UiKit.Centre, Vector2.Zero, new Vector2(30, 30))

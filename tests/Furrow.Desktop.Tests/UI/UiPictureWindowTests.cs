@@ -30,13 +30,7 @@ public class UiPictureWindowTests() : InFolderOfItsOwn("pictures")
         var pedal = UiKit.Panel(canvas, "Pedal", UiKit.TopLeft, new Vector2(1100, 600), new Vector2(190, 250), UiKit.Stop, 36);
         foreach (float y in new[] { -50f, 0f, 50f })
             UiKit.Panel(pedal, "Tread", UiKit.Centre, new Vector2(0, y - 20), new Vector2(130, 18), EColor.White.WithAlpha(0.35f), 9, shadow: false);
-        var picture = new ETexture(256, 256, mipChain: true, name: "Checks", paint: t =>
-        {
-            for (int y = 0; y < 256; y++)
-                for (int x = 0; x < 256; x++)
-                    t.SetPixel(x, y, ((x / 8 + y / 8) & 1) == 0 ? UiKit.Grass : UiKit.Harvest);
-            t.Apply();
-        }) { Filter = FilterMode.Trilinear };
+        var picture = WindowOfThisProcess.Checks(256, "Checks");
         UiKit.Rect(canvas, "Map", UiKit.TopLeft, new Vector2(1400, 600), new Vector2(330, 330)).AddComponent<Image>(i => i.Texture = picture);
     }
 
