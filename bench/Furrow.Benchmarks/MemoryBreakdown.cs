@@ -38,7 +38,7 @@ static class MemoryBreakdown
         return parts.Select(kv => (kv.Key, kv.Value)).OrderByDescending(p => p.Value).ToList();
     }
 
-    /// <summary>"part 12.3 MB, part 4.5 MB, ..." for a report.</summary>
+    /// <summary>The memory by kind, largest first, for a report: "libraries 88.3 MB, C heap 43.4 MB, ...".</summary>
     public static string Line(string smaps) => string.Join(", ",
         Of(smaps).Where(p => p.Bytes >= 512 * 1024).Select(p => FormattableString.Invariant($"{p.Part} {p.Bytes / 1048576.0:F1} MB")));
 

@@ -5,7 +5,6 @@ using Furrow.Engine.UI;
 using Furrow.Game.UI;
 using Furrow.Testing;
 using EColor = Furrow.Engine.Color;
-using ETexture = Furrow.Engine.Texture2D;
 
 namespace Furrow.Desktop.Tests.UI;
 
