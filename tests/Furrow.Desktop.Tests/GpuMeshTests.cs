@@ -10,7 +10,8 @@ namespace Furrow.Desktop.Tests;
 /// A mesh's GPU copy brought up to date through each way it can be (its vertices rewritten in place, its
 /// triangles laid out anew into the buffers it has or into larger ones, split into parts, past the
 /// vertices 16-bit indices reach and back) holds what a copy made fresh from the mesh holds. Read from the
-/// CPU-side copies the parts keep for the benchmarks' floors. Needs a screen (run the tests under xvfb-run).
+/// CPU-side copies the parts keep for the benchmarks' floors. A mesh made once gives its vertices back once
+/// it has a copy. Needs a screen (run the tests under xvfb-run).
 /// </summary>
 [Collection(UI.WindowOfThisProcess.Name)]
 public class GpuMeshTests() : InFolderOfItsOwn("gpu-mesh")
@@ -116,5 +117,47 @@ public class GpuMeshTests() : InFolderOfItsOwn("gpu-mesh")
                 for (int k = 0; k < 4; k++) Assert.Equal(e.Colors[ve * 4 + k], a.Colors[va * 4 + k]);
             }
         }
+    }
+
+    [Fact]
+    public void A_mesh_made_once_gives_its_vertices_back_once_drawn_and_is_drawn_the_same_after_going_unused()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        var given = MeshBuilder.Box(2, 2, 2).Paint(new Furrow.Engine.Color(0.8f, 0.3f, 0.1f));
+        given.GivesVerticesBack = true;
+        var kept = MeshBuilder.Box(1, 3, 1).Paint(new Furrow.Engine.Color(0.2f, 0.4f, 0.9f));
+        GameObject? shown = null;
+        var run = TestRun.Boot(TestRun.Scenes(("Boxes", _ =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 3, -8);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.AddComponent<Camera>();
+            var material = new Material("Painted");
+            shown = new GameObject("Given");
+            shown.Transform.Position = new Vector3(-1.5f, 0, 0);
+            shown.AddComponent<MeshRenderer>(r => { r.Mesh = given; r.SharedMaterial = material; });
+            var other = new GameObject("Kept");
+            other.Transform.Position = new Vector3(1.5f, 0, 0);
+            other.AddComponent<MeshRenderer>(r => { r.Mesh = kept; r.SharedMaterial = material; });
+        })));
+        string first = Path.Combine(dir, "first.png"), again = Path.Combine(dir, "again.png");
+        using (var window = new WindowFrames(run.Runtime, new WindowOptions
+        {
+            DataDir = Path.Combine(dir, "data"), Width = 320, Height = 180, TargetFps = 0, VSync = false, Antialias = false, Log = _ => { },
+        }, []))
+        {
+            window.Frame(1.0 / 60, first);
+            Assert.True(given.VerticesReleased);
+            Assert.False(kept.VerticesReleased);
+            // out of the scene for longer than an unused copy is kept, then back
+            shown!.SetActive(false);
+            for (int i = 0; i < GpuCache.UnusedFramesBeforeUnload + 300; i++) window.FrameWithoutLayers(1.0 / 60);
+            shown.SetActive(true);
+            window.Frame(1.0 / 60, again);
+        }
+        var (_, _, a) = Png.Read(first);
+        var (_, _, b) = Png.Read(again);
+        Assert.Equal(a, b);
     }
 }

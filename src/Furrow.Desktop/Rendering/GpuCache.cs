@@ -33,7 +33,7 @@ internal sealed class GpuCache : IDisposable
     // what a sweep asks of each kind of copy, made with the cache: a lambda's delegate is otherwise made
     // at its first use, with garbage, in the frame of the first sweep
     readonly Func<GpuMesh, bool> meshAlive = g => g.SourceAlive;
-    readonly Func<GpuMesh, long> meshUsed = g => g.LastUsedFrame;
+    readonly Func<GpuMesh, long> meshUsed;
     readonly Func<GpuTexture, bool> textureAlive = g => g.SourceAlive;
     readonly Func<GpuTexture, long> textureUsed = g => g.LastUsedFrame;
     readonly Action<GpuMesh> retireMesh;
@@ -42,6 +42,7 @@ internal sealed class GpuCache : IDisposable
 
     public GpuCache()
     {
+        meshUsed = g => g.OnlyCopy ? frame : g.LastUsedFrame;
         retireMesh = g =>
         {
             g.Release();
@@ -63,7 +64,8 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Textures with a GPU copy.</summary>
     public int TextureCount => textures.Count;
 
-    /// <summary>Bytes of texels the textures with a GPU copy have given back since the cache was made.</summary>
+    /// <summary>Bytes of texels the textures with a GPU copy have given back since the cache was made, and
+    /// of vertices the meshes have.</summary>
     public long ReleasedBytes { get; private set; }
 
     static long TexelBytes(EngineTexture t)
@@ -106,6 +108,12 @@ internal sealed class GpuCache : IDisposable
         gpu.LastUsedFrame = frame;
         if (gpu.Version != mesh.Version) Uploads++;
         error = gpu.Sync(mesh);
+        // the GPU copy is all a mesh made once needs from here (but for the floors, built from the copies' vertices)
+        if (error == null && !GpuMesh.KeepVertexCopies)
+        {
+            long bytes = mesh.VertexBytes;
+            if (mesh.ReleaseVertices()) ReleasedBytes += bytes;
+        }
         return gpu;
     }
 

@@ -51,6 +51,10 @@ internal sealed unsafe class GpuMesh
 
     public bool SourceAlive => source.TryGetTarget(out var m) && m != null;
 
+    /// <summary>The mesh lives and has given its vertices back: this copy is the only one, and is kept
+    /// however long it goes unused.</summary>
+    public bool OnlyCopy => source.TryGetTarget(out var m) && m != null && m.VerticesReleased;
+
     public int PartCount => partCount;
 
     public RlMesh Part(int i) => parts[i];

@@ -32,6 +32,8 @@ public sealed class PropBatch
         {
             var merged = MeshBuilder.Merge(parts.ToArray());
             merged.Name = $"{name}{x}_{z}";
+            // nothing reads the props' vertices once they are drawn
+            merged.GivesVerticesBack = true;
             var o = new GameObject($"{name}{x}_{z}", parent.Transform);
             o.AddComponent<MeshRenderer>(r =>
             {
