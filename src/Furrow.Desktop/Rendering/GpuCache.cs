@@ -75,6 +75,21 @@ internal sealed class GpuCache : IDisposable
         return sum;
     }
 
+    /// <summary>Bytes given back within a frame after which the heap is given back at once: a scene's
+    /// first frame makes every copy, and the arrays given back early in it would otherwise still be held
+    /// when the last copies are made.</summary>
+    const long GiveBackWithinAFrame = 4 << 20;
+
+    long givenBackAt;
+
+    void Released(long bytes)
+    {
+        ReleasedBytes += bytes;
+        if (ReleasedBytes - givenBackAt < GiveBackWithinAFrame) return;
+        givenBackAt = ReleasedBytes;
+        HeapAfterLoad.GiveBack();
+    }
+
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
     public long Uploads { get; private set; }
 
@@ -112,7 +127,7 @@ internal sealed class GpuCache : IDisposable
         if (error == null && !GpuMesh.KeepVertexCopies)
         {
             long bytes = mesh.VertexBytes;
-            if (mesh.ReleaseVertices()) ReleasedBytes += bytes;
+            if (mesh.ReleaseVertices()) Released(bytes);
         }
         return gpu;
     }
@@ -158,7 +173,7 @@ internal sealed class GpuCache : IDisposable
         gpu.LastUsedFrame = frame;
         // the GPU copy is all a texture closed to writes needs from here: one painted in code gives its
         // texels back (and is painted again if they are ever read)
-        if (t.ReleaseTexels()) ReleasedBytes += TexelBytes(t);
+        if (t.ReleaseTexels()) Released(TexelBytes(t));
         return gpu.Texture;
     }
 
