@@ -61,7 +61,6 @@ public static class WindowHost
             bool settle = true;
             void Loaded(Scene _) => settle = true;
             // and so it does once textures have given back their texels (megabytes, the ground's)
-            long released = 0;
             runtime.Scenes.SceneLoaded += Loaded;
             long frames = 0;
             double lastFrameStart = 0;
@@ -91,16 +90,14 @@ public static class WindowHost
                 if (frames > 0) options.Timing?.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t4 - lastFrameStart);
                 lastFrameStart = t4;
                 frames++;
-                // (not when the run ends with this frame)
-                if (renderer.Cache.ReleasedBytes - released >= ReleaseWorthAGiveBack)
-                {
-                    released = renderer.Cache.ReleasedBytes;
-                    settle = true;
-                }
+                // a megabyte given back since the heap last was (the cache gives it back itself within a
+                // frame that gives back more); not when the run ends with this frame
+                if (renderer.Cache.ReleasedSinceGiveBack >= ReleaseWorthAGiveBack) settle = true;
                 if (settle && (options.MaxFrames == null || frames < options.MaxFrames))
                 {
                     settle = false;
                     HeapAfterLoad.GiveBack();
+                    renderer.Cache.HeapGivenBack();
                 }
             }
             if (options.ScreenshotFile != null)

@@ -82,12 +82,18 @@ internal sealed class GpuCache : IDisposable
 
     long givenBackAt;
 
+    /// <summary>Bytes given back since the heap last was (within a frame, or by the window once one ended).</summary>
+    public long ReleasedSinceGiveBack => ReleasedBytes - givenBackAt;
+
+    /// <summary>Records that the heap has been given back, with all that was given back before.</summary>
+    public void HeapGivenBack() => givenBackAt = ReleasedBytes;
+
     void Released(long bytes)
     {
         ReleasedBytes += bytes;
-        if (ReleasedBytes - givenBackAt < GiveBackWithinAFrame) return;
-        givenBackAt = ReleasedBytes;
+        if (ReleasedSinceGiveBack < GiveBackWithinAFrame) return;
         HeapAfterLoad.GiveBack();
+        HeapGivenBack();
     }
 
     /// <summary>Mesh and texture uploads (first copies and rewrites) since the cache was made.</summary>
