@@ -88,22 +88,29 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
         public void Dispose() => Window.Dispose();
     }
 
-    [Fact]
-    public void A_panel_and_what_lies_on_it_are_one_picture_and_look_as_they_do_drawn_in_full()
+    /// <summary>The fixture scene made by <paramref name="build"/> (and <paramref name="set"/>) drawn in full,
+    /// then from its pictures: they must look the same, to rounding in any pixel. Returns the groups drawn
+    /// as one picture each in the second.</summary>
+    int GroupsDrawnLookingAsInFull(string name, Action<Scene> build, Action<Fixture> set)
     {
-        if (DisplayCheck.WhyNoDisplay() != null) return;
-        string full = Path.Combine(dir, "full.png"), kept = Path.Combine(dir, "kept.png");
-        using (var f = new Fixture(dir, keeps: false))
+        string full = Path.Combine(dir, name + "full.png"), kept = Path.Combine(dir, name + "kept.png");
+        int groups;
+        using (var f = new Fixture(dir, keeps: false, build))
         {
+            set(f);
             f.Frames(1);
             f.Window.Frame(1.0 / 60, full);
             f.Ui.KeepsPictures = true;
             f.Frames(6);
             f.Window.Frame(1.0 / 60, kept);
-            // the plate with its figure, the pedal with its caption and treads, the frame with its map;
-            // the marker (the last on the map) would have ended the frame's group had it moved
-            Assert.Equal(3, f.Ui.GroupsShown);
+            groups = f.Ui.GroupsShown;
         }
+        AssertSameLook(full, kept);
+        return groups;
+    }
+
+    static void AssertSameLook(string full, string kept)
+    {
         var (w, _, a) = Png.Read(full);
         var (_, _, b) = Png.Read(kept);
         int worst = 0, worstAt = 0;
@@ -113,6 +120,15 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
             if (d > worst) (worst, worstAt) = (d, i / 4);
         }
         Assert.True(worst <= 4, $"a pixel at ({worstAt % w}, {worstAt / w}) is off by {worst}");
+    }
+
+    [Fact]
+    public void A_panel_and_what_lies_on_it_are_one_picture_and_look_as_they_do_drawn_in_full()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        // the plate with its figure, the pedal with its caption and treads, the frame with its map;
+        // the marker (the last on the map) would have ended the frame's group had it moved
+        Assert.Equal(3, GroupsDrawnLookingAsInFull("", Build, _ => { }));
     }
 
     [Fact]
@@ -203,26 +219,7 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
     public void A_steering_wheel_held_still_is_one_picture_and_looks_as_it_does_drawn_in_full(float degrees)
     {
         if (DisplayCheck.WhyNoDisplay() != null) return;
-        string full = Path.Combine(dir, $"wheel-full-{degrees}.png"), kept = Path.Combine(dir, $"wheel-kept-{degrees}.png");
-        using (var f = new Fixture(dir, keeps: false, BuildWheel))
-        {
-            f.Steer.LocalEulerAngles = new Vector3(0, 0, degrees);
-            f.Frames(1);
-            f.Window.Frame(1.0 / 60, full);
-            f.Ui.KeepsPictures = true;
-            f.Frames(6);
-            f.Window.Frame(1.0 / 60, kept);
-            Assert.Equal(1, f.Ui.GroupsShown);
-        }
-        var (w, _, a) = Png.Read(full);
-        var (_, _, b) = Png.Read(kept);
-        int worst = 0, worstAt = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            int d = Math.Abs(a[i] - b[i]);
-            if (d > worst) (worst, worstAt) = (d, i / 4);
-        }
-        Assert.True(worst <= 4, $"a pixel at ({worstAt % w}, {worstAt / w}) is off by {worst}");
+        Assert.Equal(1, GroupsDrawnLookingAsInFull($"wheel-{degrees}-", BuildWheel, f => f.Steer.LocalEulerAngles = new Vector3(0, 0, degrees)));
     }
 
     [Fact]
