@@ -258,6 +258,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         var im = n.Image!;
         var key = PictureKey.Of(ImagePicture);
         key.Add(look.Rect);
+        AddTurn(ref key, look);
         key.Add(look.Scale);
         key.Add(look.State is { } st ? (int)st : -1);
         key.Add(look.OwnerLip);
@@ -290,6 +291,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         var key = PictureKey.Of(LabelPicture);
         key.Add(l.Text ?? "");
         key.Add(look.LabelRect);
+        AddTurn(ref key, look);
         key.Add(look.Scale);
         key.Add(look.Dim);
         key.Add(l.FontSize);
@@ -350,8 +352,10 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     /// just changed) or turns ends the group, and it and what follows are drawn on their own. The layers
     /// of a pedal and its treads, a plate and its figure, or the minimap's frame, ground and goal then
     /// cost one quad rather than one each, and a software renderer blends the pixels beneath once.
-    /// (A turning wheel stays drawn in full: as one turned picture it costs a software renderer more,
-    /// its filtered quad covering more pixels than its rim and spokes do.)
+    /// Turned nodes take part as they lie on the screen: a steering wheel held still (centred, or at a
+    /// lock) is painted turned as it stands and drawn as one upright picture, a texel to a pixel. While
+    /// it turns it is drawn in full, as a turned picture would cost a software renderer more than its rim
+    /// and spokes do (its filtered quad covering more pixels than they).
     /// </summary>
     /// <returns>The place after the group's last node, or <paramref name="first"/> when there is no group
     /// of two drawing members to be had there.</returns>
@@ -362,8 +366,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
         if (first + 1 >= nodes.Count || nodes[first + 1].Canvas != root.Canvas || nodes[first + 1].Depth <= root.Depth) return first;
         if (root.Image == null || !Keepable(root.Image) || root.Slider != null || root.ScrollView != null || root.Clipped) return first;
         var rootLook = LookOf(root);
-        if (rootLook.Turned) return first;
-        var bounds = ImageBounds(rootLook);
+        var bounds = ScreenBox(rootLook, ImageBounds(rootLook), RoundedReach(rootLook));
         if (!Paintable(bounds)) return first;
         var ownKey = MemberKey(rootLook);
         if (!pictures.Seen(ownKey)) return first;
@@ -378,7 +381,7 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
             if (m.Image == null && m.Label == null) continue;
             if (m.Image != null && !Keepable(m.Image)) break;
             var look = LookOf(m);
-            if (look.Turned || !Inside(MemberBounds(look), bounds)) break;
+            if (!Inside(ScreenBox(look, MemberBounds(look), 0), bounds)) break;
             var k = MemberKey(look);
             if (!pictures.Seen(k))
             {
@@ -449,6 +452,52 @@ public sealed class UiLayer : IWindowLayer, Rendering.IGpuCacheUser
     {
         float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
         return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>A turned node's rects are about its pivot: its picture depends on where that is and how far
+    /// it is turned (a straight node's rects are on the screen already).</summary>
+    static void AddTurn(ref PictureKey.Builder key, in Look look)
+    {
+        if (!look.Turned) return;
+        key.Add(look.Origin.X);
+        key.Add(look.Origin.Y);
+        key.Add(look.Degrees);
+    }
+
+    /// <summary>The screen box holding what a node draws inside <paramref name="b"/> (a box in its look's
+    /// rect space): <paramref name="b"/> itself for a straight node; for a turned one, the upright box round
+    /// <paramref name="b"/> turned about the node's pivot, with its corners rounded by <paramref name="corner"/>
+    /// (the drawing lies inside that rounded box), so that a round wheel's box stays the size it has upright.</summary>
+    static Rectangle ScreenBox(in Look look, Rectangle b, float corner)
+    {
+        if (!look.Turned) return b;
+        float k = Math.Clamp(corner, 0, Math.Min(b.Width, b.Height) / 2);
+        // as the turn the node is drawn with (Turn): about the origin, counter-clockwise in GL's terms
+        float a = look.Degrees * MathF.PI / 180, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? b.X + k : b.X + b.Width - k;
+            float y = (i & 2) == 0 ? b.Y + k : b.Y + b.Height - k;
+            float sx = look.Origin.X + x * cos - y * sin, sy = look.Origin.Y + x * sin + y * cos;
+            x0 = MathF.Min(x0, sx);
+            y0 = MathF.Min(y0, sy);
+            x1 = MathF.Max(x1, sx);
+            y1 = MathF.Max(y1, sy);
+        }
+        return new Rectangle(x0 - k, y0 - k, x1 - x0 + 2 * k, y1 - y0 + 2 * k);
+    }
+
+    /// <summary>The rounding of the box <see cref="ImageBounds"/> gives that an image's drawing keeps inside:
+    /// a plain rounded image (no texture, no icon) draws rounded layers (its face, edge, outline and shadow)
+    /// each set in from that box by no less than its corners are less round than the box's; any other is
+    /// taken as square.</summary>
+    static float RoundedReach(in Look look)
+    {
+        var im = look.Node.Image!;
+        if (im.Texture != null || im.Icon != UiIcon.None || im.Rounded <= 0) return 0;
+        // the box's margin round the rect, as ImageBounds sets it at the sides
+        return im.Rounded * look.Scale + (look.Rect.X - ImageBounds(look).X);
     }
 
     /// <summary>Whether a drawing over <paramref name="bounds"/> is small enough to be kept as a picture.</summary>

@@ -31,14 +31,42 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
             .AddComponent<Image>(i => { i.Color = UiKit.Sky; i.Rounded = 15; i.Shadow = true; i.OutlineWidth = 4; i.OutlineColor = EColor.White; });
     }
 
+    /// <summary>A steering wheel as the driving controls have it: a ring with a soft shadow, three spokes each
+    /// turned about the middle, a hub and a mark at the top, the whole turned about its middle.</summary>
+    static void BuildWheel(Scene scene)
+    {
+        var canvas = UiKit.Canvas("Canvas");
+        const float size = 380;
+        var steer = UiKit.Rect(canvas, "Steer", UiKit.BottomLeft, new Vector2(50 + size / 2, -40 - size / 2), new Vector2(size, size));
+        steer.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        steer.AddComponent<Image>(i =>
+        {
+            i.Color = EColor.White.WithAlpha(0);
+            i.Rounded = size / 2;
+            i.OutlineWidth = 44;
+            i.OutlineColor = UiKit.Ink;
+            i.Shadow = true;
+        });
+        foreach (float angle in new[] { 90f, 180f, 270f })
+        {
+            var pivot = UiKit.Rect(steer, "Spoke", UiKit.Centre, Vector2.Zero, new Vector2(1, 1));
+            pivot.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
+            UiKit.Panel(pivot, "Bar", UiKit.Centre, new Vector2(0, -size * 0.22f), new Vector2(34, size * 0.44f), UiKit.Ink, 12, shadow: false);
+            pivot.GetComponent<UIRect>()!.SizeDelta = Vector2.Zero;
+        }
+        UiKit.Panel(steer, "Hub", UiKit.Centre, Vector2.Zero, new Vector2(120, 120), UiKit.Ink, 60, shadow: false);
+        UiKit.Panel(steer, "Mark", UiKit.Top, new Vector2(0, 4), new Vector2(26, 40), UiKit.Harvest, 8, shadow: false);
+    }
+
     sealed class Fixture : IDisposable
     {
-        public readonly TestRun Run = TestRun.Boot(TestRun.Scenes(("Fixture", Build)));
+        public readonly TestRun Run;
         public readonly UiLayer Ui;
         public readonly WindowFrames Window;
 
-        public Fixture(string dir, bool keeps)
+        public Fixture(string dir, bool keeps, Action<Scene>? build = null)
         {
+            Run = TestRun.Boot(TestRun.Scenes(("Fixture", build ?? Build)));
             Ui = new UiLayer { KeepsPictures = keeps };
             Window = new WindowFrames(Run.Runtime, new WindowOptions
             {
@@ -50,6 +78,8 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
 
         public UIRect You => Run.Runtime.FindByPath("Canvas/Frame/Map/You")!.GetComponent<UIRect>()!;
 
+        public Transform Steer => Run.Runtime.FindByPath("Canvas/Steer")!.Transform;
+
         public void Frames(int n)
         {
             for (int i = 0; i < n; i++) Window.Frame(1.0 / 60);
@@ -58,22 +88,29 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
         public void Dispose() => Window.Dispose();
     }
 
-    [Fact]
-    public void A_panel_and_what_lies_on_it_are_one_picture_and_look_as_they_do_drawn_in_full()
+    /// <summary>The fixture scene made by <paramref name="build"/> (and <paramref name="set"/>) drawn in full,
+    /// then from its pictures: they must look the same, to rounding in any pixel. Returns the groups drawn
+    /// as one picture each in the second.</summary>
+    int GroupsDrawnLookingAsInFull(string name, Action<Scene> build, Action<Fixture> set)
     {
-        if (DisplayCheck.WhyNoDisplay() != null) return;
-        string full = Path.Combine(dir, "full.png"), kept = Path.Combine(dir, "kept.png");
-        using (var f = new Fixture(dir, keeps: false))
+        string full = Path.Combine(dir, name + "full.png"), kept = Path.Combine(dir, name + "kept.png");
+        int groups;
+        using (var f = new Fixture(dir, keeps: false, build))
         {
+            set(f);
             f.Frames(1);
             f.Window.Frame(1.0 / 60, full);
             f.Ui.KeepsPictures = true;
             f.Frames(6);
             f.Window.Frame(1.0 / 60, kept);
-            // the plate with its figure, the pedal with its caption and treads, the frame with its map;
-            // the marker (the last on the map) would have ended the frame's group had it moved
-            Assert.Equal(3, f.Ui.GroupsShown);
+            groups = f.Ui.GroupsShown;
         }
+        AssertSameLook(full, kept);
+        return groups;
+    }
+
+    static void AssertSameLook(string full, string kept)
+    {
         var (w, _, a) = Png.Read(full);
         var (_, _, b) = Png.Read(kept);
         int worst = 0, worstAt = 0;
@@ -83,6 +120,15 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
             if (d > worst) (worst, worstAt) = (d, i / 4);
         }
         Assert.True(worst <= 4, $"a pixel at ({worstAt % w}, {worstAt / w}) is off by {worst}");
+    }
+
+    [Fact]
+    public void A_panel_and_what_lies_on_it_are_one_picture_and_look_as_they_do_drawn_in_full()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        // the plate with its figure, the pedal with its caption and treads, the frame with its map;
+        // the marker (the last on the map) would have ended the frame's group had it moved
+        Assert.Equal(3, GroupsDrawnLookingAsInFull("", Build, _ => { }));
     }
 
     [Fact]
@@ -164,5 +210,35 @@ public class UiPictureGroupTests() : InFolderOfItsOwn("groups")
         f.Ui.KeepsPictures = true;
         f.Frames(1);
         Assert.Equal(3, f.Ui.GroupsShown);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-200f)]
+    [InlineData(37.5f)]
+    public void A_steering_wheel_held_still_is_one_picture_and_looks_as_it_does_drawn_in_full(float degrees)
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        Assert.Equal(1, GroupsDrawnLookingAsInFull($"wheel-{degrees}-", BuildWheel, f => f.Steer.LocalEulerAngles = new Vector3(0, 0, degrees)));
+    }
+
+    [Fact]
+    public void A_steering_wheel_turning_every_frame_is_drawn_in_full_and_painted_once_it_holds_still()
+    {
+        if (DisplayCheck.WhyNoDisplay() != null) return;
+        using var f = new Fixture(dir, keeps: true, BuildWheel);
+        f.Frames(6);
+        long painted = f.Ui.Pictures.painted;
+        for (int i = 1; i <= 40; i++)
+        {
+            f.Steer.LocalEulerAngles = new Vector3(0, 0, -5f * i);
+            f.Frames(1);
+            Assert.Equal(0, f.Ui.GroupsShown);
+        }
+        Assert.Equal(painted, f.Ui.Pictures.painted);
+        // held at the lock it has reached: one picture, painted once
+        f.Frames(UiPictureCache.Patience + 4);
+        Assert.Equal(1, f.Ui.GroupsShown);
+        Assert.Equal(painted + 1, f.Ui.Pictures.painted);
     }
 }

@@ -28,10 +28,11 @@ public class BodyTests
     }
 
     /// <summary>Moves a shelf (a collider without a rigid body) under the falling ball: in a per-frame
-    /// callback, in the second fixed step of a long frame, or by moving the shelf's parent.</summary>
+    /// callback, in the second fixed step of a long frame, by moving the shelf's parent, or by moving the
+    /// parent the shelf was given in the step before.</summary>
     sealed class ShelfMover : Component
     {
-        public Transform? Moved;
+        public Transform? Moved, Shelf;
         public string When = "";
         int fixedSteps;
 
@@ -42,7 +43,11 @@ public class BodyTests
 
         protected override void FixedUpdate()
         {
-            if (++fixedSteps == 2 && When is "second fixed step" or "parent") Move();
+            ++fixedSteps;
+            if (fixedSteps == 2 && When is "second fixed step" or "parent") Move();
+            // given its new parent once the world has been stepped, and moved with it a step later
+            if (fixedSteps == 2 && When == "new parent") Shelf!.SetParent(Moved, true);
+            if (fixedSteps == 3 && When == "new parent") Move();
         }
 
         void Move()
@@ -56,6 +61,7 @@ public class BodyTests
     [InlineData("frame")]
     [InlineData("second fixed step")]
     [InlineData("parent")]
+    [InlineData("new parent")]
     public void A_collider_without_a_body_moved_by_script_is_where_the_next_step_finds_it(string when)
     {
         GameObject ball = null!;
@@ -64,13 +70,16 @@ public class BodyTests
             PhysicsFixture.Ground();
             var stand = new GameObject("Stand");
             stand.Transform.Position = new Vector3(10, 0, 0);
+            var crane = new GameObject("Crane");
+            crane.Transform.Position = new Vector3(10, 0, 0);
             var shelf = PhysicsFixture.Box("Shelf", new Vector3(10, 3, 0), new Vector3(3, 0.2f, 3), mass: 0);
             shelf.Transform.SetParent(stand.Transform, true);
             ball = PhysicsFixture.Ball("Ball", new Vector3(0, 5, 0));
             new GameObject("Mover").AddComponent<ShelfMover>(m =>
             {
                 m.When = when;
-                m.Moved = when == "parent" ? stand.Transform : shelf.Transform;
+                m.Shelf = shelf.Transform;
+                m.Moved = when switch { "parent" => stand.Transform, "new parent" => crane.Transform, _ => shelf.Transform };
             });
         });
         // long frames of two steps each, so a move in the second step waits for no frame
