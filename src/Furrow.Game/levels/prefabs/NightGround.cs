@@ -43,9 +43,12 @@ public static class NightGround
             {
                 var at = lamps.ToArray();
                 var map = GamePlayGround.Texture;
+                // bilinear within the nearest mip level, not blended between two: half the texel reads
+                // of the day ground's filter, in every pixel of the picture's largest surface, and in the
+                // dark and the fog the step from one level to the next does not show
                 t = new Texture2D(map.Width, map.Height, mipChain: true, name: "NightGround", paint: t => Paint(t, map, at))
                 {
-                    Filter = FilterMode.Trilinear, AnisoLevel = 8,
+                    Filter = FilterMode.Bilinear, AnisoLevel = 8,
                 };
                 made[key] = t;
             }
