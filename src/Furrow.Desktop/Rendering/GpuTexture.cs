@@ -99,7 +99,9 @@ internal sealed unsafe class GpuTexture
     }
 
     /// <summary>Small textures' copies made, rewritten every way and unloaded: every native call a copy
-    /// makes, made once (see <see cref="GpuCache.BindNativeCalls"/>).</summary>
+    /// makes, made once (see <see cref="GpuCache.BindNativeCalls"/>). GL's own mipmap making is bound
+    /// without being run: its first run has a software GL build its blitting programs, about a tenth of a
+    /// second that the start of the game need not wait for (the game's mip chains are its own).</summary>
     internal static void BindUploads()
     {
         var painted = new EngineTexture(4, 4, mipChain: false, name: "Bind");
@@ -109,18 +111,23 @@ internal sealed unsafe class GpuTexture
         foreach (var (t, copy) in new[] { (painted, a), (mipped, b) })
         {
             t.SetPixel(1, 1, Furrow.Engine.Color.White);
-            t.Apply();
+            t.Apply(updateMipmaps: false);
             copy.Sync(t);
             t.SetPixel(0, 0, Furrow.Engine.Color.White, mip: t.MipCount - 1);
             t.Apply(updateMipmaps: false);
             copy.Sync(t);
             t.Fill(Furrow.Engine.Color.White);
-            t.Apply();
+            t.Apply(updateMipmaps: false);
             copy.Sync(t);
         }
         a.Unload();
         b.Unload();
+        Marshal.Prelink(GenTextureMipmapsCall);
     }
+
+    /// <summary>raylib's native call behind <see cref="Raylib.GenTextureMipmaps(ref RlTexture)"/>.</summary>
+    internal static readonly System.Reflection.MethodInfo GenTextureMipmapsCall =
+        typeof(Raylib).GetMethod(nameof(Raylib.GenTextureMipmaps), [typeof(RlTexture).MakePointerType()])!;
 
     public void Unload()
     {
